@@ -18,6 +18,8 @@ public sealed class Image
         Pixels = pixels;
     }
 
+    public Image Clone() => new(Width, Height, (byte[])Pixels.Clone());
+
     public Color GetPixel(int x, int y)
     {
         var i = (y * Width + x) * 4;

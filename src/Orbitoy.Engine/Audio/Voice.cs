@@ -1,0 +1,79 @@
+namespace Orbitoy.Engine.Audio;
+
+/// <summary>One clip being read by the mixer. Touched only under the mixer's lock.</summary>
+internal sealed class Voice
+{
+    public AudioClip? Clip;
+    /// <summary>Read position in frames of the clip; fractional because clips are resampled.</summary>
+    public double Position;
+    public bool Playing;
+    public bool Loop;
+    public float Volume = 1f;
+    public float SmoothedVolume = 1f;
+    public float Fade;
+    public float FadeStep;
+    /// <summary>Leaves the mixer when it falls silent: one-shots and the fading tails of players.</summary>
+    public bool Transient;
+
+    public void CopyFrom(Voice other)
+    {
+        Clip = other.Clip;
+        Position = other.Position;
+        Playing = other.Playing;
+        Loop = other.Loop;
+        Volume = other.Volume;
+        SmoothedVolume = other.SmoothedVolume;
+        Fade = other.Fade;
+        FadeStep = other.FadeStep;
+        Transient = other.Transient;
+    }
+
+    /// <summary>Adds this voice into a stereo buffer; false once a transient voice is done.</summary>
+    public bool MixInto(Span<float> stereo, int outputRate, float fadeStepPerFrame, float volumeStepPerFrame)
+    {
+        if (!Playing || Clip is null) return !Transient;
+
+        var samples = Clip.SampleArray;
+        var channels = Clip.Channels;
+        var frames = Clip.Frames;
+        var step = (double)Clip.SampleRate / outputRate;
+        if (frames == 0) return Finish();
+
+        for (var i = 0; i < stereo.Length; i += 2)
+        {
+            var index = (int)Position;
+            var next = index + 1 < frames ? index + 1 : Loop ? 0 : index;
+            var t = (float)(Position - index);
+            var gain = Fade * SmoothedVolume;
+
+            var left = Lerp(samples[index * channels], samples[next * channels], t);
+            var right = channels == 2 ? Lerp(samples[index * 2 + 1], samples[next * 2 + 1], t) : left;
+            stereo[i] += left * gain;
+            stereo[i + 1] += right * gain;
+
+            Fade = Math.Clamp(Fade + FadeStep, 0f, 1f);
+            SmoothedVolume = Approach(SmoothedVolume, Volume, volumeStepPerFrame);
+            if (FadeStep < 0f && Fade == 0f) return Finish();
+
+            Position += step;
+            if (Position >= frames)
+            {
+                if (Loop) Position -= frames;
+                else return Finish();
+            }
+        }
+        return true;
+
+        static float Lerp(float a, float b, float t) => a + (b - a) * t;
+    }
+
+    private bool Finish()
+    {
+        Playing = false;
+        Position = 0;
+        return !Transient;
+    }
+
+    private static float Approach(float value, float target, float maxStep) =>
+        value < target ? MathF.Min(value + maxStep, target) : MathF.Max(value - maxStep, target);
+}

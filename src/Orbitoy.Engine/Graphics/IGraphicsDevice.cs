@@ -1,0 +1,20 @@
+using Orbitoy.Engine.Imaging;
+
+namespace Orbitoy.Engine.Graphics;
+
+/// <summary>What the engine needs from a renderer: textured triangles in pixels, a clip, and a read-back.</summary>
+public interface IGraphicsDevice
+{
+    /// <summary>Size of the game's drawing area in pixels (the letterboxed view inside the window).</summary>
+    int Width { get; }
+    int Height { get; }
+
+    void BeginFrame(Color clear);
+    void DrawTriangles(Texture? texture, ReadOnlySpan<Vertex> vertices, ReadOnlySpan<int> indices);
+    void SetClip(RectF? clip);
+
+    /// <summary>The pixels drawn so far this frame, opaque.</summary>
+    Image Capture();
+
+    void EndFrame();
+}

@@ -1,0 +1,134 @@
+using System.Numerics;
+
+namespace Orbitoy.Engine.Imaging.Drawing;
+
+/// <summary>
+/// Turns polygons into pixel coverage: sixteen sample rows per pixel row, each crossing measured exactly
+/// along x, so edges come out smooth at any slope.
+/// </summary>
+internal static class Rasterizer
+{
+    private const int SubRows = 16;
+
+    private struct Edge
+    {
+        public float Top, Bottom, XAtTop, Slope;
+        public int Direction;
+    }
+
+    /// <summary>Coverage of the polygons inside <paramref name="limits"/> (whole pixels).</summary>
+    public static CoverageMask Rasterize(IReadOnlyList<Polyline> polygons, FillRule rule, (int X, int Y, int Right, int Bottom) limits)
+    {
+        var edges = BuildEdges(polygons, out var min, out var max);
+        var x0 = Math.Max(limits.X, (int)MathF.Floor(min.X));
+        var y0 = Math.Max(limits.Y, (int)MathF.Floor(min.Y));
+        var x1 = Math.Min(limits.Right, (int)MathF.Ceiling(max.X));
+        var y1 = Math.Min(limits.Bottom, (int)MathF.Ceiling(max.Y));
+        if (edges.Count == 0 || x1 <= x0 || y1 <= y0) return new CoverageMask(0, 0, 0, 0);
+
+        var mask = new CoverageMask(x0, y0, x1 - x0, y1 - y0);
+        edges.Sort((a, b) => a.Top.CompareTo(b.Top));
+        Scan(edges, rule, mask);
+        return mask;
+    }
+
+    private static List<Edge> BuildEdges(IReadOnlyList<Polyline> polygons, out Vector2 min, out Vector2 max)
+    {
+        var edges = new List<Edge>();
+        min = new Vector2(float.MaxValue);
+        max = new Vector2(float.MinValue);
+        foreach (var polygon in polygons)
+        {
+            var pts = polygon.Points;
+            for (var i = 0; i < pts.Length; i++)
+            {
+                var a = pts[i];
+                var b = pts[(i + 1) % pts.Length];
+                min = Vector2.Min(min, a);
+                max = Vector2.Max(max, a);
+                if (a.Y == b.Y || !float.IsFinite(a.X + a.Y + b.X + b.Y)) continue;
+                var down = a.Y < b.Y;
+                var (top, bottom) = down ? (a, b) : (b, a);
+                edges.Add(new Edge
+                {
+                    Top = top.Y,
+                    Bottom = bottom.Y,
+                    XAtTop = top.X,
+                    Slope = (bottom.X - top.X) / (bottom.Y - top.Y),
+                    Direction = down ? 1 : -1,
+                });
+            }
+        }
+        return edges;
+    }
+
+    private static void Scan(List<Edge> edges, FillRule rule, CoverageMask mask)
+    {
+        var width = mask.Width;
+        // Partial pixel coverage, plus a running-sum column for the solid run between a span's ends.
+        var partial = new float[width + 1];
+        var runs = new float[width + 2];
+        var active = new List<Edge>();
+        var crossings = new List<(float X, int Direction)>();
+        var next = 0;
+        const float weight = 1f / SubRows;
+
+        for (var row = 0; row < mask.Height; row++)
+        {
+            var py = mask.Y + row;
+            for (var s = 0; s < SubRows; s++)
+            {
+                var y = py + (s + 0.5f) / SubRows;
+                while (next < edges.Count && edges[next].Top <= y) active.Add(edges[next++]);
+                active.RemoveAll(e => e.Bottom <= y);
+
+                crossings.Clear();
+                foreach (var e in active)
+                    if (e.Top <= y) crossings.Add((e.XAtTop + (y - e.Top) * e.Slope - mask.X, e.Direction));
+                if (crossings.Count < 2) continue;
+                crossings.Sort((a, b) => a.X.CompareTo(b.X));
+
+                var winding = 0;
+                var spanStart = 0f;
+                foreach (var (x, direction) in crossings)
+                {
+                    var wasInside = IsInside(winding, rule);
+                    winding += direction;
+                    var inside = IsInside(winding, rule);
+                    if (!wasInside && inside) spanStart = x;
+                    else if (wasInside && !inside) AddSpan(partial, runs, spanStart, x, width, weight);
+                }
+            }
+
+            var rowValues = mask.Values.AsSpan(row * width, width);
+            var run = 0f;
+            for (var i = 0; i < width; i++)
+            {
+                run += runs[i];
+                rowValues[i] = Math.Clamp(run + partial[i], 0f, 1f);
+            }
+            Array.Clear(partial);
+            Array.Clear(runs);
+        }
+    }
+
+    private static bool IsInside(int winding, FillRule rule) => rule == FillRule.NonZero ? winding != 0 : (winding & 1) != 0;
+
+    private static void AddSpan(float[] partial, float[] runs, float from, float to, int width, float weight)
+    {
+        from = Math.Clamp(from, 0, width);
+        to = Math.Clamp(to, 0, width);
+        if (to <= from) return;
+        var first = (int)from;
+        var last = (int)to;
+        if (first == last)
+        {
+            partial[first] += (to - from) * weight;
+            return;
+        }
+        partial[first] += (first + 1 - from) * weight;
+        runs[first + 1] += weight;
+        runs[last] -= weight;
+        if (last < width) partial[last] += (to - last) * weight;
+    }
+}

@@ -1,0 +1,224 @@
+using Orbitoy.Engine.Graphics;
+using Orbitoy.Engine.Input;
+using Orbitoy.Engine.Localisation;
+using Orbitoy.Engine.Storage;
+using Orbitoy.Engine.Timing;
+using Orbitoy.Engine.Tweening;
+
+namespace Orbitoy.Engine.Scenes;
+
+/// <summary>
+/// The running game: its clock, input, scenes, routines and tweens, and the frame step that drives them.
+/// One per process, but nothing is static, so tests can run many side by side.
+/// </summary>
+public sealed class Runtime
+{
+    private readonly List<Component> _awaitingStart = [];
+    private readonly List<Component> _frameComponents = [];
+    private readonly List<Camera> _cameras = [];
+    private readonly List<Renderer> _renderers = [];
+
+    public Runtime(Settings? settings = null, Log? log = null, int seed = 0)
+    {
+        Log = log ?? new Log();
+        Settings = settings ?? new Settings();
+        Localization = new Localization(Settings);
+        Random = seed == 0 ? new Random() : new Random(seed);
+        Scenes = new SceneManager(this);
+        Routines.ErrorHandler = e => Log.Error("Routine failed: " + e);
+    }
+
+    public Time Time { get; } = new();
+    public InputState Input { get; } = new();
+    public Screen Screen { get; } = new();
+    public Log Log { get; }
+    public Settings Settings { get; }
+    public Localization Localization { get; }
+
+    /// <summary>True while a text field wants typed text; the host turns the system's text input on and off with it.</summary>
+    public bool TextInputWanted { get; set; }
+    public Random Random { get; }
+    public SceneManager Scenes { get; }
+    public RoutineRunner Routines { get; } = new();
+    public TweenRunner Tweens { get; } = new();
+
+    /// <summary>Enabled cameras by increasing depth.</summary>
+    public IReadOnlyList<Camera> Cameras => _cameras;
+
+    /// <summary>Runs one frame: input, scene changes, starts, updates, routines, tweens, late updates.</summary>
+    public void Step(float seconds, IEnumerable<InputEvent> input)
+    {
+        Time.Advance(seconds);
+        Input.BeginFrame(input, Time.UnscaledNow);
+        Scenes.ProcessPending();
+        RunStarts();
+        BeforeUpdate?.Invoke();
+
+        CollectFrameComponents();
+        foreach (var c in _frameComponents)
+            if (c.IsActiveAndEnabled && !c.IsDestroyed && c.HasStarted) Guard(c, c.Update);
+
+        Routines.Update(Time.DeltaTime);
+        Tweens.Update(Time.DeltaTime);
+        RunStarts();
+
+        CollectFrameComponents();
+        foreach (var c in _frameComponents)
+            if (c.IsActiveAndEnabled && !c.IsDestroyed && c.HasStarted) Guard(c, c.LateUpdate);
+        AfterUpdate?.Invoke();
+    }
+
+    /// <summary>Called each frame after input and before components update (the UI routes pointers here).</summary>
+    public event Action? BeforeUpdate;
+    /// <summary>Called each frame after late updates (contacts are found here).</summary>
+    public event Action? AfterUpdate;
+    /// <summary>Called after the world has been drawn, to draw screen-space layers on top.</summary>
+    public event Action<DrawBatch>? DrawOverlay;
+
+    /// <summary>Draws the active scene and the survivors through every enabled camera, then the overlays.</summary>
+    public void Render(DrawBatch batch)
+    {
+        batch.BeginFrame();
+        batch.Device.BeginFrame(_cameras.Count > 0 ? _cameras[0].Background : Color.Black);
+        var context = new WorldDrawContext(batch);
+        foreach (var camera in _cameras)
+        {
+            if (!camera.IsActiveAndEnabled) continue;
+            context.Use(camera);
+            CollectRenderers();
+            foreach (var r in _renderers) r.Render(context);
+        }
+        batch.Flush();
+        DrawOverlay?.Invoke(batch);
+        batch.Flush();
+    }
+
+    /// <summary>After the frame was drawn: routines waiting for the end of the frame resume here.</summary>
+    public void EndOfFrame() => Routines.EndOfFrame();
+
+    internal void OnComponentAdded(Component c)
+    {
+        if (c.GameObject.Scene is not { IsLive: true } || !c.GameObject.ActiveInHierarchy) return;
+        Wake(c);
+    }
+
+    internal void OnActivationChanged(GameObject go, bool wasActive)
+    {
+        if (go.Scene is not { IsLive: true }) return;
+        var now = go.ActiveInHierarchy;
+        if (now == wasActive) return;
+        if (now) WakeUp(go);
+        else
+            foreach (var d in go.SelfAndDescendants(includeInactive: true))
+                foreach (var c in d.Components)
+                    if (c.IsAwake && c.Enabled && !c.IsDestroyed) Guard(c, c.OnDisable);
+    }
+
+    internal void OnHierarchyChanged(GameObject go, bool wasActive) => OnActivationChanged(go, wasActive);
+
+    internal void OnComponentDestroyed(Component c)
+    {
+        Routines.StopAll(c);
+        Tweens.Kill(c);
+        _awaitingStart.Remove(c);
+    }
+
+    internal void Destroy(GameObject go)
+    {
+        foreach (var d in go.SelfAndDescendants())
+        {
+            Tweens.Kill(d);
+            Tweens.Kill(d.Transform);
+        }
+        go.DestroyNow();
+    }
+
+    /// <summary>Wakes every active component under <paramref name="root"/>: awake, enable, then queue its start.</summary>
+    internal void WakeUp(GameObject root)
+    {
+        foreach (var go in root.SelfAndDescendants(includeInactive: false).ToArray())
+            foreach (var c in go.Components.ToArray())
+                if (!c.IsDestroyed && go.ActiveInHierarchy) Wake(c);
+    }
+
+    private void Wake(Component c)
+    {
+        if (!c.IsAwake)
+        {
+            c.IsAwake = true;
+            Guard(c, c.Awake);
+        }
+        if (c.IsDestroyed || !c.GameObject.ActiveInHierarchy) return;
+        if (c.Enabled) Guard(c, c.OnEnable);
+        if (!c.HasStarted && !_awaitingStart.Contains(c)) _awaitingStart.Add(c);
+    }
+
+    private void RunStarts()
+    {
+        while (_awaitingStart.Count > 0)
+        {
+            var batch = _awaitingStart.ToArray();
+            _awaitingStart.Clear();
+            foreach (var c in batch)
+            {
+                if (c.IsDestroyed || c.HasStarted) continue;
+                if (!c.IsActiveAndEnabled)
+                {
+                    continue;
+                }
+                c.HasStarted = true;
+                Guard(c, c.Start);
+            }
+        }
+    }
+
+    internal void RegisterCamera(Camera camera)
+    {
+        if (_cameras.Contains(camera)) return;
+        _cameras.Add(camera);
+        _cameras.Sort((a, b) => a.Depth.CompareTo(b.Depth));
+    }
+
+    internal void UnregisterCamera(Camera camera) => _cameras.Remove(camera);
+
+    private void CollectFrameComponents()
+    {
+        _frameComponents.Clear();
+        foreach (var scene in (Scene[])[Scenes.Persistent, Scenes.Active])
+            foreach (var go in scene.AllObjects(includeInactive: false))
+                _frameComponents.AddRange(go.Components);
+        // Components that were enabled but never started (enabled later) start now, before their first update.
+        foreach (var c in _frameComponents)
+            if (!c.HasStarted && c.IsAwake && c.IsActiveAndEnabled && !_awaitingStart.Contains(c)) _awaitingStart.Add(c);
+        RunStarts();
+    }
+
+    private void CollectRenderers()
+    {
+        _renderers.Clear();
+        foreach (var scene in (Scene[])[Scenes.Active, Scenes.Persistent])
+            foreach (var go in scene.AllObjects(includeInactive: false))
+                foreach (var c in go.Components)
+                    if (c is Renderer { Enabled: true, Visible: true, IsDestroyed: false } r) _renderers.Add(r);
+        // Stable: equal orders keep scene order, so later objects draw on top.
+        var ordered = _renderers.Select((r, i) => (r, i)).OrderBy(p => p.r.SortingOrder).ThenBy(p => p.i).Select(p => p.r).ToList();
+        _renderers.Clear();
+        _renderers.AddRange(ordered);
+    }
+
+    private void Guard(Component c, Action call)
+    {
+        try
+        {
+            call();
+        }
+        catch (Exception e)
+        {
+            UnhandledErrors++;
+            Log.Error($"{c.GetType().Name} on '{c.GameObject.Path}' failed: {e}");
+        }
+    }
+
+    /// <summary>Errors caught in components; the host exits with status 1 when any happened.</summary>
+    public int UnhandledErrors { get; private set; }
+}

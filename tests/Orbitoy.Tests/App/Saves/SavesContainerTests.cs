@@ -1,0 +1,188 @@
+using System.Text;
+using Orbitoy.App.Saves;
+
+namespace Orbitoy.Tests.App.Saves;
+
+public sealed class SavesContainerTests : IDisposable
+{
+    private readonly TempDir _dir = new();
+    private string SavePath => _dir.File(SaveStore.FileName);
+
+    public void Dispose() => _dir.Dispose();
+
+    [Fact]
+    public void Save_WritesTheFixtureByteForByte()
+    {
+        SaveFixtures.FullRecord().Save(SavePath);
+
+        Assert.Equal(File.ReadAllText(SaveFixtures.FixturePath), File.ReadAllText(SavePath));
+        Assert.Equal(File.ReadAllBytes(SaveFixtures.FixturePath), File.ReadAllBytes(SavePath));
+    }
+
+    [Fact]
+    public void Load_OfTheFixture_KeepsEveryValueAndWritesItBackUnchanged()
+    {
+        var record = SavesContainer.Load(SaveFixtures.FixturePath);
+
+        Assert.Equal("it", record.activeLanguage);
+        Assert.False(record.tutorialMenu);
+        Assert.True(record.tutorialMoon_info);
+        Assert.Equal(3, record.b_Canvases.Length);
+        var painting = record.b_Canvases[0];
+        Assert.Equal("Luna dorée 🌙", painting.title);
+        Assert.Equal("Mond über uns & <Sterne>", painting.description);
+        Assert.Equal([3, 4], painting.byteStrokes.Select(s => s.order));
+        Assert.Equal([2, 1], painting.byteStrokes.Select(s => s.points.Length));
+        Assert.Equal(new SavedVector3(1.5f, -2.25f, 0), painting.byteStrokes[0].points[1]);
+        Assert.Equal(new SavedColor(0.1f, 0.2f, 0.3f, 0.75f), painting.byteStrokes[1].color);
+        Assert.Null(record.b_Canvases[2].texPreview.encodedBytes);
+
+        record.Save(SavePath);
+        Assert.Equal(File.ReadAllBytes(SaveFixtures.FixturePath), File.ReadAllBytes(SavePath));
+    }
+
+    [Fact]
+    public void FreshRecord_RoundTripsToTheDefaults()
+    {
+        new SavesContainer().Save(SavePath);
+        var text = File.ReadAllText(SavePath);
+        var record = SavesContainer.Load(SavePath);
+
+        Assert.StartsWith("<?xml version=\"1.0\" encoding=\"utf-8\"?>\n<SavesContainer xmlns:xsi=", text);
+        Assert.Contains("<texPreview />", text);
+        Assert.DoesNotContain("encodedBytes", text);
+        Assert.Equal("en", record.activeLanguage);
+        Assert.All(Flags(record), flag => Assert.True(flag));
+        Assert.Equal(14, Flags(record).Length);
+        Assert.Equal(3, record.b_Canvases.Length);
+        Assert.All(record.b_Canvases, canvas =>
+        {
+            Assert.Equal(B_Canvas.Empty, canvas.type);
+            Assert.Equal("", canvas.title);
+            Assert.Equal("", canvas.description);
+            Assert.Empty(canvas.byteStrokes);
+            Assert.Null(canvas.texPreview.encodedBytes);
+        });
+    }
+
+    [Fact]
+    public void Load_KeepsDefaultsForAbsentElements_AndDropsUnknownOnesAtTheNextWrite()
+    {
+        File.WriteAllText(SavePath, """
+            <?xml version="1.0" encoding="utf-8"?>
+            <SavesContainer>
+              <activeLanguage>fr</activeLanguage>
+              <favouritePlanet><name>Saturn</name></favouritePlanet>
+              <tutorialMenu>false</tutorialMenu>
+              <b_Canvases>
+                <B_Canvas><type>1</type><title>  </title></B_Canvas>
+                <B_Canvas />
+                <B_Canvas />
+              </b_Canvases>
+            </SavesContainer>
+            """);
+
+        var record = SavesContainer.Load(SavePath);
+
+        Assert.Equal("fr", record.activeLanguage);
+        Assert.False(record.tutorialMenu);
+        Assert.Equal(13, Flags(record).Count(flag => flag));
+        Assert.Equal(1, record.b_Canvases[0].type);
+        Assert.Equal("  ", record.b_Canvases[0].title);
+        Assert.Equal("", record.b_Canvases[0].description);
+        Assert.Null(record.b_Canvases[1].texPreview.encodedBytes);
+
+        record.Save(SavePath);
+        Assert.DoesNotContain("favouritePlanet", File.ReadAllText(SavePath));
+    }
+
+    [Theory]
+    [InlineData(0.1f)]
+    [InlineData(1f)]
+    [InlineData(-2.25f)]
+    [InlineData(1e-7f)]
+    [InlineData(float.Epsilon)]
+    [InlineData(float.MaxValue)]
+    [InlineData(-0f)]
+    public void Floats_ReadBackBitForBit(float value)
+    {
+        var record = new SavesContainer();
+        record.b_Canvases[0].byteStrokes.Add(new B_ByteStroke
+        {
+            points = [new(value, -value, value)],
+            color = new(value, value, value, value),
+            size = value,
+        });
+
+        record.Save(SavePath);
+        var stroke = SavesContainer.Load(SavePath).b_Canvases[0].byteStrokes.Single();
+
+        var expected = BitConverter.SingleToInt32Bits(value);
+        Assert.Equal(expected, BitConverter.SingleToInt32Bits(stroke.size));
+        Assert.Equal(expected, BitConverter.SingleToInt32Bits(stroke.points[0].x));
+        Assert.Equal(BitConverter.SingleToInt32Bits(-value), BitConverter.SingleToInt32Bits(stroke.points[0].y));
+        Assert.Equal(expected, BitConverter.SingleToInt32Bits(stroke.color.a));
+    }
+
+    [Fact]
+    public void TextWithLineBreaks_RoundTripsExactly()
+    {
+        var record = new SavesContainer();
+        record.b_Canvases[0].description = "one\r\ntwo\nthree\r";
+
+        record.Save(SavePath);
+
+        Assert.Equal("one\r\ntwo\nthree\r", SavesContainer.Load(SavePath).b_Canvases[0].description);
+    }
+
+    [Fact]
+    public void FailedWrite_LeavesTheOldFileIntactAndPropagates()
+    {
+        SaveFixtures.FullRecord().Save(SavePath);
+        var before = File.ReadAllBytes(SavePath);
+        var unwritable = new SavesContainer();
+        // A control character cannot be put in XML: the writer fails halfway through the record.
+        unwritable.b_Canvases[2].title = "bad\u0001";
+
+        Assert.ThrowsAny<Exception>(() => unwritable.Save(SavePath));
+
+        Assert.Equal(before, File.ReadAllBytes(SavePath));
+        Assert.Equal([SavePath], Directory.GetFiles(_dir.Path));
+    }
+
+    [Fact]
+    public void FailedWrite_ToAPathThatIsADirectory_Propagates()
+    {
+        Directory.CreateDirectory(SavePath);
+
+        Assert.ThrowsAny<IOException>(() => new SavesContainer().Save(SavePath));
+
+        Assert.True(Directory.Exists(SavePath));
+        Assert.Empty(Directory.GetFiles(_dir.Path));
+    }
+
+    [Fact]
+    public void Load_RefusesADtd()
+    {
+        File.WriteAllText(SavePath, """
+            <?xml version="1.0"?>
+            <!DOCTYPE SavesContainer [<!ENTITY lang SYSTEM "file:///etc/hostname">]>
+            <SavesContainer><activeLanguage>&lang;</activeLanguage></SavesContainer>
+            """, Encoding.UTF8);
+
+        var error = Assert.Throws<InvalidOperationException>(() => SavesContainer.Load(SavePath));
+        Assert.Contains("DTD", error.GetBaseException().Message);
+    }
+
+    [Fact]
+    public void Load_OfAMissingFile_RaisesFileNotFound() =>
+        Assert.Throws<FileNotFoundException>(() => SavesContainer.Load(SavePath));
+
+    private static bool[] Flags(SavesContainer r) =>
+    [
+        r.tutorialMenu, r.tutorialMoon_info, r.tutorialMoon_canvas, r.tutorialMusic_main, r.tutorialMusic_planet,
+        r.tutorialGen_main, r.tutorialGen_info, r.tutorialGen_customize_part1, r.tutorialGen_customize_part2,
+        r.tutorialConsts_main, r.tutorialConsts_infoConst, r.tutorialConsts_infoStar, r.tutorialConsts_machine,
+        r.tutorialConsts_custom,
+    ];
+}
