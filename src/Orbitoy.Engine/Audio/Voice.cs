@@ -29,7 +29,7 @@ internal sealed class Voice
     }
 
     /// <summary>Adds this voice into a stereo buffer; false once a transient voice is done.</summary>
-    public bool MixInto(Span<float> stereo, int outputRate, float fadeStepPerFrame, float volumeStepPerFrame)
+    public bool MixInto(Span<float> stereo, int outputRate, float volumeStepPerFrame)
     {
         if (!Playing || Clip is null) return !Transient;
 

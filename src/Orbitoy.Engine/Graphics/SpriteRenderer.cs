@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Orbitoy.Engine.Graphics;
 
-public sealed class SpriteRenderer : Renderer
+public sealed class SpriteRenderer : Renderer, Scenes.IScreenBounds
 {
     public Sprite? Sprite { get; set; }
     public Color Color { get; set; } = Color.White;
@@ -17,6 +17,25 @@ public sealed class SpriteRenderer : Renderer
             if (Sprite is null) return default;
             var size = Sprite.WorldSize;
             return new RectF(-Sprite.Pivot.X * size.X, -Sprite.Pivot.Y * size.Y, size.X, size.Y);
+        }
+    }
+
+    public RectF? ScreenBounds
+    {
+        get
+        {
+            if (Sprite is null || GameObject.Runtime is not { } runtime || Camera.Main(runtime) is not { } camera) return null;
+            var b = LocalBounds;
+            var m = Transform.LocalToWorld;
+            float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
+            foreach (var corner in (Vector3[])[new(b.X, b.Y, 0), new(b.Right, b.Y, 0), new(b.Right, b.Bottom, 0), new(b.X, b.Bottom, 0)])
+            {
+                var p = camera.WorldToScreenPoint(Vector3.Transform(corner, m));
+                if (!float.IsFinite(p.X) || (!camera.Orthographic && p.Z <= camera.NearClip)) return null;
+                minX = MathF.Min(minX, p.X); maxX = MathF.Max(maxX, p.X);
+                minY = MathF.Min(minY, p.Y); maxY = MathF.Max(maxY, p.Y);
+            }
+            return new RectF(minX, minY, maxX - minX, maxY - minY);
         }
     }
 

@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Orbitoy.Engine.Imaging;
 
 /// <summary>Lossless geometry: cutting out a rectangle and quarter turns.</summary>
@@ -20,8 +22,8 @@ public static class ImageTransforms
     public static Image Rotated90(this Image image, bool clockwise = true)
     {
         var result = new Image(image.Height, image.Width);
-        var source = MemoryMarshalPixels(image);
-        var target = MemoryMarshalPixels(result);
+        var source = AsPixelWords(image);
+        var target = AsPixelWords(result);
         for (var y = 0; y < image.Height; y++)
         for (var x = 0; x < image.Width; x++)
         {
@@ -31,6 +33,6 @@ public static class ImageTransforms
         return result;
     }
 
-    private static Span<uint> MemoryMarshalPixels(Image image) =>
-        System.Runtime.InteropServices.MemoryMarshal.Cast<byte, uint>(image.Pixels.AsSpan());
+    private static Span<uint> AsPixelWords(Image image) =>
+        MemoryMarshal.Cast<byte, uint>(image.Pixels.AsSpan());
 }

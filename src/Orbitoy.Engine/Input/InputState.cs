@@ -70,7 +70,7 @@ public sealed class InputState
         switch (e)
         {
             case PointerDown d:
-                if (Find(d.PointerId) is null)
+                if (Find(d.PointerId) is not { EndedThisFrame: false })
                     _touches.Add(new Touch(d.Kind == PointerKind.Mouse ? 0 : FreeId(), d.PointerId, d.Kind, d.Position, now));
                 PointerPosition = d.Position;
                 break;
@@ -107,7 +107,7 @@ public sealed class InputState
             case TextTyped t:
                 _text.Append(t.Text);
                 break;
-            case QuitRequested:
+            case Orbitoy.Engine.Input.QuitRequested:
                 QuitRequested = true;
                 break;
         }

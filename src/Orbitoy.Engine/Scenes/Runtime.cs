@@ -1,3 +1,4 @@
+using Orbitoy.Engine.Audio;
 using Orbitoy.Engine.Graphics;
 using Orbitoy.Engine.Input;
 using Orbitoy.Engine.Localisation;
@@ -25,7 +26,9 @@ public sealed class Runtime
         Localization = new Localization(Settings);
         Random = seed == 0 ? new Random() : new Random(seed);
         Scenes = new SceneManager(this);
-        Routines.ErrorHandler = e => Log.Error("Routine failed: " + e);
+        Tweens = new TweenRunner(Random);
+        Routines.ErrorHandler = e => ReportError("Routine failed: " + e);
+        Tweens.ErrorHandler = e => ReportError("Tween failed: " + e);
     }
 
     public Time Time { get; } = new();
@@ -40,7 +43,8 @@ public sealed class Runtime
     public Random Random { get; }
     public SceneManager Scenes { get; }
     public RoutineRunner Routines { get; } = new();
-    public TweenRunner Tweens { get; } = new();
+    public TweenRunner Tweens { get; }
+    public AudioMixer Audio { get; } = new();
 
     /// <summary>Enabled cameras by increasing depth.</summary>
     public IReadOnlyList<Camera> Cameras => _cameras;
@@ -214,9 +218,14 @@ public sealed class Runtime
         }
         catch (Exception e)
         {
-            UnhandledErrors++;
-            Log.Error($"{c.GetType().Name} on '{c.GameObject.Path}' failed: {e}");
+            ReportError($"{c.GetType().Name} on '{c.GameObject.Path}' failed: {e}");
         }
+    }
+
+    private void ReportError(string text)
+    {
+        UnhandledErrors++;
+        Log.Error(text);
     }
 
     /// <summary>Errors caught in components; the host exits with status 1 when any happened.</summary>

@@ -26,7 +26,7 @@ public sealed class SceneLoad : IYieldInstruction
     {
         try
         {
-            Builder.Prepare(new Progress(this));
+            Builder.Prepare(new ProgressSink(this));
         }
         catch (Exception e)
         {
@@ -35,7 +35,7 @@ public sealed class SceneLoad : IYieldInstruction
         _ready = true;
     }
 
-    private sealed class Progress(SceneLoad load) : IProgress<float>
+    private sealed class ProgressSink(SceneLoad load) : IProgress<float>
     {
         public void Report(float value) => load._prepared = Math.Clamp(value, 0f, 0.999f);
     }

@@ -16,15 +16,19 @@ internal static class Rasterizer
         public int Direction;
     }
 
-    /// <summary>Coverage of the polygons inside <paramref name="limits"/> (whole pixels).</summary>
-    public static CoverageMask Rasterize(IReadOnlyList<Polyline> polygons, FillRule rule, (int X, int Y, int Right, int Bottom) limits)
+    /// <summary>
+    /// Coverage of the polygons inside <paramref name="limits"/> (whole pixels), with <paramref name="margin"/>
+    /// empty pixels kept around the shape for a blur to spread into.
+    /// </summary>
+    public static CoverageMask Rasterize(IReadOnlyList<Polyline> polygons, FillRule rule, (int X, int Y, int Right, int Bottom) limits, int margin = 0)
     {
         var edges = BuildEdges(polygons, out var min, out var max);
-        var x0 = Math.Max(limits.X, (int)MathF.Floor(min.X));
-        var y0 = Math.Max(limits.Y, (int)MathF.Floor(min.Y));
-        var x1 = Math.Min(limits.Right, (int)MathF.Ceiling(max.X));
-        var y1 = Math.Min(limits.Bottom, (int)MathF.Ceiling(max.Y));
-        if (edges.Count == 0 || x1 <= x0 || y1 <= y0) return new CoverageMask(0, 0, 0, 0);
+        if (edges.Count == 0) return new CoverageMask(0, 0, 0, 0);
+        var x0 = Math.Max(limits.X, (int)MathF.Floor(min.X) - margin);
+        var y0 = Math.Max(limits.Y, (int)MathF.Floor(min.Y) - margin);
+        var x1 = Math.Min(limits.Right, (int)MathF.Ceiling(max.X) + margin);
+        var y1 = Math.Min(limits.Bottom, (int)MathF.Ceiling(max.Y) + margin);
+        if (x1 <= x0 || y1 <= y0) return new CoverageMask(0, 0, 0, 0);
 
         var mask = new CoverageMask(x0, y0, x1 - x0, y1 - y0);
         edges.Sort((a, b) => a.Top.CompareTo(b.Top));
@@ -68,8 +72,10 @@ internal static class Rasterizer
         // Partial pixel coverage, plus a running-sum column for the solid run between a span's ends.
         var partial = new float[width + 1];
         var runs = new float[width + 2];
-        var active = new List<Edge>();
-        var crossings = new List<(float X, int Direction)>();
+        var active = new Edge[16];
+        var activeCount = 0;
+        var crossingX = new float[16];
+        var crossingDirection = new int[16];
         var next = 0;
         const float weight = 1f / SubRows;
 
@@ -79,24 +85,48 @@ internal static class Rasterizer
             for (var s = 0; s < SubRows; s++)
             {
                 var y = py + (s + 0.5f) / SubRows;
-                while (next < edges.Count && edges[next].Top <= y) active.Add(edges[next++]);
-                active.RemoveAll(e => e.Bottom <= y);
+                while (next < edges.Count && edges[next].Top <= y)
+                {
+                    if (activeCount == active.Length) Array.Resize(ref active, active.Length * 2);
+                    active[activeCount++] = edges[next++];
+                }
 
-                crossings.Clear();
-                foreach (var e in active)
-                    if (e.Top <= y) crossings.Add((e.XAtTop + (y - e.Top) * e.Slope - mask.X, e.Direction));
-                if (crossings.Count < 2) continue;
-                crossings.Sort((a, b) => a.X.CompareTo(b.X));
+                var count = 0;
+                if (crossingX.Length < activeCount)
+                {
+                    Array.Resize(ref crossingX, active.Length);
+                    Array.Resize(ref crossingDirection, active.Length);
+                }
+                var kept = 0;
+                for (var i = 0; i < activeCount; i++)
+                {
+                    var e = active[i];
+                    if (e.Bottom <= y) continue;
+                    active[kept++] = e;
+                    // Insertion sort: there are only a handful of crossings per sample row.
+                    var x = e.XAtTop + (y - e.Top) * e.Slope - mask.X;
+                    var at = count++;
+                    while (at > 0 && crossingX[at - 1] > x)
+                    {
+                        crossingX[at] = crossingX[at - 1];
+                        crossingDirection[at] = crossingDirection[at - 1];
+                        at--;
+                    }
+                    crossingX[at] = x;
+                    crossingDirection[at] = e.Direction;
+                }
+                activeCount = kept;
+                if (count < 2) continue;
 
                 var winding = 0;
                 var spanStart = 0f;
-                foreach (var (x, direction) in crossings)
+                for (var i = 0; i < count; i++)
                 {
                     var wasInside = IsInside(winding, rule);
-                    winding += direction;
+                    winding += crossingDirection[i];
                     var inside = IsInside(winding, rule);
-                    if (!wasInside && inside) spanStart = x;
-                    else if (wasInside && !inside) AddSpan(partial, runs, spanStart, x, width, weight);
+                    if (!wasInside && inside) spanStart = crossingX[i];
+                    else if (wasInside && !inside) AddSpan(partial, runs, spanStart, crossingX[i], width, weight);
                 }
             }
 

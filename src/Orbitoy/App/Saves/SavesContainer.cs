@@ -1,3 +1,5 @@
+using Orbitoy.Engine.Storage;
+
 namespace Orbitoy.App.Saves;
 
 /// <summary>

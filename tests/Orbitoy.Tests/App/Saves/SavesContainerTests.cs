@@ -178,11 +178,9 @@ public sealed class SavesContainerTests : IDisposable
     public void Load_OfAMissingFile_RaisesFileNotFound() =>
         Assert.Throws<FileNotFoundException>(() => SavesContainer.Load(SavePath));
 
-    private static bool[] Flags(SavesContainer r) =>
-    [
-        r.tutorialMenu, r.tutorialMoon_info, r.tutorialMoon_canvas, r.tutorialMusic_main, r.tutorialMusic_planet,
-        r.tutorialGen_main, r.tutorialGen_info, r.tutorialGen_customize_part1, r.tutorialGen_customize_part2,
-        r.tutorialConsts_main, r.tutorialConsts_infoConst, r.tutorialConsts_infoStar, r.tutorialConsts_machine,
-        r.tutorialConsts_custom,
-    ];
+    private static bool[] Flags(SavesContainer record) =>
+        typeof(SavesContainer).GetFields()
+            .Where(field => field.FieldType == typeof(bool) && field.Name.StartsWith("tutorial"))
+            .Select(field => (bool)field.GetValue(record)!)
+            .ToArray();
 }

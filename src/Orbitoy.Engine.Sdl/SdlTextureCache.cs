@@ -1,0 +1,83 @@
+using Orbitoy.Engine.Graphics;
+using SDL;
+using static SDL.SDL3;
+
+namespace Orbitoy.Engine.Sdl;
+
+/// <summary>
+/// The SDL side of each <see cref="Texture"/>: uploaded on first use and when its version changes, and
+/// destroyed once the engine's texture has been collected (checked now and then, on the render thread).
+/// </summary>
+internal sealed unsafe class SdlTextureCache(SDL_Renderer* renderer) : IDisposable
+{
+    private const int FramesBetweenSweeps = 120;
+
+    private readonly List<Entry> _entries = [];
+    private int _framesSinceSweep;
+
+    public SDL_Texture* Get(Texture texture)
+    {
+        if (texture.DeviceHandle is not Entry entry)
+        {
+            entry = new Entry(new WeakReference<Texture>(texture));
+            texture.DeviceHandle = entry;
+            _entries.Add(entry);
+        }
+        if (entry.Handle == null || entry.Version != texture.Version || entry.Width != texture.Width || entry.Height != texture.Height)
+            Upload(entry, texture);
+        return entry.Handle;
+    }
+
+    public void ReleaseUnused()
+    {
+        if (++_framesSinceSweep < FramesBetweenSweeps) return;
+        _framesSinceSweep = 0;
+        _entries.RemoveAll(e =>
+        {
+            if (e.Owner.TryGetTarget(out _)) return false;
+            e.Destroy();
+            return true;
+        });
+    }
+
+    public void Dispose()
+    {
+        foreach (var e in _entries) e.Destroy();
+        _entries.Clear();
+    }
+
+    private void Upload(Entry entry, Texture texture)
+    {
+        var image = texture.Image;
+        if (entry.Handle == null || entry.Width != image.Width || entry.Height != image.Height)
+        {
+            entry.Destroy();
+            // ABGR8888 is R, G, B, A in memory order: the image's own layout.
+            entry.Handle = SDL_CreateTexture(renderer, SDL_PixelFormat.SDL_PIXELFORMAT_ABGR8888,
+                SDL_TextureAccess.SDL_TEXTUREACCESS_STATIC, image.Width, image.Height);
+            if (entry.Handle == null) throw new InvalidOperationException($"Could not create texture '{texture.Name}': {SDL_GetError()}");
+            SDL_SetTextureBlendMode(entry.Handle, SDL_BlendMode.SDL_BLENDMODE_BLEND);
+            SDL_SetTextureScaleMode(entry.Handle, SDL_ScaleMode.SDL_SCALEMODE_LINEAR);
+            entry.Width = image.Width;
+            entry.Height = image.Height;
+        }
+        fixed (byte* pixels = image.Pixels)
+            SDL_UpdateTexture(entry.Handle, null, (IntPtr)pixels, image.Width * 4);
+        entry.Version = texture.Version;
+    }
+
+    private sealed class Entry(WeakReference<Texture> owner)
+    {
+        public WeakReference<Texture> Owner { get; } = owner;
+        public SDL_Texture* Handle { get; set; }
+        public int Version { get; set; }
+        public int Width { get; set; }
+        public int Height { get; set; }
+
+        public void Destroy()
+        {
+            if (Handle != null) SDL_DestroyTexture(Handle);
+            Handle = null;
+        }
+    }
+}

@@ -1,0 +1,205 @@
+using System.Runtime.InteropServices;
+
+namespace Orbitoy.Engine.Audio;
+
+/// <summary>
+/// The app's one mixer: stereo float at 48000 Hz. <see cref="Mix"/> runs on the audio device's thread;
+/// everything else belongs to the main thread. Both sides meet under one short lock.
+/// </summary>
+public sealed class AudioMixer
+{
+    public const int SampleRate = 48000;
+    public const int Channels = 2;
+    /// <summary>Long enough to hide a click, short enough that a tap still feels instant.</summary>
+    public const double FadeSeconds = 0.005;
+    private const int MaxVoices = 128;
+    private const double TapHeadroomSeconds = 2;
+
+    private readonly object _sync = new();
+    private readonly List<Voice> _active = new(MaxVoices);
+    private readonly Stack<Voice> _spare = new(MaxVoices);
+    private readonly float _fadeStep = (float)(1.0 / (FadeSeconds * SampleRate));
+    private readonly float[] _pumpBuffer = new float[SampleRate / 10 * Channels];
+    private float _masterVolume = 1f;
+    private float _smoothedMaster = 1f;
+    private bool _muted;
+    private List<float>? _tap;
+    private double _pumpCarry;
+
+    /// <summary>Raised on the main thread whenever a sound starts, with the clip's name.</summary>
+    public event Action<string>? SoundStarted;
+
+    public float MasterVolume
+    {
+        get => _masterVolume;
+        set { lock (_sync) _masterVolume = Math.Clamp(value, 0f, 1f); }
+    }
+
+    public bool Muted
+    {
+        get => _muted;
+        set { lock (_sync) _muted = value; }
+    }
+
+    public bool IsTapping { get { lock (_sync) return _tap is not null; } }
+
+    public AudioPlayer CreatePlayer(AudioClip? clip = null, float volume = 1f, bool loop = false) =>
+        new(this, clip, volume, loop);
+
+    /// <summary>Plays a clip once, overlapping whatever else plays; there is nothing to stop.</summary>
+    public void PlayOneShot(AudioClip clip, float volume = 1f)
+    {
+        lock (_sync)
+        {
+            if (_active.Count >= MaxVoices) return;
+            var voice = Rent();
+            voice.Clip = clip;
+            voice.Position = 0;
+            voice.Volume = voice.SmoothedVolume = Math.Clamp(volume, 0f, 1f);
+            voice.Loop = false;
+            voice.Transient = true;
+            StartFadingIn(voice);
+            _active.Add(voice);
+        }
+        SoundStarted?.Invoke(clip.Name);
+    }
+
+    /// <summary>Starts recording everything the mixer plays, from the next mixed sample on.</summary>
+    public void StartTap()
+    {
+        lock (_sync)
+        {
+            _tap = new List<float>();
+            ReserveTapHeadroom(_tap);
+        }
+    }
+
+    /// <summary>Ends the recording and returns it as a stereo clip at the mixer's rate.</summary>
+    public AudioClip StopTap(string name = "Audio Recording")
+    {
+        float[] samples;
+        lock (_sync)
+        {
+            samples = _tap?.ToArray() ?? [];
+            _tap = null;
+        }
+        return new AudioClip(name, SampleRate, Channels, samples);
+    }
+
+    /// <summary>Main-thread housekeeping, once a frame: keeps room for the tap so that <see cref="Mix"/> never allocates.</summary>
+    public void Update()
+    {
+        lock (_sync)
+        {
+            if (_tap is not null) ReserveTapHeadroom(_tap);
+        }
+    }
+
+    /// <summary>Drives the mixer without a device (headless runs, tests): mixes the given stretch of time and drops it.</summary>
+    public void Pump(double seconds)
+    {
+        _pumpCarry += Math.Max(0, seconds) * SampleRate;
+        var frames = (int)_pumpCarry;
+        _pumpCarry -= frames;
+        while (frames > 0)
+        {
+            var chunk = Math.Min(frames, _pumpBuffer.Length / Channels);
+            Mix(_pumpBuffer.AsSpan(0, chunk * Channels));
+            frames -= chunk;
+            Update();
+        }
+    }
+
+    /// <summary>Fills an interleaved stereo buffer. Called from the audio device's thread; never allocates.</summary>
+    public void Mix(Span<float> interleaved)
+    {
+        interleaved.Clear();
+        lock (_sync)
+        {
+            MixVoices(interleaved);
+            ApplyMaster(interleaved);
+            AppendToTap(interleaved);
+        }
+    }
+
+    internal object Sync => _sync;
+
+    internal void Attach(Voice voice)
+    {
+        lock (_sync) _active.Add(voice);
+    }
+
+    internal void Detach(Voice voice)
+    {
+        lock (_sync) _active.Remove(voice);
+    }
+
+    internal void RaiseStarted(string clipName) => SoundStarted?.Invoke(clipName);
+
+    internal void StartFadingIn(Voice voice)
+    {
+        voice.Playing = true;
+        voice.Fade = 0f;
+        voice.FadeStep = _fadeStep;
+    }
+
+    /// <summary>Hands what a voice is playing now to a tail that fades out, so the voice itself can change at once. Caller holds the lock.</summary>
+    internal void FadeOutCopyOf(Voice voice)
+    {
+        if (!voice.Playing || _active.Count >= MaxVoices) return;
+        var tail = Rent();
+        tail.CopyFrom(voice);
+        tail.Transient = true;
+        tail.FadeStep = -_fadeStep;
+        _active.Add(tail);
+    }
+
+    private void MixVoices(Span<float> stereo)
+    {
+        for (var i = _active.Count - 1; i >= 0; i--)
+        {
+            var voice = _active[i];
+            if (voice.MixInto(stereo, SampleRate, volumeStepPerFrame: _fadeStep)) continue;
+            _active.RemoveAt(i);
+            if (_spare.Count < MaxVoices) _spare.Push(voice);
+        }
+    }
+
+    private void ApplyMaster(Span<float> stereo)
+    {
+        var target = _muted ? 0f : _masterVolume;
+        for (var i = 0; i < stereo.Length; i += 2)
+        {
+            _smoothedMaster = _smoothedMaster < target
+                ? MathF.Min(_smoothedMaster + _fadeStep, target)
+                : MathF.Max(_smoothedMaster - _fadeStep, target);
+            stereo[i] = SoftClip(stereo[i] * _smoothedMaster);
+            stereo[i + 1] = SoftClip(stereo[i + 1] * _smoothedMaster);
+        }
+    }
+
+    /// <summary>Linear up to 0.75, then bends smoothly towards 1 so that many overlapping sounds never crackle.</summary>
+    private static float SoftClip(float x)
+    {
+        const float knee = 0.75f;
+        var magnitude = MathF.Abs(x);
+        if (magnitude <= knee) return x;
+        var bent = knee + (1f - knee) * MathF.Tanh((magnitude - knee) / (1f - knee));
+        return MathF.CopySign(bent, x);
+    }
+
+    private void AppendToTap(ReadOnlySpan<float> stereo)
+    {
+        if (_tap is null) return;
+        // Only the room reserved on the main thread is used: a tap left unserviced loses sound, never allocates.
+        var count = Math.Min(stereo.Length, _tap.Capacity - _tap.Count);
+        var start = _tap.Count;
+        CollectionsMarshal.SetCount(_tap, start + count);
+        stereo[..count].CopyTo(CollectionsMarshal.AsSpan(_tap)[start..]);
+    }
+
+    private static void ReserveTapHeadroom(List<float> tap) =>
+        tap.EnsureCapacity(tap.Count + (int)(TapHeadroomSeconds * SampleRate * Channels));
+
+    private Voice Rent() => _spare.Count > 0 ? _spare.Pop() : new Voice();
+}

@@ -1,0 +1,3 @@
+namespace Orbitoy.Engine.Audio.Synthesis;
+
+public enum Waveform { Sine, Triangle, Square, Saw }

@@ -1,0 +1,168 @@
+using System.Diagnostics;
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Orbitoy.Engine.Graphics;
+using Orbitoy.Engine.Hosting.Automation;
+using Orbitoy.Engine.Imaging;
+using Orbitoy.Engine.Input;
+using Orbitoy.Engine.Scenes;
+using Orbitoy.Engine.Storage;
+
+namespace Orbitoy.Engine.Hosting;
+
+/// <summary>
+/// Runs a game on a platform: the frame loop, and the automation of the command line (scripts, monkey,
+/// frames, screenshots, dumps, trace). The same loop serves the desktop and the tests.
+/// </summary>
+public sealed class GameHost : IScriptHost, IDisposable
+{
+    private const float FixedStep = 1f / 60f;
+    private readonly IPlatform _platform;
+    private readonly IGameApp _app;
+    private readonly HostOptions _options;
+    private readonly DrawBatch _batch;
+    private readonly TraceWriter? _trace;
+    private readonly ScriptPlayer? _script;
+    private readonly Monkey? _monkey;
+    private readonly List<string> _screenshotsThisFrame = [];
+    private volatile bool _signalQuit;
+    private bool _failed;
+    private bool _quitting;
+    private readonly bool _audioDevicePulls;
+    private bool _firstFramePresented;
+
+    public GameHost(IPlatform platform, IGameApp app, HostOptions options, Runtime runtime, IReadOnlyList<ScriptCommand>? script = null, bool audioDevicePulls = false)
+    {
+        _audioDevicePulls = audioDevicePulls;
+        _platform = platform;
+        _app = app;
+        _options = options;
+        Runtime = runtime;
+        _batch = new DrawBatch(platform.Graphics);
+        if (options.Trace is not null)
+        {
+            _trace = new TraceWriter(options.Trace, () => (Runtime.Time.FrameCount, Runtime.Time.UnscaledNow));
+            Runtime.Log.Written += line => _trace.Write("log", ("level", line.Level.ToString().ToLowerInvariant()), ("text", line.Text));
+            Runtime.Scenes.SceneChanged += name => _trace.Write("scene", ("name", name));
+            Runtime.Audio.SoundStarted += clip => _trace.Write("sound", ("clip", clip));
+            AtomicFile.Written += OnFileWritten;
+        }
+        if (script is not null) _script = new ScriptPlayer(script, this);
+        if (options.Monkey > 0) _monkey = new Monkey(options.Monkey, options.Seed, () => new Vector2(Runtime.Screen.Width, Runtime.Screen.Height));
+    }
+
+    public Runtime Runtime { get; }
+    public TraceWriter? Trace => _trace;
+    public long Frames { get; private set; }
+
+    /// <summary>Runs until the game quits; returns the process exit status.</summary>
+    public int Run()
+    {
+        using var term = PosixSignalRegistration.Create(PosixSignal.SIGTERM, ctx =>
+        {
+            ctx.Cancel = true;
+            _signalQuit = true;
+        });
+        Runtime.Screen.Resize(_platform.Graphics.Width, _platform.Graphics.Height);
+        _app.Configure(Runtime, _options);
+        Runtime.Scenes.Load(_app.FirstScene);
+
+        var last = _platform.Seconds;
+        while (!_quitting)
+        {
+            var now = _platform.Seconds;
+            var dt = _options.FixedStep ? FixedStep : (float)(now - last);
+            last = now;
+            RunFrame(dt);
+        }
+
+        _app.OnQuit();
+        if (_options.Screenshot is not null) SaveScreenshot(_options.Screenshot, RenderCapture());
+        return _failed || Runtime.UnhandledErrors > 0 ? 1 : 0;
+    }
+
+    private void RunFrame(float dt)
+    {
+        var events = new List<InputEvent>(_platform.PollEvents());
+        if (_script is not null) events.AddRange(_script.NextFrame());
+        if (_monkey is not null) events.AddRange(_monkey.NextFrame());
+
+        Runtime.Screen.Resize(_platform.Graphics.Width, _platform.Graphics.Height);
+        Runtime.Step(dt, events);
+        _platform.SetTextInput(Runtime.TextInputWanted);
+        Runtime.Render(_batch);
+        if (_screenshotsThisFrame.Count > 0)
+        {
+            var image = _platform.Graphics.Capture();
+            foreach (var path in _screenshotsThisFrame) SaveScreenshot(path, image);
+            _screenshotsThisFrame.Clear();
+        }
+        _platform.Graphics.EndFrame();
+        if (!_firstFramePresented)
+        {
+            _firstFramePresented = true;
+            var sinceStart = DateTime.Now - Process.GetCurrentProcess().StartTime;
+            _trace?.Write("first-frame", ("seconds", Math.Round(sinceStart.TotalSeconds, 3)));
+        }
+        Runtime.EndOfFrame();
+        // Without a device pulling samples the host keeps the mixer's clock going itself.
+        if (_audioDevicePulls) Runtime.Audio.Update();
+        else Runtime.Audio.Pump(dt);
+        Frames++;
+
+        if (Runtime.Input.QuitRequested || _signalQuit) _quitting = true;
+        if (_options.Frames is { } limit && Frames >= limit) _quitting = true;
+        if (_script is { Finished: true } or { QuitRequested: true }) _quitting = true;
+        if (_monkey is { Finished: true } && _script is null) _quitting = true;
+    }
+
+    private Image RenderCapture()
+    {
+        Runtime.Render(_batch);
+        var image = _platform.Graphics.Capture();
+        _platform.Graphics.EndFrame();
+        return image;
+    }
+
+    private void SaveScreenshot(string path, Image image)
+    {
+        var full = Path.GetFullPath(path);
+        AtomicFile.Write(full, s => s.Write(ImageCodec.EncodePng(image)));
+    }
+
+    private void OnFileWritten(string path) => _trace?.Write("write", ("path", path), ("file", Path.GetFileName(path)));
+
+    double IScriptHost.Now => Runtime.Time.UnscaledNow;
+
+    string IScriptHost.ActiveScene => Runtime.Scenes.Active.Name;
+
+    Vector2? IScriptHost.Locate(string name) => SceneDump.Locate(Runtime, name);
+
+    void IScriptHost.RequestScreenshot(string path) => _screenshotsThisFrame.Add(path);
+
+    void IScriptHost.Dump(string path) => AtomicFile.WriteAllText(path, SceneDump.ToJson(Runtime));
+
+    void IScriptHost.Step(ScriptCommand command) => _trace?.Write("step", ("line", command.Line), ("command", command.ToString()));
+
+    void IScriptHost.Fail(int line, string reason)
+    {
+        _failed = true;
+        Runtime.Log.Error($"Script line {line}: {reason}");
+        _trace?.Write("error", ("line", line), ("text", reason));
+    }
+
+    public void Dispose()
+    {
+        AtomicFile.Written -= OnFileWritten;
+        _trace?.Dispose();
+    }
+
+    /// <summary>Parses a script file, or explains in one line why it cannot be played.</summary>
+    public static IReadOnlyList<ScriptCommand> LoadScript(string path)
+    {
+        string text;
+        try { text = File.ReadAllText(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { throw new UsageException($"Cannot read script '{path}': {e.Message}"); }
+        return ScriptParser.Parse(text);
+    }
+}

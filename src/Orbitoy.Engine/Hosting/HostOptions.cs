@@ -1,0 +1,88 @@
+using System.Globalization;
+
+namespace Orbitoy.Engine.Hosting;
+
+/// <summary>The command line of the game. Every switch also serves tests and checks from outside.</summary>
+public sealed record HostOptions
+{
+    public string? DataDirectory { get; init; }
+    public bool Headless { get; init; }
+    public int Width { get; init; } = Screen.ReferenceWidth;
+    public int Height { get; init; } = Screen.ReferenceHeight;
+    public bool FixedStep { get; init; }
+    public string? Scene { get; init; }
+    public string? Script { get; init; }
+    public long? Frames { get; init; }
+    public string? Screenshot { get; init; }
+    public string? Trace { get; init; }
+    public int Monkey { get; init; }
+    public int Seed { get; init; }
+    public bool Mute { get; init; }
+    public string? Pictures { get; init; }
+    public bool Help { get; init; }
+
+    public const string Usage = """
+        Usage: Orbitoy [options]
+          --data-dir DIR     where progress is kept (default: the user's data directory)
+          --headless         no window: offscreen rendering and a silent audio device
+          --size WxH         drawing size in pixels (default 1280x720)
+          --fixed-step       every frame advances the clock by exactly 1/60 s
+          --scene NAME       after start-up go to scene NAME through the normal scene change
+          --script FILE      play an input script, then quit
+          --frames N         quit after N frames
+          --screenshot FILE  on quit, save the last frame as PNG
+          --trace FILE       write one JSON object per line for scene changes, log lines, file writes,
+                             sounds started, script steps and errors
+          --monkey N         play N random input events across the app
+          --seed S           seed for --monkey
+          --mute             no audio device
+          --pictures DIR     the folder the picture picker shows (default: the user's pictures folder)
+          --help             this text
+        """;
+
+    /// <summary>Parses the arguments; throws <see cref="UsageException"/> with a one-line reason.</summary>
+    public static HostOptions Parse(IReadOnlyList<string> args)
+    {
+        var o = new HostOptions();
+        for (var i = 0; i < args.Count; i++)
+        {
+            var name = args[i];
+            string Value() => i + 1 < args.Count ? args[++i] : throw new UsageException($"{name} needs a value.");
+            o = name switch
+            {
+                "--data-dir" => o with { DataDirectory = Value() },
+                "--headless" => o with { Headless = true },
+                "--size" => WithSize(o, Value()),
+                "--fixed-step" => o with { FixedStep = true },
+                "--scene" => o with { Scene = Value() },
+                "--script" => o with { Script = Value() },
+                "--frames" => o with { Frames = Number(name, Value(), 1) },
+                "--screenshot" => o with { Screenshot = Value() },
+                "--trace" => o with { Trace = Value() },
+                "--monkey" => o with { Monkey = (int)Number(name, Value(), 0) },
+                "--seed" => o with { Seed = (int)Number(name, Value(), int.MinValue) },
+                "--mute" => o with { Mute = true },
+                "--pictures" => o with { Pictures = Value() },
+                "--help" or "-h" => o with { Help = true },
+                _ => throw new UsageException($"Unknown option '{name}'."),
+            };
+        }
+        return o;
+    }
+
+    private static HostOptions WithSize(HostOptions o, string value)
+    {
+        var parts = value.Split('x', 'X');
+        if (parts.Length != 2 || !int.TryParse(parts[0], CultureInfo.InvariantCulture, out var w) || !int.TryParse(parts[1], CultureInfo.InvariantCulture, out var h)
+            || w < 64 || h < 64 || w > 16384 || h > 16384)
+            throw new UsageException($"--size wants WIDTHxHEIGHT such as 1280x720, not '{value}'.");
+        return o with { Width = w, Height = h };
+    }
+
+    private static long Number(string name, string value, long min) =>
+        long.TryParse(value, CultureInfo.InvariantCulture, out var n) && n >= min && n <= int.MaxValue
+            ? n
+            : throw new UsageException($"{name} wants a whole number, not '{value}'.");
+}
+
+public sealed class UsageException(string message) : Exception(message);

@@ -1,0 +1,78 @@
+namespace Orbitoy.Engine.Physics;
+
+/// <summary>
+/// A shape registered in a <see cref="CollisionWorld"/>. Its owner moves it every frame with
+/// <see cref="MoveTo"/>; contacts are then found along the whole way from where it stood at the last step.
+/// </summary>
+public sealed class Collider2D
+{
+    private readonly PlacedShape _worldShape = new();
+    private Shape2D _shape;
+    private bool _worldShapeStale = true;
+
+    internal Collider2D(int id, Shape2D shape, Placement2D placement, bool isTrigger, object? userData)
+    {
+        Id = id;
+        _shape = shape;
+        Placement = placement;
+        StepStart = placement;
+        IsTrigger = isTrigger;
+        UserData = userData;
+    }
+
+    public int Id { get; }
+    public bool IsTrigger { get; set; }
+    public bool Enabled { get; set; } = true;
+    public object? UserData { get; set; }
+    public bool IsRegistered { get; internal set; } = true;
+    public Placement2D Placement { get; private set; }
+
+    /// <summary>Swapping the shape applies to the whole of the current step's motion.</summary>
+    public Shape2D Shape
+    {
+        get => _shape;
+        set
+        {
+            _shape = value;
+            _worldShapeStale = true;
+        }
+    }
+
+    /// <summary>The shape where the collider stands now.</summary>
+    public PlacedShape WorldShape
+    {
+        get
+        {
+            if (_worldShapeStale)
+            {
+                _worldShape.Set(_shape, Placement);
+                _worldShapeStale = false;
+            }
+            return _worldShape;
+        }
+    }
+
+    /// <summary>Where the collider stood at the last step (or was teleported to): the start of this step's sweep.</summary>
+    internal Placement2D StepStart { get; set; }
+
+    /// <summary>Whether it took part in the last step; one that did not is not swept from a stale place.</summary>
+    internal bool WasActive { get; set; }
+
+    internal bool IsActive => Enabled && IsRegistered;
+
+    /// <summary>This step's motion, filled in by the world before pairs are tested.</summary>
+    internal SweptMotion Motion { get; set; }
+
+    public void MoveTo(Placement2D placement)
+    {
+        Placement = placement;
+        _worldShapeStale = true;
+    }
+
+    /// <summary>Jumps without sweeping: nothing between the old and the new place is touched.</summary>
+    public void Teleport(Placement2D placement)
+    {
+        MoveTo(placement);
+        StepStart = placement;
+    }
+}

@@ -1,0 +1,127 @@
+using System.Numerics;
+using Orbitoy.Engine.Scenes;
+
+namespace Orbitoy.Engine.Ui;
+
+public enum TextAlign { Start, Center, End }
+
+/// <summary>
+/// Text in its element's rectangle: size in reference pixels, alignment on both axes, wrapping, shrinking to
+/// fit, and a soft shadow or an outline so it stays readable over the starry backgrounds.
+/// </summary>
+public sealed class UiLabel : UiGraphic, ITextContent
+{
+    private (string Text, float Size, bool Bold, float Width) _cachedKey;
+    private UiTextBlock _cached = UiTextBlock.Empty;
+
+    public UiLabel() => RaycastTarget = false;
+
+    public string Text { get; set; } = "";
+    /// <summary>Reference pixels.</summary>
+    public float FontSize { get; set; } = 32;
+    public bool Bold { get; set; }
+    public TextAlign Horizontal { get; set; } = TextAlign.Center;
+    public TextAlign Vertical { get; set; } = TextAlign.Center;
+    public bool Wrap { get; set; } = true;
+    /// <summary>Shrinks the text (down to <see cref="MinFontSize"/>) until it fits the rectangle.</summary>
+    public bool BestFit { get; set; }
+    public float MinFontSize { get; set; } = 12;
+    public Color? ShadowColor { get; set; }
+    /// <summary>Reference pixels, down and right.</summary>
+    public Vector2 ShadowOffset { get; set; } = new(2, 3);
+    public Color? OutlineColor { get; set; }
+    /// <summary>Reference pixels.</summary>
+    public float OutlineWidth { get; set; } = 2;
+
+    /// <summary>The size the text is drawn at after best fit, in reference pixels.</summary>
+    public float ShownFontSize { get; private set; }
+
+    /// <summary>The laid out text and its top left in layout pixels, or null when no text engine is attached.</summary>
+    public (UiTextBlock Block, Vector2 Origin)? Arrange()
+    {
+        if (TryGetTextEngine() is not { } engine) return null;
+        var rect = Rect.LayoutRect;
+        var scale = Rect.ScreenScale;
+        var block = Fit(engine, rect, scale);
+        var x = rect.X + Offset(Horizontal, rect.Width - block.Size.X);
+        var y = rect.Y + Offset(Vertical, rect.Height - block.Size.Y);
+        return (block, new Vector2(x, y));
+    }
+
+    protected override void Draw(UiDrawContext context, Color color)
+    {
+        if (Text.Length == 0 || Arrange() is not var (block, origin)) return;
+        var alpha = color.A;
+        if (ShadowColor is { } shadow)
+        {
+            // Two offsets at lower alpha make the edge soft rather than a hard duplicate.
+            var offset = ShadowOffset * context.Scale;
+            DrawGlyphs(context, block, origin + offset, shadow.WithAlpha(shadow.A * alpha * 0.6f));
+            DrawGlyphs(context, block, origin + offset * 0.5f, shadow.WithAlpha(shadow.A * alpha * 0.5f));
+        }
+        if (OutlineColor is { } outline)
+        {
+            var w = OutlineWidth * context.Scale;
+            var c = outline.WithAlpha(outline.A * alpha);
+            for (var i = 0; i < 8; i++)
+            {
+                var a = i * MathF.PI / 4;
+                DrawGlyphs(context, block, origin + new Vector2(MathF.Cos(a), MathF.Sin(a)) * w, c);
+            }
+        }
+        DrawGlyphs(context, block, origin, color);
+    }
+
+    private void DrawGlyphs(UiDrawContext context, UiTextBlock block, Vector2 origin, Color color)
+    {
+        foreach (var g in block.Glyphs)
+        {
+            var d = g.Destination;
+            var x = origin.X + LineShift(block, block.Lines[g.Line]) + d.X;
+            context.Rect(g.Texture, new RectF(x, origin.Y + d.Y, d.Width, d.Height), g.Uv, color);
+        }
+    }
+
+    /// <summary>How far a line moves right inside the block to follow the horizontal alignment.</summary>
+    public float LineShift(UiTextBlock block, UiTextLine line) => Offset(Horizontal, block.Size.X - line.Width);
+
+    private UiTextBlock Fit(IUiTextEngine engine, RectF rect, float scale)
+    {
+        var width = Wrap ? MathF.Max(1, rect.Width) : float.PositiveInfinity;
+        if (!BestFit) return LayoutCached(engine, FontSize, scale, width);
+
+        bool Fits(UiTextBlock b) => b.Size.X <= rect.Width + 0.5f && b.Size.Y <= rect.Height + 0.5f;
+        var best = LayoutCached(engine, FontSize, scale, width);
+        if (Fits(best)) return best;
+        // Whole reference pixels between the minimum and the wanted size; the largest that fits wins.
+        int low = (int)MathF.Ceiling(MinFontSize), high = (int)FontSize - 1, found = low;
+        while (low <= high)
+        {
+            var mid = (low + high) / 2;
+            if (Fits(engine.Layout(Text, mid * scale, Bold, width))) { found = mid; low = mid + 1; }
+            else high = mid - 1;
+        }
+        return LayoutCached(engine, found, scale, width);
+    }
+
+    private UiTextBlock LayoutCached(IUiTextEngine engine, float size, float scale, float width)
+    {
+        ShownFontSize = size;
+        var key = (Text, size * scale, Bold, width);
+        if (key != _cachedKey)
+        {
+            _cached = engine.Layout(Text, size * scale, Bold, width);
+            _cachedKey = key;
+        }
+        return _cached;
+    }
+
+    private IUiTextEngine? TryGetTextEngine() => GameObject.Runtime is { } runtime ? UiSystem.Of(runtime)?.Text : null;
+
+    private static float Offset(TextAlign align, float free) => align switch
+    {
+        TextAlign.Start => 0,
+        TextAlign.Center => free / 2,
+        _ => free,
+    };
+}

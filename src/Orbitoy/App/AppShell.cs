@@ -1,0 +1,55 @@
+using System.Numerics;
+using Orbitoy.Content.Art;
+using Orbitoy.Engine;
+using Orbitoy.Engine.Scenes;
+using Orbitoy.Engine.Ui;
+
+namespace Orbitoy.App;
+
+/// <summary>
+/// Adds the application object to a scene: the <see cref="GameManager"/> with its loading screen. Every scene
+/// carries it, so any scene can be the first; in later scenes the newcomer removes itself.
+/// </summary>
+public static class AppShell
+{
+    public const int LoadingLayerOrder = 1000;
+
+    public static GameManager AddTo(Scene scene, string dataDirectory)
+    {
+        var root = scene.Create("GameManager");
+        var layerObject = root.CreateChild("LoadingScreen");
+        layerObject.Add(new UiRect());
+        var layer = layerObject.Add(new UiLayer { SortOrder = LoadingLayerOrder, Visible = false });
+
+        var plate = layerObject.CreateChild("LoadingFadeOut");
+        plate.Add(new UiRect().Stretched());
+        var plateImage = plate.Add(new UiImage { Texture = UiArt.White, Color = GameManager.PlateColor.WithAlpha(0) });
+
+        var bar = layerObject.CreateChild("LoadingBar");
+        bar.Add(new UiRect().Pinned(new Vector2(0.5f, 0.78f), new Vector2(560, 44)));
+        var barGroup = bar.Add(new UiGroup { Alpha = 0 });
+        bar.Add(new UiImage { Texture = UiArt.Rounded, Border = new Border(UiArt.RoundedBorder), BorderScale = 0.5f, Color = Color.Hex("#15142b"), RaycastTarget = false });
+        var fill = bar.CreateChild("LoadingImg");
+        fill.Add(new UiRect().Stretched(7));
+        var fillImage = fill.Add(new UiImage
+        {
+            Texture = UiArt.Rounded, Border = new Border(UiArt.RoundedBorder), BorderScale = 0.4f, Color = Color.Hex("#ffc93c"),
+            FillMethod = FillMethod.Horizontal, FillAmount = 0, RaycastTarget = false,
+        });
+        // The bar appears and fades with the plate, so a scene change never shows a bar on a clear screen.
+        layerObject.Add(new FollowAlpha(plateImage, barGroup));
+
+        return root.Add(new GameManager
+        {
+            DataDirectory = dataDirectory,
+            loadingScreen = layer,
+            loadingImg = fillImage,
+            loadingFadeOut = plateImage,
+        });
+    }
+
+    private sealed class FollowAlpha(UiGraphic source, UiGroup target) : Component
+    {
+        protected override void LateUpdate() => target.Alpha = source.Color.A;
+    }
+}

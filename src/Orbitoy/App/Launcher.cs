@@ -1,0 +1,80 @@
+using Orbitoy.Engine;
+using Orbitoy.Engine.Hosting;
+using Orbitoy.Engine.Hosting.Automation;
+using Orbitoy.Engine.Scenes;
+using Orbitoy.Engine.Sdl;
+using Orbitoy.Engine.Sdl.Audio;
+using Orbitoy.Engine.Storage;
+using Orbitoy.Engine.Text;
+
+namespace Orbitoy.App;
+
+/// <summary>From the command line to a running game, and the exit status: 0 fine, 1 an error happened, 2 bad usage or a machine that cannot run us.</summary>
+public static class Launcher
+{
+    public static int Run(string[] args)
+    {
+        HostOptions options = new();
+        IReadOnlyList<ScriptCommand>? script = null;
+        try
+        {
+            options = HostOptions.Parse(args);
+            if (options.Help)
+            {
+                Console.WriteLine(HostOptions.Usage);
+                return 0;
+            }
+            if (options.Script is not null) script = GameHost.LoadScript(options.Script);
+        }
+        catch (UsageException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            return 2;
+        }
+        catch (ScriptParseException e)
+        {
+            Console.Error.WriteLine($"{options.Script}: line {e.Line}: {e.Reason}");
+            return 2;
+        }
+
+        try
+        {
+            TextEngine.Create();
+        }
+        catch (FontNotFoundException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            return 2;
+        }
+
+        var dataDirectory = DataDirectory.Resolve(options.DataDirectory);
+        Directory.CreateDirectory(dataDirectory);
+        var log = new Log();
+        log.Written += line => Console.Error.WriteLine(line.Text);
+        var runtime = new Runtime(new Settings(Path.Combine(dataDirectory, "settings.xml"), log), log, options.Seed);
+
+        IPlatform platform;
+        try
+        {
+            platform = SdlPlatform.Create(new SdlPlatformOptions(Headless: options.Headless, Width: options.Width, Height: options.Height));
+        }
+        catch (PlatformUnavailableException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            return 2;
+        }
+
+        using (platform)
+        {
+            var app = new OrbitoyApp(new RunContext(dataDirectory, options.Pictures));
+            if (options.Scene is { } scene && !app.SceneNamesKnown.Contains(scene))
+            {
+                Console.Error.WriteLine($"No scene named '{scene}'. Scenes: {string.Join(", ", app.SceneNamesKnown)}.");
+                return 2;
+            }
+            using var audio = new SdlAudioOutput(runtime.Audio, options.Mute || options.Headless, log);
+            using var host = new GameHost(platform, app, options, runtime, script, audioDevicePulls: audio.IsOpen);
+            return host.Run();
+        }
+    }
+}

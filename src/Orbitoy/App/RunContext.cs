@@ -1,0 +1,4 @@
+namespace Orbitoy.App;
+
+/// <summary>What scene builders need to know about this run of the app.</summary>
+public sealed record RunContext(string DataDirectory, string? PicturesDirectory);

@@ -1,0 +1,1 @@
+return Orbitoy.App.Launcher.Run(args);

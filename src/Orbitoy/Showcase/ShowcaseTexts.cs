@@ -1,0 +1,10 @@
+using Orbitoy.Content.Texts;
+
+namespace Orbitoy.Showcase;
+
+public static class ShowcaseTexts
+{
+    public static readonly IReadOnlyDictionary<string, IReadOnlyDictionary<string, string>> Table = TermTable.Of(
+        ("showcase_title", "Engine showcase", "Vetrina del motore", "Vitrine du moteur", "Motor-Schaufenster", "Escaparate del motor"),
+        ("showcase_hint", "Drag anywhere to paint a trail", "Trascina per dipingere una scia", "Glisse pour peindre une traînée", "Zieh, um eine Spur zu malen", "Arrastra para pintar una estela"));
+}

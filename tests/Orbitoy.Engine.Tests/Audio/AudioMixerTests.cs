@@ -1,0 +1,245 @@
+using Orbitoy.Engine.Audio;
+
+namespace Orbitoy.Engine.Tests.Audio;
+
+public class AudioMixerTests
+{
+    private const int Rate = AudioMixer.SampleRate;
+
+    /// <summary>A steady level: the worst case for clicks, since any cut shows as a jump.</summary>
+    private static AudioClip Level(float value, double seconds = 1, int rate = Rate, string name = "level") =>
+        new(name, rate, 1, Enumerable.Repeat(value, (int)(seconds * rate)).ToArray());
+
+    private static float[] Mix(AudioMixer mixer, double seconds)
+    {
+        var buffer = new float[(int)(seconds * Rate) * 2];
+        mixer.Mix(buffer);
+        return buffer;
+    }
+
+    [Fact]
+    public void A_mono_clip_reaches_both_channels_at_player_and_master_volume()
+    {
+        var mixer = new AudioMixer { MasterVolume = 0.5f };
+        mixer.CreatePlayer(Level(0.8f), volume: 0.5f).Play();
+
+        var output = Mix(mixer, 0.1);
+
+        Assert.Equal(0.2f, output[^2], 0.001f);
+        Assert.Equal(0.2f, output[^1], 0.001f);
+    }
+
+    [Fact]
+    public void Stereo_clips_keep_their_sides()
+    {
+        var mixer = new AudioMixer();
+        mixer.CreatePlayer(new AudioClip("lr", Rate, 2, [.. Enumerable.Repeat(new[] { 0.5f, -0.25f }, Rate).SelectMany(f => f)])).Play();
+
+        var output = Mix(mixer, 0.1);
+
+        Assert.Equal((0.5f, -0.25f), (output[^2], output[^1]));
+    }
+
+    [Fact]
+    public void Mute_silences_the_output_without_stopping_players()
+    {
+        var mixer = new AudioMixer();
+        var player = mixer.CreatePlayer(Level(0.5f), loop: true);
+        player.Play();
+        mixer.Muted = true;
+
+        var output = Mix(mixer, 0.05);
+
+        Assert.Equal(0f, output[^1]);
+        Assert.True(player.IsPlaying);
+    }
+
+    public static TheoryData<string, Action<AudioPlayer>> Changes => new()
+    {
+        { "stop", p => p.Stop() },
+        { "pause", p => p.Pause() },
+        { "restart", p => p.Play() },
+        { "seek", p => p.Seek(0.5) },
+        { "new clip", p => p.Clip = Level(-0.5f) },
+        { "dispose", p => p.Dispose() },
+    };
+
+    [Theory]
+    [MemberData(nameof(Changes))]
+    public void No_change_to_a_playing_player_makes_a_jump_in_the_output(string change, Action<AudioPlayer> apply)
+    {
+        var mixer = new AudioMixer();
+        var clip = new AudioClip("ramp", Rate, 1, Enumerable.Range(0, Rate).Select(i => 0.5f - 0.3f * i / Rate).ToArray());
+        var player = mixer.CreatePlayer(clip);
+
+        var output = new List<float>();
+        player.Play();
+        output.AddRange(Mix(mixer, 0.1));
+        apply(player);
+        if (change is "new clip") player.Play();
+        output.AddRange(Mix(mixer, 0.1));
+
+        var largestStep = output.Zip(output.Skip(1), (a, b) => MathF.Abs(b - a)).Max();
+        Assert.True(largestStep < 0.01f, $"{change}: the output jumped by {largestStep}");
+        Assert.True(output.Take(4).All(s => MathF.Abs(s) < 0.01f), "playback must fade in");
+    }
+
+    [Fact]
+    public void Clips_at_other_rates_play_for_their_own_length()
+    {
+        var mixer = new AudioMixer();
+        var player = mixer.CreatePlayer(Level(0.5f, seconds: 1, rate: 22050));
+        player.Play();
+
+        mixer.Pump(0.75);
+        Assert.Equal(0.75, player.Time, 0.001);
+        Assert.True(player.IsPlaying);
+
+        mixer.Pump(0.26);
+        Assert.False(player.IsPlaying);
+        Assert.Equal(0, player.Time);
+    }
+
+    [Fact]
+    public void Resampling_interpolates_between_samples()
+    {
+        var mixer = new AudioMixer();
+        // At half the output rate every second output sample falls halfway between two clip samples.
+        mixer.CreatePlayer(new AudioClip("steps", Rate / 2, 1, [.. Enumerable.Repeat(new[] { 0.2f, 0.6f }, Rate / 2).SelectMany(f => f)]), loop: true).Play();
+
+        var output = Mix(mixer, 0.1);
+
+        Assert.Equal(0.4f, output[^2], 0.001f);
+    }
+
+    [Fact]
+    public void Pause_keeps_the_position_stop_rewinds_and_a_looping_player_wraps()
+    {
+        var mixer = new AudioMixer();
+        var player = mixer.CreatePlayer(Level(0.5f, seconds: 1), loop: true);
+        player.Play();
+        mixer.Pump(0.4);
+        player.Pause();
+        mixer.Pump(0.4);
+        Assert.Equal(0.4, player.Time, 0.001);
+
+        player.Play();
+        mixer.Pump(0.8);
+        Assert.True(player.IsPlaying);
+        Assert.Equal(0.2, player.Time, 0.001);
+
+        player.Stop();
+        Assert.Equal(0, player.Time);
+        Assert.False(player.IsPlaying);
+    }
+
+    [Fact]
+    public void Seek_moves_at_once_and_stays_inside_the_clip()
+    {
+        var mixer = new AudioMixer();
+        var player = mixer.CreatePlayer(Level(0.5f, seconds: 1, rate: 8000));
+
+        player.Seek(0.25);
+        Assert.Equal((0.25, 2000), (player.Time, player.Frame));
+        player.SeekFrame(-5);
+        Assert.Equal(0, player.Frame);
+        player.Seek(9);
+        Assert.Equal(7999, player.Frame);
+    }
+
+    [Fact]
+    public void One_shots_overlap_and_leave_when_done()
+    {
+        var mixer = new AudioMixer();
+        mixer.PlayOneShot(Level(0.25f, seconds: 0.1));
+        mixer.PlayOneShot(Level(0.25f, seconds: 0.1));
+
+        Assert.Equal(0.5f, Mix(mixer, 0.05)[^1], 0.001f);
+        Assert.Equal(0f, Mix(mixer, 0.1)[^1]);
+    }
+
+    [Fact]
+    public void Many_loud_sounds_together_stay_inside_full_scale()
+    {
+        var mixer = new AudioMixer();
+        for (var i = 0; i < 8; i++) mixer.PlayOneShot(Level(1f));
+
+        Assert.All(Mix(mixer, 0.05), s => Assert.InRange(s, -1f, 1f));
+    }
+
+    [Fact]
+    public void Every_start_is_announced_with_the_clip_name()
+    {
+        var mixer = new AudioMixer();
+        var started = new List<string>();
+        mixer.SoundStarted += started.Add;
+        var player = mixer.CreatePlayer(Level(0.1f, name: "note"));
+
+        player.Play();
+        player.Play();
+        mixer.PlayOneShot(Level(0.1f, name: "pop"));
+        mixer.CreatePlayer().Play();
+
+        Assert.Equal(["note", "note", "pop"], started);
+    }
+
+    [Fact]
+    public void The_tap_records_what_is_played_while_it_runs()
+    {
+        var mixer = new AudioMixer();
+        mixer.CreatePlayer(Level(0.5f), loop: true).Play();
+        mixer.Pump(0.1);
+
+        mixer.StartTap();
+        mixer.Pump(3.5);
+        var recording = mixer.StopTap("out");
+        mixer.Pump(0.1);
+
+        Assert.Equal(("out", Rate, 2), (recording.Name, recording.SampleRate, recording.Channels));
+        Assert.Equal(3.5, recording.LengthSeconds, 0.001);
+        Assert.All(recording.Samples.ToArray(), s => Assert.Equal(0.5f, s, 0.001f));
+        Assert.False(mixer.IsTapping);
+    }
+
+    [Fact]
+    public void Mixing_allocates_nothing_even_while_voices_start_stop_and_the_tap_runs()
+    {
+        var mixer = new AudioMixer();
+        var player = mixer.CreatePlayer(Level(0.3f, rate: 44100), loop: true);
+        player.Play();
+        mixer.PlayOneShot(Level(0.2f, seconds: 0.2));
+        player.Pause();
+        mixer.StartTap();
+        var buffer = new float[1024];
+        mixer.Mix(buffer);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 200; i++) mixer.Mix(buffer);
+
+        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+    }
+
+    [Fact]
+    public async Task Main_thread_changes_during_device_mixing_are_safe()
+    {
+        var mixer = new AudioMixer();
+        var player = mixer.CreatePlayer(Level(0.3f, seconds: 0.05), loop: true);
+        using var stop = new CancellationTokenSource();
+        var device = Task.Run(() =>
+        {
+            var buffer = new float[512];
+            while (!stop.IsCancellationRequested) mixer.Mix(buffer);
+        });
+
+        for (var i = 0; i < 300; i++)
+        {
+            player.Play();
+            mixer.PlayOneShot(Level(0.1f, seconds: 0.01));
+            if (i % 3 == 0) player.Seek(0.01);
+            if (i % 7 == 0) player.Stop();
+            _ = player.Time;
+        }
+        stop.Cancel();
+        await device;
+    }
+}

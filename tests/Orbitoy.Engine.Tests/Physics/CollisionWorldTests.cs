@@ -1,0 +1,207 @@
+using System.Numerics;
+using Orbitoy.Engine.Physics;
+
+namespace Orbitoy.Engine.Tests.Physics;
+
+public class CollisionWorldTests
+{
+    private readonly CollisionWorld _world = new();
+
+    private static Placement2D At(float x, float y, float degrees = 0) => Placement2D.FromDegrees(new Vector2(x, y), degrees, Vector2.One);
+
+    private Collider2D Planet(float x, float y, float radius = 0.3f) =>
+        _world.Add(new CircleShape(Vector2.Zero, radius), At(x, y), isTrigger: true, userData: "planet");
+
+    /// <summary>A note line running out from the centre along its own x axis.</summary>
+    private Collider2D Line(float degrees, float length = 5) =>
+        _world.Add(CapsuleShape.Segment(Vector2.Zero, new Vector2(length, 0)), At(0, 0, degrees), userData: "line");
+
+    private string Step() => string.Join(", ", _world.Step().Select(e => $"{e.Kind} {e.A.UserData}-{e.B.UserData}"));
+
+    [Fact]
+    public void A_fast_circle_crossing_a_thin_segment_enters_and_exits_in_the_same_step()
+    {
+        var planet = Planet(-25, 2);
+        var line = _world.Add(CapsuleShape.Segment(new Vector2(0, 0), new Vector2(0, 5)), At(0, 0), userData: "line");
+        Assert.Equal("", Step());
+
+        planet.MoveTo(At(25, 2));
+
+        Assert.False(planet.WorldShape.Overlaps(line.WorldShape));
+        Assert.Equal("Enter planet-line, Exit planet-line", Step());
+        Assert.Equal("", Step());
+    }
+
+    [Fact]
+    public void A_fast_circle_passing_beside_a_segment_reports_nothing()
+    {
+        var planet = Planet(-25, 5.4f);
+        _world.Add(CapsuleShape.Segment(new Vector2(0, 0), new Vector2(0, 5)), At(0, 0), userData: "line");
+        Step();
+
+        planet.MoveTo(At(25, 5.4f));
+
+        Assert.Equal("", Step());
+    }
+
+    [Theory]
+    [InlineData(0, 170, 90, true)]
+    [InlineData(170, -170, 90, false)]
+    [InlineData(170, -170, 180, true)]
+    [InlineData(-90, 80, 0, true)]
+    [InlineData(-90, 80, 120, false)]
+    public void A_fast_turning_line_sweeps_over_a_still_circle(float fromDegrees, float toDegrees, float planetDegrees, bool touched)
+    {
+        var line = Line(fromDegrees);
+        var (sin, cos) = MathF.SinCos(planetDegrees * MathF.PI / 180);
+        Planet(3 * cos, 3 * sin);
+        Assert.Equal("", Step());
+
+        line.MoveTo(At(0, 0, toDegrees));
+
+        Assert.Equal(touched ? "Enter line-planet, Exit line-planet" : "", Step());
+    }
+
+    [Fact]
+    public void Both_moving_fast_still_meet()
+    {
+        // Planet orbits a quarter turn while the line turns the other way: they cross mid-step only.
+        var planet = Planet(3, 0);
+        var line = Line(60);
+        Step();
+
+        planet.MoveTo(At(0, 3));
+        line.MoveTo(At(0, 0, -30));
+
+        Assert.Equal("Enter planet-line, Exit planet-line", Step());
+    }
+
+    [Fact]
+    public void A_contact_enters_once_while_overlapping_and_exits_when_apart()
+    {
+        var planet = Planet(3, -1);
+        Line(0);
+
+        var log = new List<string> { Step() };
+        foreach (var y in new[] { 0.1f, 0f, -0.2f, -1f, -0.1f })
+        {
+            planet.MoveTo(At(3, y));
+            log.Add(Step());
+        }
+
+        Assert.Equal(["", "Enter planet-line", "", "", "Exit planet-line", "Enter planet-line"], log);
+        Assert.True(_world.AreTouching(planet, _world.Colliders[1]));
+    }
+
+    [Fact]
+    public void Colliders_that_are_not_triggers_never_report_contacts()
+    {
+        var a = _world.Add(new CircleShape(Vector2.Zero, 1), At(0, 0));
+        _world.Add(new CircleShape(Vector2.Zero, 1), At(1, 0));
+
+        Assert.Equal("", Step());
+        a.IsTrigger = true;
+        Assert.Single(_world.Step());
+    }
+
+    [Fact]
+    public void Two_overlapping_triggers_report_one_contact()
+    {
+        var a = Planet(0, 0);
+        var b = Planet(0.1f, 0);
+
+        var events = _world.Step();
+
+        var contact = Assert.Single(events);
+        Assert.Equal(ContactKind.Enter, contact.Kind);
+        Assert.Same(b, contact.OtherThan(a));
+    }
+
+    [Fact]
+    public void Disabled_colliders_are_ignored_and_disabling_ends_a_contact()
+    {
+        var planet = Planet(-25, 2);
+        var line = _world.Add(CapsuleShape.Segment(Vector2.Zero, new Vector2(0, 5)), At(0, 0), userData: "line");
+        line.Enabled = false;
+        Step();
+        planet.MoveTo(At(0, 2));
+        Assert.Equal("", Step());
+        Assert.Empty(_world.OverlapPoint(new Vector2(0, 4)));
+        Assert.Null(_world.Raycast(new Vector2(-1, 4), Vector2.UnitX));
+
+        line.Enabled = true;
+        Assert.Equal("Enter planet-line", Step());
+        planet.Enabled = false;
+        Assert.Equal("Exit planet-line", Step());
+    }
+
+    [Fact]
+    public void A_collider_enabled_again_is_not_swept_from_where_it_went_away()
+    {
+        var planet = Planet(-25, 2);
+        _world.Add(CapsuleShape.Segment(Vector2.Zero, new Vector2(0, 5)), At(0, 0), userData: "line");
+        Step();
+        planet.Enabled = false;
+        Step();
+
+        planet.MoveTo(At(25, 2));
+        planet.Enabled = true;
+
+        Assert.Equal("", Step());
+    }
+
+    [Fact]
+    public void A_teleport_is_not_swept()
+    {
+        var planet = Planet(-25, 2);
+        _world.Add(CapsuleShape.Segment(Vector2.Zero, new Vector2(0, 5)), At(0, 0), userData: "line");
+        Step();
+
+        planet.Teleport(At(25, 2));
+
+        Assert.Equal("", Step());
+    }
+
+    [Fact]
+    public void Removing_a_collider_ends_its_contacts()
+    {
+        Planet(3, 0);
+        var line = Line(0);
+        Assert.Equal("Enter planet-line", Step());
+
+        _world.Remove(line);
+
+        Assert.Equal("Exit planet-line", Step());
+        Assert.Equal("", Step());
+        Assert.DoesNotContain(line, _world.Colliders);
+    }
+
+    [Fact]
+    public void Point_hits_come_front_most_first()
+    {
+        var back = _world.Add(new BoxShape(Vector2.Zero, new Vector2(10, 10)), At(0, 0), userData: 1f);
+        var front = _world.Add(new CircleShape(Vector2.Zero, 1), At(0, 0), isTrigger: true, userData: 5f);
+        var middle = _world.Add(new CircleShape(Vector2.Zero, 1), At(0.5f, 0), userData: 3f);
+        _world.Add(new CircleShape(Vector2.Zero, 1), At(4, 4), userData: 9f);
+
+        Assert.Equal([front, middle, back], _world.OverlapPoint(new Vector2(0.2f, 0), c => (float)c.UserData!));
+        Assert.Equal([back, front, middle], _world.OverlapPoint(new Vector2(0.2f, 0)));
+    }
+
+    [Fact]
+    public void Raycast_finds_the_nearest_collider_within_reach()
+    {
+        var near = _world.Add(new BoxShape(new Vector2(5, 0), Vector2.One), At(0, 0));
+        var far = _world.Add(new CircleShape(new Vector2(9, 0), 1), At(0, 0));
+        _world.Add(new CircleShape(Vector2.Zero, 1), At(0, 5));
+
+        var hit = Assert.NotNull(_world.Raycast(Vector2.Zero, Vector2.UnitX));
+        Assert.Same(near, hit.Collider);
+        Assert.Equal(4.5f, hit.Hit.Distance, 0.001f);
+
+        near.MoveTo(At(0, 10));
+        Assert.Same(far, _world.Raycast(Vector2.Zero, Vector2.UnitX)?.Collider);
+        Assert.Null(_world.Raycast(Vector2.Zero, Vector2.UnitX, 7.5f));
+        Assert.Same(far, _world.Raycast(new Vector2(9, 0.5f), Vector2.Zero, 0)?.Collider);
+    }
+}

@@ -1,0 +1,261 @@
+using System.Numerics;
+using Orbitoy.Engine.Tweening;
+
+namespace Orbitoy.Engine.Tests.Tweening;
+
+public class TweenTests
+{
+    private sealed class Box
+    {
+        public float X;
+    }
+
+    private readonly TweenRunner _runner = new();
+    private readonly Box _box = new();
+
+    private Tween<float> MoveX(Box box, float to, float duration) => _runner.To(box, () => box.X, v => box.X = v, to, duration);
+
+    private void Run(float seconds, float step = 0.25f)
+    {
+        for (var t = 0f; t < seconds - 1e-4f; t += step) _runner.Update(step);
+    }
+
+    [Fact]
+    public void DefaultEaseIsOutQuadAndTheEndValueIsExact()
+    {
+        var tween = MoveX(_box, 10f, 1f);
+
+        Run(0.5f);
+        Assert.Equal(7.5f, _box.X, 4);
+        Assert.True(tween.IsActive);
+
+        Run(0.5f);
+        Assert.Equal(10f, _box.X);
+        Assert.True(tween.IsComplete);
+        Assert.True(tween.IsDone);
+    }
+
+    [Fact]
+    public void StartValueIsReadAfterTheDelayAndCallbacksComeInOrder()
+    {
+        var events = new List<string>();
+        var tween = MoveX(_box, 10f, 1f).SetEase(Ease.Linear).SetDelay(0.5f)
+            .OnStart(() => events.Add($"start {_box.X}"))
+            .OnUpdate(() => events.Add("update"))
+            .OnComplete(() => events.Add($"complete {_box.X}"));
+
+        Run(0.25f);
+        _box.X = 2f; // changed while the tween waits
+        Run(0.25f);
+        Assert.Equal(2f, _box.X);
+        Run(0.5f);
+        Assert.Equal(6f, _box.X, 4);
+        Run(0.5f);
+
+        Assert.Equal(["start 2", "update", "update", "update", "update", "update", "complete 10"], events);
+        Assert.True(tween.IsComplete);
+        Run(1f);
+        Assert.Single(events, e => e.StartsWith("complete"));
+    }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(0.3f)]
+    public void ZeroDurationCompletesOnTheFirstUpdateAfterItsDelay(float delay)
+    {
+        var completed = 0;
+        MoveX(_box, 4f, 0f).SetDelay(delay).OnComplete(() => completed++);
+
+        if (delay > 0f)
+        {
+            _runner.Update(0.2f);
+            Assert.Equal(0, completed);
+        }
+        _runner.Update(0.2f);
+
+        Assert.Equal(1, completed);
+        Assert.Equal(4f, _box.X);
+    }
+
+    [Theory]
+    [InlineData(2, LoopType.Restart, 1.25f, 2.5f, false)]
+    [InlineData(2, LoopType.Restart, 2f, 10f, true)]
+    [InlineData(2, LoopType.Yoyo, 1.25f, 7.5f, false)]
+    [InlineData(2, LoopType.Yoyo, 2f, 0f, true)]
+    [InlineData(3, LoopType.Yoyo, 3f, 10f, true)]
+    [InlineData(-1, LoopType.Yoyo, 3.25f, 7.5f, false)]
+    [InlineData(-1, LoopType.Yoyo, 100.5f, 5f, false)]
+    [InlineData(-1, LoopType.Restart, 100.5f, 5f, false)]
+    public void LoopsRestartOrSwingBack(int loops, LoopType type, float seconds, float expected, bool complete)
+    {
+        var tween = MoveX(_box, 10f, 1f).SetEase(Ease.Linear).SetLoops(loops, type);
+
+        Run(seconds);
+
+        Assert.Equal(expected, _box.X, 3);
+        Assert.Equal(complete, tween.IsComplete);
+    }
+
+    [Fact]
+    public void FromJumpsToTheGivenValueAndReturnsToTheCurrentOne()
+    {
+        _box.X = 3f;
+        MoveX(_box, 10f, 1f).SetEase(Ease.Linear).SetDelay(0.5f).From();
+        Assert.Equal(10f, _box.X);
+
+        Run(1f);
+        Assert.Equal(6.5f, _box.X, 4);
+        Run(0.5f);
+        Assert.Equal(3f, _box.X);
+    }
+
+    [Fact]
+    public void RelativeAddsToTheStartValueWithOrWithoutFrom()
+    {
+        var other = new Box { X = 3f };
+        _box.X = 1f;
+        MoveX(_box, 10f, 1f).Relative().SetDelay(0.25f);
+        MoveX(other, 10f, 1f).From().Relative();
+        Assert.Equal(13f, other.X);
+
+        _runner.Update(0.1f);
+        _box.X = 5f; // read when the delay ends, not when made
+        Run(1.25f);
+
+        Assert.Equal(15f, _box.X);
+        Assert.Equal(3f, other.X);
+    }
+
+    [Fact]
+    public void KillByTargetStopsOnlyThatTargetsTweensWhereTheyAre()
+    {
+        var other = new Box();
+        var completed = 0;
+        var first = MoveX(_box, 10f, 1f).OnComplete(() => completed++);
+        var second = MoveX(_box, 10f, 2f).OnComplete(() => completed++);
+        var untouched = MoveX(other, 10f, 1f);
+
+        Run(0.5f);
+        var before = _box.X;
+        Assert.Equal(2, _runner.Kill(_box));
+        Run(1f);
+
+        Assert.Equal(before, _box.X);
+        Assert.Equal(0, completed);
+        Assert.False(first.IsActive || second.IsActive);
+        Assert.False(first.IsComplete);
+        Assert.True(first.IsDone);
+        Assert.True(untouched.IsComplete);
+        Assert.Equal(0, _runner.Kill(_box));
+    }
+
+    [Fact]
+    public void KillWithCompletionJumpsToTheEndEvenBeforeTheDelayIsOver()
+    {
+        var other = new Box { X = 5f };
+        var completed = new List<string>();
+        MoveX(_box, 10f, 1f).SetDelay(3f).OnComplete(() => completed.Add("delayed"));
+        MoveX(other, 10f, 1f).SetLoops(2, LoopType.Yoyo).OnComplete(() => completed.Add("yoyo"));
+        MoveX(other, 10f, 1f).SetLoops(-1).OnComplete(() => completed.Add("endless"));
+        Run(0.5f);
+
+        _runner.Kill(_box, complete: true);
+        _runner.Kill(other, complete: true);
+
+        Assert.Equal(10f, _box.X);
+        Assert.Equal(10f, other.X); // the endless tween, killed last, wins
+        Assert.Equal(["delayed", "yoyo", "endless"], completed);
+    }
+
+    [Fact]
+    public void YoyoKilledWithCompletionEndsWhereItStarted()
+    {
+        _box.X = 5f;
+        MoveX(_box, 10f, 1f).SetLoops(2, LoopType.Yoyo);
+        Run(0.5f);
+
+        _runner.Kill(_box, complete: true);
+
+        Assert.Equal(5f, _box.X);
+    }
+
+    [Fact]
+    public void TweensMadeOrKilledInsideCallbacksBehave()
+    {
+        var other = new Box();
+        Tween? chained = null;
+        MoveX(_box, 10f, 0.5f).OnComplete(() => chained = MoveX(other, 4f, 0.5f).SetEase(Ease.Linear));
+        Tween? self = null;
+        var third = new Box();
+        self = MoveX(third, 10f, 1f).SetEase(Ease.Linear).OnUpdate(() => { if (third.X >= 5f) self!.Kill(); });
+
+        Run(0.5f);
+        Assert.NotNull(chained);
+        Assert.Equal(0f, other.X); // begins on the next update
+        Run(0.25f);
+        Assert.Equal(2f, other.X, 4);
+        Run(1f);
+
+        Assert.Equal(4f, other.X);
+        Assert.Equal(5f, third.X, 4);
+        Assert.False(self.IsActive);
+        Assert.False(self.IsComplete);
+    }
+
+    [Fact]
+    public void KillingATargetFromItsTweensCompletionIsSafe()
+    {
+        var later = 0;
+        MoveX(_box, 10f, 0.25f).OnComplete(() =>
+        {
+            _runner.Kill(_box, complete: true);
+            MoveX(_box, 20f, 0.25f).OnComplete(() => later++);
+        });
+
+        Run(0.75f);
+
+        Assert.Equal(20f, _box.X);
+        Assert.Equal(1, later);
+    }
+
+    [Fact]
+    public void AFailingTweenIsStoppedAndReportedWhileOthersGoOn()
+    {
+        var errors = new List<Exception>();
+        _runner.ErrorHandler = errors.Add;
+        var broken = _runner.To(_box, () => 0f, _ => throw new InvalidOperationException("gone"), 1f, 1f);
+        var healthy = MoveX(_box, 10f, 0.5f);
+
+        Run(0.5f);
+
+        Assert.Single(errors);
+        Assert.False(broken.IsActive);
+        Assert.True(healthy.IsComplete);
+    }
+
+    [Fact]
+    public void WithoutAnErrorHandlerTheFailureSurfaces()
+    {
+        _runner.To(_box, () => 0f, _ => throw new InvalidOperationException("gone"), 1f, 1f);
+
+        Assert.Throws<InvalidOperationException>(() => _runner.Update(0.1f));
+        _runner.Update(0.1f); // the failed tween is gone
+    }
+
+    [Fact]
+    public void VectorsAndColoursMoveComponentwise()
+    {
+        var position = new Vector3(0f, 10f, -2f);
+        var offset = Vector2.Zero;
+        var tint = Color.Black;
+        _runner.To(_box, () => position, v => position = v, new Vector3(4f, 0f, -2f), 1f).SetEase(Ease.Linear);
+        _runner.To(_box, () => offset, v => offset = v, new Vector2(2f, -2f), 1f).SetEase(Ease.Linear);
+        _runner.To(_box, () => tint, v => tint = v, new Color(1f, 0.5f, 0f, 0f), 1f).SetEase(Ease.Linear);
+
+        Run(0.5f);
+
+        Assert.Equal(new Vector3(2f, 5f, -2f), position);
+        Assert.Equal(new Vector2(1f, -1f), offset);
+        Assert.Equal(new Color(0.5f, 0.25f, 0f, 0.5f), tint);
+    }
+}
