@@ -1,3 +1,4 @@
+using Orbitoy.Content.Art;
 using Orbitoy.Content.Sounds;
 using Orbitoy.Content.Texts;
 using Orbitoy.Engine.Hosting;
@@ -5,6 +6,9 @@ using Orbitoy.Engine.Physics.Components;
 using Orbitoy.Engine.Scenes;
 using Orbitoy.Engine.Text;
 using Orbitoy.Engine.Ui;
+using Orbitoy.Gallery;
+using Orbitoy.Menu;
+using Orbitoy.Music;
 using Orbitoy.Showcase;
 
 namespace Orbitoy.App;
@@ -14,7 +18,9 @@ public sealed class OrbitoyApp(RunContext context) : IGameApp
 {
     private readonly Dictionary<string, Func<SceneBuilder>> _scenes = new(StringComparer.Ordinal)
     {
-        [SceneNames.MainMenu] = () => new PlaceholderMenuScene(context),
+        [SceneNames.MainMenu] = () => new MainMenuScene(context),
+        [SceneNames.MoonGallery] = () => new MoonGalleryScene(context),
+        [SceneNames.SolarSystem] = () => new SolarSystemScene(context),
         [SceneNames.Showcase] = () => new ShowcaseScene(context),
     };
 
@@ -32,6 +38,7 @@ public sealed class OrbitoyApp(RunContext context) : IGameApp
         ui.ControlActivated += _ => runtime.Audio.PlayOneShot(SoundBank.Click, 0.7f);
         Physics2DSystem.Attach(runtime);
 
+        ArtCatalog.RegisterAll();
         TextTables.AddTo(runtime.Localization);
         runtime.Localization.Restore();
 

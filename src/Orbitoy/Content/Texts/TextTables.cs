@@ -1,4 +1,7 @@
 using Orbitoy.Engine.Localisation;
+using Orbitoy.Gallery;
+using Orbitoy.Menu;
+using Orbitoy.Music;
 using Orbitoy.Showcase;
 
 namespace Orbitoy.Content.Texts;
@@ -23,6 +26,9 @@ public static class TextTables
     [
         ShellTexts.Table,
         ShowcaseTexts.Table,
+        MenuTexts.Table,
+        GalleryTexts.Table,
+        MusicTexts.Table,
     ];
 
     public static void AddTo(Localization localization)

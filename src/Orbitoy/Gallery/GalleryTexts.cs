@@ -1,0 +1,9 @@
+using Orbitoy.Content.Texts;
+
+namespace Orbitoy.Gallery;
+
+/// <summary>The texts of this subsystem in every language (en, it, fr, de, es).</summary>
+public static class GalleryTexts
+{
+    public static readonly IReadOnlyDictionary<string, IReadOnlyDictionary<string, string>> Table = TermTable.Of();
+}
