@@ -87,7 +87,6 @@ public class LifecycleTests
         var runner = new SceneRunner();
         var release = new ManualResetEventSlim();
         runner.Runtime.Scenes.Register("slow", () => new SlowScene(release));
-        runner.Load("slow");
         var load = runner.Runtime.Scenes.LoadAsync("slow");
         load.AllowSceneActivation = false;
         release.Set();
