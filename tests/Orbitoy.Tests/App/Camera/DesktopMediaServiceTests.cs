@@ -1,0 +1,234 @@
+using System.Numerics;
+using Orbitoy.App;
+using Orbitoy.App.Camera;
+using Orbitoy.Chrome;
+using Orbitoy.Engine.Imaging;
+using Orbitoy.Engine.Media;
+using Orbitoy.Engine.Storage;
+using Orbitoy.Tests.Support;
+
+namespace Orbitoy.Tests.App.Camera;
+
+/// <summary>The desktop camera played through its screens: the grown-up's answer, the picker and the photo step.</summary>
+public sealed class DesktopMediaServiceTests : IDisposable
+{
+    private readonly PictureFixtures _pictures = new();
+    private readonly AppHarness _app;
+    private readonly List<CaptureResult> _captures = [];
+
+    public DesktopMediaServiceTests()
+    {
+        _app = new AppHarness(pictures: _pictures.Directory);
+        _app.Start(SceneNames.MainMenu);
+        _app.Runner.Seconds(1.5f); // the first scene's loading plate takes taps until it has faded
+    }
+
+    private DesktopMediaService Media(string? pictures = null) =>
+        DesktopMediaService.For(_app.Runtime, new RunContext(_app.DataDirectory, pictures ?? _pictures.Directory));
+
+    private bool Shown(string name) => _app.Runtime.Scenes.Find(name) is { ActiveInHierarchy: true };
+
+    private void Authorize() => new CameraPermission(_app.Runtime.Settings).Answer(true);
+
+    private void Capture(DesktopMediaService media)
+    {
+        media.CaptureImageFromCamera(allowEditing: true, _captures.Add);
+        _app.Runner.Frame();
+    }
+
+    [Theory]
+    [InlineData("Allow", CameraAccessStatus.Authorized)]
+    [InlineData("NotNow", CameraAccessStatus.Denied)]
+    public void The_grown_up_is_asked_once_and_the_answer_is_kept_across_runs(string button, CameraAccessStatus expected)
+    {
+        var media = Media();
+        var answers = new List<CameraAccessStatus>();
+        Assert.Equal(CameraAccessStatus.NotDetermined, media.GetCameraAccessStatus());
+
+        media.RequestCameraAccess(showExplanation: true, (status, _) => answers.Add(status));
+        _app.Runner.Frame();
+        Assert.True(Shown(CameraConsentDialog.Name));
+        Assert.Empty(answers);
+        _app.Tap(button);
+
+        Assert.Equal([expected], answers);
+        Assert.False(Shown(CameraConsentDialog.Name));
+        var nextRun = new CameraPermission(new Settings(Path.Combine(_app.DataDirectory, "settings.xml")));
+        Assert.Equal(expected, nextRun.Status);
+
+        media.RequestCameraAccess(showExplanation: true, (status, _) => answers.Add(status));
+        _app.Runner.Frame();
+        Assert.False(Shown(CameraConsentDialog.Name));
+        Assert.Equal([expected, expected], answers);
+    }
+
+    [Fact]
+    public void Requests_while_the_question_is_open_share_one_dialog_and_its_answer()
+    {
+        var media = Media();
+        var answers = new List<CameraAccessStatus>();
+        media.RequestCameraAccess(showExplanation: true, (status, _) => answers.Add(status));
+        media.RequestCameraAccess(showExplanation: true, (status, _) => answers.Add(status));
+        _app.Runner.Frame();
+
+        Assert.Single(_app.Scene.Roots, r => r.Name == CameraConsentDialog.Name);
+        _app.Tap("Allow");
+        Assert.Equal([CameraAccessStatus.Authorized, CameraAccessStatus.Authorized], answers);
+    }
+
+    [Fact]
+    public void Without_permission_a_capture_fails_and_shows_nothing()
+    {
+        new CameraPermission(_app.Runtime.Settings).Answer(false);
+        Capture(Media());
+
+        Assert.Equal([CaptureResult.Failed(DesktopMediaService.NotAuthorized)], _captures);
+        Assert.False(Shown(PicturePicker.Name));
+    }
+
+    [Fact]
+    public void A_chosen_picture_can_be_turned_and_kept()
+    {
+        Authorize();
+        Capture(Media());
+        Assert.True(Shown(PicturePicker.Name));
+        // Sorted by name: the broken file, then the three pictures; the text file is not offered.
+        Assert.Equal(["Picture_0", "Picture_1", "Picture_2", "Picture_3"], _app.Runtime.Scenes.Find(PicturePicker.Name)!.Find("Page")!.Children.Select(c => c.Name));
+
+        _app.Tap("Picture_1");
+        Assert.False(Shown(PicturePicker.Name));
+        Assert.True(Shown(PhotoEditStep.Name));
+        _app.Tap("Rotate");
+        _app.Tap("Keep");
+
+        var photo = Assert.Single(_captures).Picture!;
+        Assert.Equal((300, 400), (photo.Width, photo.Height));
+        Assert.False(Shown(PhotoEditStep.Name));
+    }
+
+    [Fact]
+    public void Try_again_goes_back_to_the_picker_and_cancel_is_the_cancelled_error()
+    {
+        Authorize();
+        Capture(Media());
+        _app.Tap("Picture_3");
+        _app.Tap("TryAgain");
+        Assert.True(Shown(PicturePicker.Name));
+        Assert.Empty(_captures);
+
+        _app.Tap("Cancel");
+        Assert.Equal([CaptureResult.Failed(CaptureResult.Cancelled)], _captures);
+        Assert.False(Shown(PicturePicker.Name));
+    }
+
+    [Fact]
+    public void Choosing_a_broken_file_is_a_capture_error_not_a_crash()
+    {
+        Authorize();
+        Capture(Media());
+        _app.Tap("Picture_0");
+
+        var result = Assert.Single(_captures);
+        Assert.Null(result.Picture);
+        Assert.Contains(PictureFixtures.Broken, result.Error);
+        Assert.False(Shown(PhotoEditStep.Name));
+        Assert.Equal(0, _app.Runtime.UnhandledErrors);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void An_empty_or_missing_folder_shows_the_friendly_empty_picker(bool exists)
+    {
+        var empty = Path.Combine(_app.DataDirectory, "no-pictures");
+        if (exists) Directory.CreateDirectory(empty);
+        Authorize();
+        Capture(Media(empty));
+
+        Assert.True(Shown("Empty"));
+        Assert.False(Shown("Next"));
+        _app.Tap("Cancel");
+        Assert.Equal([CaptureResult.Failed(CaptureResult.Cancelled)], _captures);
+    }
+
+    [Fact]
+    public void Many_pictures_come_a_page_at_a_time()
+    {
+        for (var i = 0; i < 5; i++) File.Copy(_pictures.PathOf(PictureFixtures.Square), _pictures.PathOf($"e-copy-{i}.png"));
+        Authorize();
+        Capture(Media());
+        Assert.False(Shown("Previous"));
+        Assert.False(Shown("Picture_6"));
+
+        _app.Tap("Next");
+        Assert.True(Shown("Picture_6"));
+        Assert.False(Shown("Picture_0"));
+        Assert.False(Shown("Next"));
+        Assert.True(Shown("Previous"));
+    }
+
+    [Fact]
+    public void Where_a_webcam_works_its_live_picture_is_shot_instead_of_the_picker()
+    {
+        var webcam = new FakeWebcams();
+        var media = new DesktopMediaService(_app.Runtime, new CameraPermission(_app.Runtime.Settings), new PictureFolder(_pictures.Directory), webcam);
+        Authorize();
+        Capture(media);
+        Assert.True(Shown(WebcamCaptureView.Name));
+        Assert.False(Shown(PicturePicker.Name));
+        _app.Tap("Shutter");
+        Assert.False(Shown(PhotoEditStep.Name)); // nothing to shoot before the first frame
+
+        webcam.Feed.Next = new Image(640, 480);
+        _app.Runner.Frame();
+        _app.Tap("Shutter");
+        _app.Tap("Keep");
+
+        Assert.Equal((640, 480), (_captures.Single().Picture!.Width, _captures.Single().Picture!.Height));
+        Assert.True(webcam.Feed.Disposed);
+    }
+
+    [Fact]
+    public void The_options_row_lets_a_grown_up_change_the_answer_later()
+    {
+        var permission = new CameraPermission(_app.Runtime.Settings);
+        permission.Answer(false);
+        var panel = UiFactory.Layer(_app.Scene, "Options", 5).GameObject;
+        var toggle = CameraPermissionRow.Create(panel, r => r.Centered(new Vector2(600, 90)), permission);
+        _app.Runner.Frame();
+        Assert.False(toggle.IsOn);
+
+        _app.Tap("Toggle");
+        Assert.Equal(CameraAccessStatus.Authorized, permission.Status);
+        _app.Tap("Toggle");
+        Assert.Equal(CameraAccessStatus.Denied, permission.Status);
+    }
+
+    private sealed class FakeWebcams : IWebcams
+    {
+        public FakeFeed Feed { get; } = new();
+        public IReadOnlyList<WebcamInfo> List() => [new WebcamInfo(7, "Desk camera")];
+        public IWebcamFeed Open(WebcamInfo webcam) => Feed;
+    }
+
+    private sealed class FakeFeed : IWebcamFeed
+    {
+        public Image? Next { get; set; }
+        public bool Disposed { get; private set; }
+
+        public Image? TakeLatestFrame()
+        {
+            var frame = Next;
+            Next = null;
+            return frame;
+        }
+
+        public void Dispose() => Disposed = true;
+    }
+
+    public void Dispose()
+    {
+        _app.Dispose();
+        _pictures.Dispose();
+    }
+}
