@@ -38,6 +38,21 @@ public sealed class Camera : Component
         return new Vector3(Vector3.Dot(d, right), Vector3.Dot(d, up), Vector3.Dot(d, forward));
     }
 
+    /// <summary>The rigid part of the camera's placement, inverted: world to view space (X right, Y up, Z forward).</summary>
+    public Matrix4x4 WorldToViewMatrix()
+    {
+        var m = Transform.LocalToWorld;
+        var right = Vector3.Normalize(new Vector3(m.M11, m.M12, m.M13));
+        var up = Vector3.Normalize(new Vector3(m.M21, m.M22, m.M23));
+        var forward = Vector3.Normalize(new Vector3(m.M31, m.M32, m.M33));
+        var o = m.Translation;
+        return new Matrix4x4(
+            right.X, up.X, forward.X, 0,
+            right.Y, up.Y, forward.Y, 0,
+            right.Z, up.Z, forward.Z, 0,
+            -Vector3.Dot(right, o), -Vector3.Dot(up, o), -Vector3.Dot(forward, o), 1);
+    }
+
     public Vector3 ViewToWorld(Vector3 view)
     {
         var m = Transform.LocalToWorld;

@@ -11,6 +11,8 @@ public abstract class Renderer : Component
     /// <summary>Whether the renderer draws at all; the object stays active either way.</summary>
     public bool Visible { get; set; } = true;
 
+    internal int SceneOrder { get; set; }
+
     protected internal abstract void Render(WorldDrawContext context);
 }
 
@@ -18,18 +20,39 @@ public abstract class Renderer : Component
 public sealed class WorldDrawContext(DrawBatch batch)
 {
     private Camera _camera = null!;
+    private Matrix4x4 _worldToView;
+    private Vector2 _scale;
+    private Vector2 _centre;
+    private bool _orthographic;
+    private float _near;
 
     public DrawBatch Batch { get; } = batch;
     public Camera Camera => _camera;
 
-    internal void Use(Camera camera) => _camera = camera;
+    /// <summary>Caches the camera's projection for the frame: thousands of points are projected per draw.</summary>
+    internal void Use(Camera camera)
+    {
+        _camera = camera;
+        _worldToView = camera.WorldToViewMatrix();
+        var halfHeight = camera.Orthographic ? camera.OrthographicSize : MathF.Tan(camera.FieldOfView * MathF.PI / 360f);
+        _centre = new Vector2(camera.PixelWidth, camera.PixelHeight) * 0.5f;
+        _scale = new Vector2(_centre.X / (halfHeight * camera.Aspect), -_centre.Y / halfHeight);
+        _orthographic = camera.Orthographic;
+        _near = camera.NearClip;
+    }
 
     /// <summary>Pixels of a world point; false when it is behind the camera.</summary>
     public bool Project(Vector3 world, out Vector2 screen)
     {
-        var p = _camera.WorldToScreenPoint(world);
-        screen = new Vector2(p.X, p.Y);
-        return _camera.Orthographic || p.Z > _camera.NearClip;
+        var v = Vector3.Transform(world, _worldToView);
+        if (_orthographic)
+        {
+            screen = _centre + new Vector2(v.X, v.Y) * _scale;
+            return true;
+        }
+        var depth = MathF.Max(v.Z, 1e-6f);
+        screen = _centre + new Vector2(v.X, v.Y) / depth * _scale;
+        return v.Z > _near;
     }
 
     /// <summary>Draws a textured quad given by its four world corners (top left, top right, bottom right, bottom left).</summary>

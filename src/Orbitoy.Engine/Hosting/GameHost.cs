@@ -91,6 +91,7 @@ public sealed class GameHost : IScriptHost, IDisposable
         Runtime.Step(dt, events);
         _platform.SetTextInput(Runtime.TextInputWanted);
         Runtime.Render(_batch);
+        Runtime.ServeCaptures(_platform.Graphics.Capture);
         if (_screenshotsThisFrame.Count > 0)
         {
             var image = _platform.Graphics.Capture();

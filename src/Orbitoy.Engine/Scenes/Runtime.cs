@@ -1,5 +1,6 @@
 using Orbitoy.Engine.Audio;
 using Orbitoy.Engine.Graphics;
+using Orbitoy.Engine.Imaging;
 using Orbitoy.Engine.Input;
 using Orbitoy.Engine.Localisation;
 using Orbitoy.Engine.Storage;
@@ -18,6 +19,7 @@ public sealed class Runtime
     private readonly List<Component> _frameComponents = [];
     private readonly List<Camera> _cameras = [];
     private readonly List<Renderer> _renderers = [];
+    private readonly List<Action<Image>> _captureRequests = [];
 
     public Runtime(Settings? settings = null, Log? log = null, int seed = 0)
     {
@@ -95,6 +97,22 @@ public sealed class Runtime
         batch.Flush();
         DrawOverlay?.Invoke(batch);
         batch.Flush();
+    }
+
+    /// <summary>
+    /// Asks for a picture of the whole screen as this frame is drawn; <paramref name="onCaptured"/> runs before the
+    /// routines waiting for the end of the frame resume. A host that cannot capture never calls it.
+    /// </summary>
+    public void CaptureAtEndOfFrame(Action<Image> onCaptured) => _captureRequests.Add(onCaptured);
+
+    /// <summary>Called by the host once the frame is drawn and before it is shown: answers this frame's capture requests.</summary>
+    public void ServeCaptures(Func<Image> capture)
+    {
+        if (_captureRequests.Count == 0) return;
+        var image = capture();
+        var requests = _captureRequests.ToArray();
+        _captureRequests.Clear();
+        foreach (var onCaptured in requests) onCaptured(image);
     }
 
     /// <summary>After the frame was drawn: routines waiting for the end of the frame resume here.</summary>
@@ -205,9 +223,8 @@ public sealed class Runtime
                 foreach (var c in go.Components)
                     if (c is Renderer { Enabled: true, Visible: true, IsDestroyed: false } r) _renderers.Add(r);
         // Stable: equal orders keep scene order, so later objects draw on top.
-        var ordered = _renderers.Select((r, i) => (r, i)).OrderBy(p => p.r.SortingOrder).ThenBy(p => p.i).Select(p => p.r).ToList();
-        _renderers.Clear();
-        _renderers.AddRange(ordered);
+        for (var i = 0; i < _renderers.Count; i++) _renderers[i].SceneOrder = i;
+        _renderers.Sort(static (a, b) => a.SortingOrder != b.SortingOrder ? a.SortingOrder.CompareTo(b.SortingOrder) : a.SceneOrder.CompareTo(b.SceneOrder));
     }
 
     private void Guard(Component c, Action call)

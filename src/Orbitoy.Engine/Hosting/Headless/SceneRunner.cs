@@ -34,6 +34,7 @@ public sealed class SceneRunner
         _next.Clear();
         Runtime.Step(Step, events);
         Runtime.Render(_batch);
+        Runtime.ServeCaptures(Device.Capture);
         Runtime.EndOfFrame();
     }
 
