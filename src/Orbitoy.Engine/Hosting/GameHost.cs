@@ -65,7 +65,10 @@ public sealed class GameHost : IScriptHost, IDisposable
         });
         Runtime.Screen.Resize(_platform.Graphics.Width, _platform.Graphics.Height);
         _app.Configure(Runtime, _options);
-        Runtime.Scenes.Load(_app.FirstScene);
+        // Interactive runs show a frame at once and build the first scene behind it; fixed-step runs stay
+        // frame-exact, so scripts see the same frames every time.
+        if (_options.FixedStep) Runtime.Scenes.Load(_app.FirstScene);
+        else Runtime.Scenes.LoadAsync(_app.FirstScene);
 
         var last = _platform.Seconds;
         while (!_quitting)

@@ -48,6 +48,9 @@ public sealed class Runtime
     public TweenRunner Tweens { get; }
     public AudioMixer Audio { get; } = new();
 
+    /// <summary>The colour of a frame with no camera, such as the very first frames while the first scene is made.</summary>
+    public Color ClearColor { get; set; } = Color.Black;
+
     /// <summary>Enabled cameras by increasing depth.</summary>
     public IReadOnlyList<Camera> Cameras => _cameras;
 
@@ -85,7 +88,7 @@ public sealed class Runtime
     public void Render(DrawBatch batch)
     {
         batch.BeginFrame();
-        batch.Device.BeginFrame(_cameras.Count > 0 ? _cameras[0].Background : Color.Black);
+        batch.Device.BeginFrame(_cameras.Count > 0 ? _cameras[0].Background : ClearColor);
         var context = new WorldDrawContext(batch);
         foreach (var camera in _cameras)
         {

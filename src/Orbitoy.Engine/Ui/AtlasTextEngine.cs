@@ -10,6 +10,8 @@ public sealed class AtlasTextEngine(GlyphAtlas regular, GlyphAtlas? bold = null)
     private readonly Dictionary<(GlyphAtlas, int), Texture> _pages = [];
     private readonly Dictionary<GlyphAtlas, int> _uploadedVersion = [];
 
+    public int Epoch { get; private set; }
+
     public UiTextBlock Layout(string text, float pixelSize, bool wantBold, float maxWidth)
     {
         var atlas = wantBold && bold is not null ? bold : regular;
@@ -84,7 +86,11 @@ public sealed class AtlasTextEngine(GlyphAtlas regular, GlyphAtlas? bold = null)
             if (owner != atlas) continue;
             var image = atlas.GetPage(page);
             if (ReferenceEquals(image, texture.Image)) texture.MarkChanged();
-            else texture.Replace(image);
+            else
+            {
+                texture.Replace(image);
+                Epoch++;
+            }
         }
     }
 }

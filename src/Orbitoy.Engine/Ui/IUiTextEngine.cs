@@ -8,6 +8,9 @@ public interface IUiTextEngine
 {
     /// <param name="maxWidth">Wrapping width in pixels; <see cref="float.PositiveInfinity"/> keeps each paragraph on one line.</param>
     UiTextBlock Layout(string text, float pixelSize, bool bold, float maxWidth);
+
+    /// <summary>Changes when earlier layouts went stale (a glyph page grew, so their texture coordinates moved).</summary>
+    int Epoch => 0;
 }
 
 /// <summary>One glyph's picture: where it goes relative to the block's top left (lines start at x 0), and where it is in its texture.</summary>

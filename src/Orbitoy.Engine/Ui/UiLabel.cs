@@ -11,7 +11,7 @@ public enum TextAlign { Start, Center, End }
 /// </summary>
 public sealed class UiLabel : UiGraphic, ITextContent
 {
-    private (string Text, float Size, bool Bold, float Width) _cachedKey;
+    private (string Text, float Size, bool Bold, float Width, int Epoch) _cachedKey;
     private UiTextBlock _cached = UiTextBlock.Empty;
 
     public UiLabel() => RaycastTarget = false;
@@ -107,7 +107,7 @@ public sealed class UiLabel : UiGraphic, ITextContent
     private UiTextBlock LayoutCached(IUiTextEngine engine, float size, float scale, float width)
     {
         ShownFontSize = size;
-        var key = (Text, size * scale, Bold, width);
+        var key = (Text, size * scale, Bold, width, engine.Epoch);
         if (key != _cachedKey)
         {
             _cached = engine.Layout(Text, size * scale, Bold, width);

@@ -33,6 +33,7 @@ public sealed class OrbitoyApp(RunContext context) : IGameApp
 
     public void Configure(Runtime runtime, HostOptions options)
     {
+        runtime.ClearColor = GameManager.PlateColor;
         var ui = UiSystem.Attach(runtime);
         ui.Text = TextEngine.Create();
         ui.ControlActivated += _ => runtime.Audio.PlayOneShot(SoundBank.Click, 0.7f);

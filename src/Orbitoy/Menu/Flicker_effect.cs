@@ -1,0 +1,18 @@
+using Orbitoy.Engine.Graphics;
+using Orbitoy.Engine.Scenes;
+using Orbitoy.Engine.Tweening;
+
+namespace Orbitoy.Menu;
+
+/// <summary>Makes a star sprite fade out and in forever.</summary>
+public sealed class Flicker_effect : Component
+{
+    private const float MaxPhase = 1f;
+
+    protected override void Start()
+    {
+        var sprite = GameObject.RequireComponent<SpriteRenderer>();
+        // A random start keeps a sky of stars from blinking all in step.
+        Runtime.Tweens.Fade(sprite, 0f, 1f).SetLoops(-1, LoopType.Yoyo).SetDelay(Runtime.Random.NextSingle() * MaxPhase);
+    }
+}

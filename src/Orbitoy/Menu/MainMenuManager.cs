@@ -1,0 +1,182 @@
+using System.Numerics;
+using Orbitoy.App;
+using Orbitoy.App.Saves;
+using Orbitoy.Content;
+using Orbitoy.Engine;
+using Orbitoy.Engine.Graphics;
+using Orbitoy.Engine.Scenes;
+using Orbitoy.Engine.Tweening;
+using Orbitoy.Engine.Ui;
+
+namespace Orbitoy.Menu;
+
+/// <summary>
+/// The menu's controller: opens a planet's window, starts its game on the second tap, and runs the options,
+/// language and credits panels and the first-run pointers.
+/// </summary>
+public sealed class MainMenuManager : Component
+{
+    public const int OptionsIndex = 4;
+    public const string FlagPathPrefix = "Flags/flag_";
+    private const float PointerBob = 0.25f;
+
+    public static MainMenuManager? control { get; private set; }
+
+    public UiButton closeButton { get; set; } = null!;
+    public Menu_Planet? currentSelectedGame { get; private set; }
+    public Transform planets_container { get; set; } = null!;
+    public UiLabel infoPanel_title { get; set; } = null!;
+    public UiLabel infoPanel_description { get; set; } = null!;
+    private readonly string[] gameNames = [SceneNames.MoonGallery, SceneNames.SolarSystem, SceneNames.PlanetGenerator, SceneNames.Constellations];
+    private readonly string localizationPrefix = "menu";
+    public Transform optionsPlanet { get; set; } = null!;
+    public UiButton optionsButton { get; set; } = null!;
+    public UiButton langButton { get; set; } = null!;
+    public GameObject UI_OptionsMenu { get; set; } = null!;
+    public GameObject UI_lang { get; set; } = null!;
+    public GameObject UI_credits { get; set; } = null!;
+    public GameObject tutorialPanel { get; set; } = null!;
+    public Transform[] tutorialPointers { get; set; } = [];
+
+    /// <summary>The friendly bubble shown instead of a game whose scene is not built yet.</summary>
+    public ComingSoonBubble comingSoon { get; set; } = null!;
+
+    private Transform CameraTransform => (Camera.Main(Runtime) ?? throw new InvalidOperationException("The menu needs a camera.")).Transform;
+
+    private SavesContainer Saves => GameManager.control!.data;
+
+    protected override void Awake() => control = this;
+
+    protected override void Start()
+    {
+        var camera = Camera.Main(Runtime)!;
+        var button = optionsButton.GameObject.RequireComponent<UiRect>().ScreenRect;
+        var world = camera.ScreenToWorldOnPlane(new Vector2(button.X + button.Width / 2, button.Y + button.Height / 2), optionsPlanet.Position.Z);
+        optionsPlanet.Position = new Vector3(world, optionsPlanet.Position.Z);
+        optionsPlanet.GameObject.RequireComponent<Menu_Planet>().ResetPos();
+
+        closeButton.GameObject.SetActive(false);
+        UI_lang.SetActive(false);
+        UI_OptionsMenu.SetActive(false);
+        UI_credits.SetActive(false);
+        FadeText(0, 0);
+
+        if (Saves.tutorialMenu)
+        {
+            for (var i = 0; i < tutorialPointers.Length; i++)
+            {
+                var pointer = tutorialPointers[i];
+                var y = pointer.Position.Y + PointerBob;
+                Runtime.Tweens.To(pointer, () => pointer.Position.Y, v => pointer.Position = pointer.Position with { Y = v }, y, 0.75f)
+                    .SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).SetDelay(0.5f * i);
+            }
+            tutorialPanel.SetActive(true);
+        }
+        else tutorialPanel.SetActive(false);
+    }
+
+    public void FadeText(float _alpha, float _duration)
+    {
+        foreach (var label in new[] { infoPanel_title, infoPanel_description })
+        {
+            Runtime.Tweens.Kill(label);
+            var target = Color.White.WithAlpha(_alpha);
+            if (_duration <= 0) label.Color = target;
+            else Runtime.Tweens.To(label, () => label.Color, c => label.Color = c, target, _duration);
+        }
+    }
+
+    public bool OpenGameWindow(Menu_Planet _game)
+    {
+        if (Saves.tutorialMenu)
+        {
+            tutorialPanel.SetActive(false);
+            Saves.tutorialMenu = false;
+            GameManager.control!.Save();
+        }
+
+        var camera = CameraTransform;
+        if (currentSelectedGame is { } open)
+        {
+            if (open != _game) return false;
+            if (!Runtime.Scenes.Exists(gameNames[_game.index]))
+            {
+                comingSoon.Show();
+                return false;
+            }
+            FadeText(0, 0.3f);
+            Runtime.Tweens.Move(camera, new Vector3(camera.Position.X, 1, -2), 0.9f).SetEase(Ease.InCubic);
+            StartGameButton(_game.index);
+            return false;
+        }
+
+        currentSelectedGame = _game;
+        if (_game.index <= 3)
+        {
+            var term = localizationPrefix + gameNames[_game.index];
+            infoPanel_title.Text = Runtime.Localization.Get(term + "_title");
+            infoPanel_description.Text = Runtime.Localization.Get(term + "_description");
+        }
+        var look = _game.Transform.Position + _game.cameraTarget;
+        var target = _game.cameraTarget;
+        Runtime.Tweens.Move(_game.Transform, _game.startPosition + new Vector3(target.X, target.Y + 1.5f, target.Z), 0.7f);
+        Runtime.Tweens.Move(camera, new Vector3(look.X, look.Y, camera.Position.Z), 0.7f).OnComplete(() => OpenGameWindow_end(_game));
+        return true;
+    }
+
+    public void OpenGameWindow_end(Menu_Planet _game)
+    {
+        if (_game.index == OptionsIndex) OpenOptionsMenu();
+        else
+        {
+            FadeText(1, 0.6f);
+            _game.Collider.Enabled = true;
+        }
+        closeButton.GameObject.SetActive(true);
+    }
+
+    public void StartGameButton(int gameIndex) => GameManager.control!.AsyncLoad(gameNames[gameIndex]);
+
+    public void CloseGameWindow()
+    {
+        closeButton.GameObject.SetActive(false);
+        currentSelectedGame?.Close();
+        currentSelectedGame = null;
+        comingSoon.Hide();
+        FadeText(0, 0.2f);
+        var camera = CameraTransform;
+        Runtime.Tweens.Move(planets_container, Vector3.Zero, 1f);
+        Runtime.Tweens.Move(camera, new Vector3(0, 0, camera.Position.Z), 1f);
+    }
+
+    public void OpenOptionsMenu()
+    {
+        UI_OptionsMenu.SetActive(true);
+        ChangeLangDisplay();
+    }
+
+    public void CloseOptionsMenu() => UI_OptionsMenu.SetActive(false);
+
+    public void OpenLangSelection() => UI_lang.SetActive(true);
+
+    public void CloseLangSelection() => UI_lang.SetActive(false);
+
+    public void OpenCreditsPanel() => UI_credits.SetActive(true);
+
+    public void CloseCreditsPanel() => UI_credits.SetActive(false);
+
+    public void ChangeLangDisplay() =>
+        langButton.GameObject.RequireComponent<UiImage>().Texture = ArtCache.Resource(FlagPathPrefix + Runtime.Localization.CurrentName);
+
+    public void ChangeLang(string _lang)
+    {
+        if (Runtime.Localization.HasLanguage(_lang))
+        {
+            Runtime.Localization.SetLanguage(_lang);
+            Saves.activeLanguage = Runtime.Localization.CurrentCode;
+            GameManager.control!.Save();
+        }
+        ChangeLangDisplay();
+        CloseLangSelection();
+    }
+}
