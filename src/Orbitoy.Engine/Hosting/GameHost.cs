@@ -77,6 +77,13 @@ public sealed class GameHost : IScriptHost, IDisposable
             var dt = _options.FixedStep ? FixedStep : (float)(now - last);
             last = now;
             RunFrame(dt);
+            // A fixed-step run races ahead of the wall clock; while a scene is made in the background it keeps
+            // to real time, so a script's waits still cover the load as they would for a child.
+            if (_options.FixedStep && Runtime.Scenes.IsPreparing)
+            {
+                var spare = FixedStep - (_platform.Seconds - now);
+                if (spare > 0) Thread.Sleep(TimeSpan.FromSeconds(spare));
+            }
         }
 
         _app.OnQuit();

@@ -24,6 +24,9 @@ public sealed class SceneManager
 
     public IEnumerable<string> Names => _builders.Keys;
 
+    /// <summary>True while a background load is still making its content.</summary>
+    public bool IsPreparing => _loads.Any(l => !l.IsReady);
+
     public void Register(string name, Func<SceneBuilder> builder) => _builders[name] = builder;
 
     public bool Exists(string name) => _builders.ContainsKey(name);

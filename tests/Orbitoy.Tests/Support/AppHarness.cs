@@ -40,12 +40,15 @@ public sealed class AppHarness : IDisposable
     public void Start(string scene) => Runner.Load(scene);
 
     /// <summary>Runs frames until the condition holds, failing after <paramref name="seconds"/> of game time.</summary>
+    /// <remarks>Scenes are prepared on a background thread, so the wall clock must have had as long as the game clock.</remarks>
     public void RunUntil(Func<bool> condition, float seconds = 10f, string what = "condition")
     {
-        for (var i = 0; i < seconds * 60; i++)
+        var wall = System.Diagnostics.Stopwatch.StartNew();
+        for (var frame = 0; frame < seconds * 60 || wall.Elapsed.TotalSeconds < seconds; frame++)
         {
             if (condition()) return;
             Runner.Frame();
+            if (frame >= seconds * 60) Thread.Sleep(5);
         }
         if (!condition()) throw new TimeoutException($"Timed out waiting for {what}.");
     }
