@@ -31,6 +31,7 @@ public sealed class ShowcaseScene(RunContext app) : SceneBuilder
         _ = UiArt.Disc;
         _ = UiArt.Glow;
         _ = UiArt.Rounded;
+        foreach (var planet in (string[])["Earth", "Saturn", "Jupiter"]) _ = ArtCache.Resource("MusicGame_images/" + planet + "1");
         SoundBank.Warm();
     }
 
@@ -78,6 +79,14 @@ public sealed class ShowcaseScene(RunContext app) : SceneBuilder
             s.Transform.UniformScale = 0.9f;
             // Alternating orders show that order, not creation, decides what is on top.
             s.Add(new SpriteRenderer { Sprite = new Sprite(UiArt.Disc), Color = colors[i], SortingOrder = i % 2 == 0 ? 2 : 1 });
+        }
+        string[] planets = ["Earth", "Saturn", "Jupiter"];
+        for (var i = 0; i < planets.Length; i++)
+        {
+            var s = row.CreateChild(planets[i]);
+            s.Transform.LocalPosition = new Vector3(4.2f + i * 1.5f, 0, 0);
+            // A tint over a picture: the last planet is drawn through a pale blue filter.
+            s.Add(new SpriteRenderer { Sprite = new Sprite(ArtCache.Resource("MusicGame_images/" + planets[i] + "1")!, 400), Color = i == 2 ? Color.Hex("#bfe3ff") : Color.White, SortingOrder = 3 });
         }
     }
 
@@ -149,7 +158,9 @@ public sealed class ShowcaseScene(RunContext app) : SceneBuilder
             var t = UiFactory.Toggle(toggles, "Toggle" + i, r => r.Centered(new Vector2(72, 72), new Vector2(x, 0)), Palette.Sky, group);
             if (i == 0) t.IsOn = true;
         }
-        var excited = UiFactory.Toggle(p, "Excited", Row(64), Palette.Sun);
+        var excitedRow = UiFactory.Node(p, "ExcitedRow", Row(64));
+        var excited = UiFactory.Toggle(excitedRow, "Excited", r => r.Pinned(new Vector2(0, 0.5f), new Vector2(64, 64)), Palette.Sun);
+        UiFactory.Term(excitedRow, "ExcitedLabel", r => r.Pinned(new Vector2(1, 0.5f), new Vector2(270, 56)), "showcase_spin", 28);
         excited.OnValueChanged += on => scene.Find("World/AnimatedStar")?.GetComponent<Animator>()?.SetBool("excited", on);
         var slider = UiFactory.Slider(p, "Speed", Row(44), Palette.Tangerine, 0, 360, 120);
         slider.OnValueChanged += v => scene.Find("World/Orbit/Arm")!.RequireComponent<Spin>().DegreesPerSecond = v;
