@@ -135,6 +135,14 @@ public sealed class GameObject
                 yield return d;
     }
 
+    /// <summary>Appends this object and its shown descendants, depth first, without allocating: the frame loop walks the tree this way.</summary>
+    internal void CollectActive(List<GameObject> into)
+    {
+        if (IsDestroyed || !_activeSelf) return;
+        into.Add(this);
+        for (var i = 0; i < _children.Count; i++) _children[i].CollectActive(into);
+    }
+
     /// <summary>Removes the object and its children at the end of the current frame step.</summary>
     public void Destroy()
     {

@@ -19,6 +19,7 @@ public sealed class Runtime
     private readonly List<Component> _frameComponents = [];
     private readonly List<Camera> _cameras = [];
     private readonly List<Renderer> _renderers = [];
+    private readonly List<GameObject> _walk = [];
     private readonly List<Action<Image>> _captureRequests = [];
 
     public Runtime(Settings? settings = null, Log? log = null, int seed = 0)
@@ -209,9 +210,8 @@ public sealed class Runtime
     private void CollectFrameComponents()
     {
         _frameComponents.Clear();
-        foreach (var scene in (Scene[])[Scenes.Persistent, Scenes.Active])
-            foreach (var go in scene.AllObjects(includeInactive: false))
-                _frameComponents.AddRange(go.Components);
+        WalkActive(Scenes.Persistent, Scenes.Active);
+        foreach (var go in _walk) _frameComponents.AddRange(go.Components);
         // Components that were enabled but never started (enabled later) start now, before their first update.
         foreach (var c in _frameComponents)
             if (!c.HasStarted && c.IsAwake && c.IsActiveAndEnabled && !_awaitingStart.Contains(c)) _awaitingStart.Add(c);
@@ -221,13 +221,20 @@ public sealed class Runtime
     private void CollectRenderers()
     {
         _renderers.Clear();
-        foreach (var scene in (Scene[])[Scenes.Active, Scenes.Persistent])
-            foreach (var go in scene.AllObjects(includeInactive: false))
-                foreach (var c in go.Components)
-                    if (c is Renderer { Enabled: true, Visible: true, IsDestroyed: false } r) _renderers.Add(r);
+        WalkActive(Scenes.Active, Scenes.Persistent);
+        foreach (var go in _walk)
+            foreach (var c in go.Components)
+                if (c is Renderer { Enabled: true, Visible: true, IsDestroyed: false } r) _renderers.Add(r);
         // Stable: equal orders keep scene order, so later objects draw on top.
         for (var i = 0; i < _renderers.Count; i++) _renderers[i].SceneOrder = i;
         _renderers.Sort(static (a, b) => a.SortingOrder != b.SortingOrder ? a.SortingOrder.CompareTo(b.SortingOrder) : a.SceneOrder.CompareTo(b.SceneOrder));
+    }
+
+    private void WalkActive(Scene first, Scene second)
+    {
+        _walk.Clear();
+        foreach (var scene in (Scene[])[first, second])
+            for (var i = 0; i < scene.Roots.Count; i++) scene.Roots[i].CollectActive(_walk);
     }
 
     private void Guard(Component c, Action call)

@@ -11,4 +11,7 @@ public sealed class UiLayer : Component
 {
     public int SortOrder { get; set; }
     public bool Visible { get; set; } = true;
+
+    protected internal override void OnEnable() => UiSystem.Attach(Runtime).Register(this);
+    protected internal override void OnDisable() => UiSystem.Of(Runtime)?.Unregister(this);
 }

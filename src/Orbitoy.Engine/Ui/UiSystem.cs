@@ -24,6 +24,8 @@ public sealed class UiSystem
     private readonly Runtime _runtime;
     private readonly Dictionary<long, PointerState> _pointers = [];
     private readonly List<UiLayer> _layers = [];
+    private readonly List<UiLayer> _enabledLayers = [];
+    private readonly Dictionary<UiLayer, int> _order = [];
     private readonly List<(UiGraphic Graphic, RectF? Clip)> _targets = [];
 
     private UiSystem(Runtime runtime)
@@ -227,14 +229,22 @@ public sealed class UiSystem
         if (childClip != clip) context.Batch.SetClip(clip);
     }
 
+    internal void Register(UiLayer layer)
+    {
+        if (!_enabledLayers.Contains(layer)) _enabledLayers.Add(layer);
+    }
+
+    internal void Unregister(UiLayer layer) => _enabledLayers.Remove(layer);
+
     private void CollectLayers()
     {
         _layers.Clear();
-        foreach (var scene in (Scene[])[_runtime.Scenes.Active, _runtime.Scenes.Persistent])
-            _layers.AddRange(scene.FindComponents<UiLayer>().Where(l => l.IsActiveAndEnabled && l.Visible));
-        var ordered = _layers.Select((l, i) => (l, i)).OrderBy(p => p.l.SortOrder).ThenBy(p => p.i).Select(p => p.l).ToList();
-        _layers.Clear();
-        _layers.AddRange(ordered);
+        _order.Clear();
+        foreach (var l in _enabledLayers)
+            if (l.Visible && l.IsActiveAndEnabled && !l.IsDestroyed) _layers.Add(l);
+        // Stable, so layers of equal order keep the order they were enabled in.
+        for (var i = 0; i < _layers.Count; i++) _order[_layers[i]] = i;
+        _layers.Sort((a, b) => a.SortOrder != b.SortOrder ? a.SortOrder.CompareTo(b.SortOrder) : _order[a].CompareTo(_order[b]));
     }
 
     private void CollectTargets(UiLayer layer)
