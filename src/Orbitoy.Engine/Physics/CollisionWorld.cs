@@ -29,7 +29,8 @@ public sealed class CollisionWorld
 
     public Collider2D Add(Shape2D shape, Placement2D placement, bool isTrigger = false, object? userData = null)
     {
-        var collider = new Collider2D(_nextId++, shape, placement, isTrigger, userData);
+        // Swept from where it was added: a body that moves on its very first frame must not skip what it crosses.
+        var collider = new Collider2D(_nextId++, shape, placement, isTrigger, userData) { WasActive = true };
         _colliders.Add(collider);
         return collider;
     }
