@@ -28,12 +28,13 @@ public static class AppShell
         var bar = layerObject.CreateChild("LoadingBar");
         bar.Add(new UiRect().Pinned(new Vector2(0.5f, 0.78f), new Vector2(560, 44)));
         var barGroup = bar.Add(new UiGroup { Alpha = 0 });
-        bar.Add(new UiImage { Texture = UiArt.Rounded, Border = new Border(UiArt.RoundedBorder), BorderScale = 0.5f, Color = Color.Hex("#15142b"), RaycastTarget = false });
+        // Whole pictures at their drawn size, not sliced: the bar fades, and sliced edges would show through.
+        bar.Add(new UiImage { Texture = Pill("loading/track", 560, 44, Color.Hex("#15142b")), RaycastTarget = false });
         var fill = bar.CreateChild("LoadingImg");
         fill.Add(new UiRect().Stretched(7));
         var fillImage = fill.Add(new UiImage
         {
-            Texture = UiArt.Rounded, Border = new Border(UiArt.RoundedBorder), BorderScale = 0.4f, Color = Color.Hex("#ffc93c"),
+            Texture = Pill("loading/fill", 546, 30, Color.Hex("#ffc93c")),
             FillMethod = FillMethod.Horizontal, FillAmount = 0, RaycastTarget = false,
         });
         // The bar appears and fades with the plate, so a scene change never shows a bar on a clear screen.
@@ -47,6 +48,9 @@ public static class AppShell
             loadingFadeOut = plateImage,
         });
     }
+
+    private static Engine.Graphics.Texture Pill(string name, int width, int height, Color color) =>
+        Content.ArtCache.Get(name, () => UiArt.RoundedRect(width, height, height / 2f, color));
 
     private sealed class FollowAlpha(UiGraphic source, UiGroup target) : Component
     {
