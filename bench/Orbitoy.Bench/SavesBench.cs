@@ -2,6 +2,7 @@ using System.Numerics;
 using Orbitoy.App.Saves;
 using Orbitoy.Engine;
 using Orbitoy.Engine.Imaging;
+using Orbitoy.Engine.Storage;
 
 namespace Orbitoy.Bench;
 
@@ -13,8 +14,16 @@ internal static class SavesBench
     public static void Run(TextWriter output)
     {
         var random = new Random(7);
+        output.WriteLine("saves, previews of grain (worst case):");
+        Measure(output, random, () => NoisyPicture(1280, 720, random));
+        output.WriteLine("saves, previews like a child's painting (flat ground, thick strokes):");
+        Measure(output, random, () => PaintedPicture(1280, 720, random));
+    }
+
+    private static void Measure(TextWriter output, Random random, Func<Image> picture)
+    {
         var previews = new Image[SavesContainer.CanvasCount];
-        for (var i = 0; i < previews.Length; i++) previews[i] = NoisyPicture(1280, 720, random);
+        for (var i = 0; i < previews.Length; i++) previews[i] = picture();
 
         var record = new SavesContainer();
         var encodeMs = BenchTimer.MedianMs(5, () => _ = new TextureData(previews[0]));
@@ -32,9 +41,12 @@ internal static class SavesBench
             var saveMs = BenchTimer.MedianMs(Runs, () => record.Save(path));
             var loadMs = BenchTimer.MedianMs(Runs, () => SavesContainer.Load(path));
             var previewChars = record.b_Canvases.Sum(c => c.texPreview.encodedBytes?.Length ?? 0);
+            var bytes = File.ReadAllBytes(path);
+            var floorMs = BenchTimer.MedianMs(Runs, () => AtomicFile.Write(path, stream => stream.Write(bytes)));
 
             output.WriteLine($"saves: file {new FileInfo(path).Length / 1e6:0.0} MB (previews {previewChars / 1e6:0.0} MB of Base64)");
             output.WriteLine($"saves: Save median {saveMs:0.0} ms (target 16 ms), Load median {loadMs:0.0} ms, over {Runs} runs");
+            output.WriteLine($"saves: the same bytes, ready made, through the same safe write {floorMs:0.0} ms (the disk's floor)");
             output.WriteLine($"saves: PNG+Base64 of one preview {encodeMs:0.0} ms (paid once, when the preview is captured)");
         }
         finally
@@ -56,6 +68,20 @@ internal static class SavesBench
             pixels[i + 1] = (byte)(y * 255 / height ^ random.Next(16));
             pixels[i + 2] = (byte)((x + y) / 8 ^ random.Next(16));
             pixels[i + 3] = 255;
+        }
+        return image;
+    }
+
+    private static Image PaintedPicture(int width, int height, Random random)
+    {
+        var image = new Image(width, height);
+        var painter = new Orbitoy.Engine.Imaging.Drawing.Painter(image);
+        painter.Clear(Color.Hex("#fff6e0"));
+        for (var s = 0; s < 60; s++)
+        {
+            var path = new Orbitoy.Engine.Imaging.Drawing.Path().MoveTo(random.NextSingle() * width, random.NextSingle() * height);
+            for (var k = 0; k < 6; k++) path.LineTo(random.NextSingle() * width, random.NextSingle() * height);
+            painter.Stroke(path, new Color(random.NextSingle(), random.NextSingle(), random.NextSingle()), 8 + random.NextSingle() * 30);
         }
         return image;
     }
