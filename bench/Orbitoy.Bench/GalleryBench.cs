@@ -1,0 +1,111 @@
+using System.Diagnostics;
+using System.Numerics;
+using Orbitoy.App;
+using Orbitoy.App.Saves;
+using Orbitoy.Engine;
+using Orbitoy.Engine.Graphics;
+using Orbitoy.Engine.Imaging;
+using Orbitoy.Engine.Scenes;
+using Orbitoy.Engine.Sdl;
+using Orbitoy.Gallery;
+
+namespace Orbitoy.Bench;
+
+/// <summary>
+/// The moon gallery at 1280x720 with the software renderer: the frame time of an open canvas holding 300 strokes of
+/// 300 points, and the time of the save that ends a stroke when all three canvases carry full-screen previews.
+/// </summary>
+internal static class GalleryBench
+{
+    private const int Frames = 180;
+    private const int Strokes = 300;
+    private const int Points = 300;
+
+    public static void Run(TextWriter output)
+    {
+        var data = Directory.CreateTempSubdirectory("orbitoy-bench-gallery-").FullName;
+        FullRecord().Save(Path.Combine(data, SaveStore.FileName));
+
+        using var platform = SdlPlatform.Create(new SdlPlatformOptions(Headless: true));
+        var runtime = new Runtime(seed: 5);
+        runtime.Screen.Resize(platform.Graphics.Width, platform.Graphics.Height);
+        new OrbitoyApp(new RunContext(data, null)).Configure(runtime, new Engine.Hosting.HostOptions());
+        runtime.Scenes.Load(SceneNames.MoonGallery);
+        var batch = new DrawBatch(platform.Graphics);
+        void Frame()
+        {
+            runtime.Step(1f / 60f, platform.PollEvents());
+            runtime.Render(batch);
+            platform.Graphics.EndFrame();
+            runtime.EndOfFrame();
+        }
+        for (var i = 0; i < 90; i++) Frame();
+
+        var canvas = runtime.Scenes.Find("JointMap/Canvas0")!.RequireComponent<GalleryCanvas>();
+        canvas.OpenPreselection();
+        canvas.OpenCanvas();
+        var frames = new List<double>();
+        var updates = new List<double>();
+        for (var i = 0; i < Frames; i++)
+        {
+            var start = Stopwatch.GetTimestamp();
+            runtime.Step(1f / 60f, platform.PollEvents());
+            var updated = Stopwatch.GetTimestamp();
+            runtime.Render(batch);
+            platform.Graphics.EndFrame();
+            runtime.EndOfFrame();
+            if (i < 30) continue;
+            updates.Add(Stopwatch.GetElapsedTime(start, updated).TotalMilliseconds);
+            frames.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+        }
+        frames.Sort();
+        updates.Sort();
+        var save = BenchTimer.MedianMs(9, canvas.Save);
+        var bytes = new FileInfo(Path.Combine(data, SaveStore.FileName)).Length;
+
+        output.WriteLine($"gallery 1280x720, software renderer, open canvas with {Strokes} strokes of {Points} points");
+        output.WriteLine($"  engine update            median {updates[updates.Count / 2]:F2} ms");
+        output.WriteLine($"  whole frame (rasterised) median {frames[frames.Count / 2]:F2} ms, 95th {frames[frames.Count * 95 / 100]:F2} ms");
+        output.WriteLine($"  stroke-end save, 3 full-screen previews   median {save:F2} ms ({bytes / 1e6:F1} MB file)");
+        GameManager.control?.GameObject.Destroy();
+        Directory.Delete(data, recursive: true);
+    }
+
+    private static SavesContainer FullRecord()
+    {
+        var record = new SavesContainer { tutorialMoon_info = false, tutorialMoon_canvas = false };
+        var random = new Random(7);
+        for (var c = 0; c < SavesContainer.CanvasCount; c++)
+            record.b_Canvases[c] = new B_Canvas { type = B_Canvas.Painting, texPreview = new TextureData(Painting(random)) };
+        var strokes = record.b_Canvases[0].byteStrokes;
+        for (var s = 0; s < Strokes; s++)
+        {
+            var origin = new Vector2(random.NextSingle() * 14 - 7, random.NextSingle() * 8 - 4);
+            var points = new SavedVector3[Points];
+            for (var p = 0; p < Points; p++)
+            {
+                var t = p / (float)Points * MathF.Tau;
+                points[p] = new Vector3(origin.X + MathF.Cos(t + s) * 1.5f, origin.Y + MathF.Sin(t * 2) * 1.2f, 0);
+            }
+            strokes.Add(new B_ByteStroke { points = points, color = new SavedColor(random.NextSingle(), random.NextSingle(), random.NextSingle(), 1), size = 0.15f * (1 + s % 4), order = 10 + s });
+        }
+        return record;
+    }
+
+    // A full-screen picture with soft colour changes, so its PNG is as large as a real capture's.
+    private static Image Painting(Random random)
+    {
+        var image = new Image(1280, 720);
+        var shift = random.Next(255);
+        for (var y = 0; y < image.Height; y++)
+            for (var x = 0; x < image.Width; x++)
+            {
+                var i = (y * image.Width + x) * 4;
+                image.Pixels[i] = (byte)(x / 5 + shift);
+                image.Pixels[i + 1] = (byte)(y / 3);
+                image.Pixels[i + 2] = (byte)((x ^ y) & 0x3f);
+                image.Pixels[i + 3] = 255;
+            }
+        return image;
+    }
+}

@@ -1,0 +1,107 @@
+using System.Numerics;
+using Orbitoy.App.Saves;
+using Orbitoy.Engine.Imaging;
+using Orbitoy.Gallery;
+
+namespace Orbitoy.Tests.Gallery;
+
+public sealed class CanvasCompletionTests
+{
+    [Fact]
+    public void Next_captures_the_preview_once_with_the_tools_hidden_then_shows_the_fields()
+    {
+        using var g = new GalleryFixture(GalleryFixture.NoTutorials);
+        var canvas = g.OpenForPainting(0);
+        g.Stroke(new Vector2(400, 300), new Vector2(800, 400));
+        var alreadyHidden = canvas.objsToHide[1];
+        alreadyHidden.SetActive(false);
+        var activeDuringCapture = new List<bool>();
+        g.App.Runtime.CaptureAtEndOfFrame(_ => activeDuringCapture.AddRange(canvas.objsToHide.Select(o => o.ActiveSelf)));
+
+        canvas.MoveToInputFields();
+        canvas.MoveToInputFields();
+        g.App.Runner.Frame();
+        Assert.NotEmpty(activeDuringCapture);
+        Assert.All(activeDuringCapture, Assert.False);
+        Assert.False(alreadyHidden.ActiveSelf);
+        Assert.True(canvas.objsToHide[0].ActiveSelf);
+        g.App.Runner.Seconds(0.4f);
+
+        Assert.True(canvas.fieldsPanel.ActiveSelf);
+        Assert.False(canvas.mainPanel.ActiveSelf);
+        var preview = TextureData.GetTexture(g.Saved.b_Canvases[0].texPreview);
+        Assert.NotNull(preview);
+        Assert.Equal((1280, 720), (preview.Width, preview.Height));
+        var shown = canvas.preview;
+        Assert.Equal(16f / 9f, shown.Sprite!.WorldSize.X * shown.Transform.LocalScale.X / canvas.PreviewHeight, 3);
+        Assert.Single(g.Saved.b_Canvases[0].byteStrokes);
+    }
+
+    [Theory]
+    [InlineData("Moon Cat", "A cat on the moon", true)]
+    [InlineData("Moon Cat", "", false)]
+    [InlineData("", "A cat on the moon", false)]
+    public void Completing_stores_the_texts_and_opens_the_popup_only_with_both(string title, string description, bool opens)
+    {
+        using var g = new GalleryFixture(GalleryFixture.NoTutorials);
+        var canvas = g.OpenForPainting(1);
+        g.Stroke(new Vector2(400, 300), new Vector2(800, 400));
+        canvas.titleField.Text = title;
+        canvas.descriptionField.Text = description;
+        canvas.CompleteCanvas();
+        g.App.Runner.Frames(2);
+
+        var saved = g.Saved.b_Canvases[1];
+        Assert.Equal((title, description), (saved.title, saved.description));
+        Assert.Single(saved.byteStrokes);
+        Assert.False(canvas.myCanvas.Visible);
+        Assert.True(g.Navigation.IsOnFocus);
+        Assert.Equal(opens, canvas.details.ActiveSelf);
+        Assert.Equal(!opens, canvas.popRenderer.GameObject.ActiveSelf);
+
+        // A second completion in the same visit never reopens the popup by itself.
+        canvas.details.SetActive(false);
+        canvas.OpenCanvas();
+        canvas.CompleteCanvas();
+        Assert.False(canvas.details.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_next_visit_shows_the_stored_preview_and_texts()
+    {
+        var picture = new Image(64, 36);
+        using var g = new GalleryFixture(s =>
+        {
+            GalleryFixture.NoTutorials(s);
+            s.b_Canvases[2] = new B_Canvas { type = B_Canvas.Painting, title = "Rocket", description = "It flies", texPreview = new TextureData(picture) };
+        });
+        var canvas = g.Canvas(2);
+        Assert.False(canvas.tap.ActiveSelf);
+        Assert.Equal(64, canvas.preview.Sprite!.Texture.Width);
+        Assert.Equal(("Rocket", "It flies"), (canvas.titleField.Text, canvas.descriptionField.Text));
+        Assert.True(g.Canvas(0).tap.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_damaged_record_opens_the_gallery_with_empty_looks_and_skipped_strokes_and_keeps_the_rest()
+    {
+        var good = new B_ByteStroke { points = [new(0, 0, 0), new(1, 1, 0)], color = new SavedColor(1, 0, 0, 1), size = 0.3f, order = 11 };
+        using var g = new GalleryFixture(s =>
+        {
+            GalleryFixture.NoTutorials(s);
+            s.b_Canvases[0] = new B_Canvas { type = B_Canvas.Painting, title = "Kept", texPreview = new TextureData { encodedBytes = "not base64 at all!" } };
+            s.b_Canvases[1] = new B_Canvas { type = B_Canvas.Painting, byteStrokes = [new B_ByteStroke { order = 10 }, good] };
+            s.b_Canvases[2] = new B_Canvas { texPreview = new TextureData { encodedBytes = Convert.ToBase64String("hello"u8.ToArray()) } };
+        });
+        Assert.Equal(0, g.App.Runtime.UnhandledErrors);
+        Assert.True(g.Canvas(0).tap.ActiveSelf);
+        Assert.True(g.Canvas(2).tap.ActiveSelf);
+        Assert.Equal("Kept", g.Canvas(0).titleField.Text);
+
+        var canvas = g.OpenForPainting(1);
+        var stroke = Assert.Single(canvas.Strokes);
+        Assert.Equal(11, stroke.trail!.SortingOrder);
+        Assert.Equal(0, g.App.Runtime.UnhandledErrors);
+        Assert.Equal("Kept", g.Saved.b_Canvases[0].title);
+    }
+}

@@ -1,0 +1,128 @@
+using System.Numerics;
+using Orbitoy.Engine.Input;
+using Orbitoy.Gallery;
+
+namespace Orbitoy.Tests.Gallery;
+
+public sealed class GalleryNavigationTests
+{
+    [Fact]
+    public void A_tap_shorter_than_the_hold_never_moves_the_strip_but_a_held_drag_does()
+    {
+        using var g = new GalleryFixture(GalleryFixture.NoTutorials);
+        var runner = g.App.Runner;
+        runner.Press(new Vector2(600, 300));
+        for (var i = 1; i <= 7; i++) runner.MoveTo(new Vector2(600 + i * 30, 300));
+        runner.Release(new Vector2(810, 300));
+        runner.Seconds(1);
+        Assert.Equal(0, g.StripX);
+
+        runner.Drag(new Vector2(300, 300), new Vector2(1020, 300), 1f);
+        var afterRelease = g.StripX;
+        // 720 px is 10 world units; the first 0.15 s of finger travel is held back.
+        Assert.InRange(afterRelease, 7.5f, 10f);
+        runner.Seconds(2);
+        var rested = g.StripX;
+        Assert.True(rested > afterRelease, "the strip glides on after release");
+        runner.Seconds(1);
+        Assert.Equal(rested, g.StripX);
+    }
+
+    [Theory]
+    [InlineData(-268f, -1)]
+    [InlineData(268f, 1)]
+    public void Dragging_past_an_end_wraps_by_nine_panels_in_the_same_tick(float start, int direction)
+    {
+        using var g = new GalleryFixture(GalleryFixture.NoTutorials);
+        g.Navigation.jointMap.LocalPosition = new Vector3(start, 0, 0);
+        g.App.Runner.Drag(new Vector2(640 - direction * 300, 300), new Vector2(640 + direction * 300, 300), 0.6f);
+        var x = g.StripX;
+        Assert.InRange(x, -270f, 270f);
+        Assert.True(MathF.Abs(x - start) > 500, $"the strip wrapped from {start} to {x}");
+    }
+
+    [Theory]
+    [InlineData(1, GalleryNavigation.InfoStepRight)]
+    [InlineData(-1, GalleryNavigation.InfoStepLeft)]
+    public void First_drag_past_twenty_units_snaps_and_locks_until_an_element_is_opened(int direction, float snap)
+    {
+        using var g = new GalleryFixture();
+        var nav = g.Navigation;
+        Assert.All(nav.tutorialInfoButtons, b => Assert.False(b.Interactable));
+        for (var i = 0; i < 4 && nav.CanScroll; i++)
+            g.App.Runner.Drag(new Vector2(640 - direction * 400, 300), new Vector2(640 + direction * 400, 300), 0.4f);
+        g.App.Runner.Seconds(1.2f);
+
+        Assert.Equal(snap, g.StripX, 3);
+        Assert.False(nav.CanScroll);
+        Assert.True(nav.tutorialInfoPanel.ActiveSelf);
+        Assert.All(nav.tutorialInfoButtons, b => Assert.True(b.Interactable));
+        g.App.Runner.Drag(new Vector2(300, 300), new Vector2(1000, 300), 0.5f);
+        Assert.Equal(snap, g.StripX, 3);
+
+        var element = direction > 0 ? "Element1" : "Element3";
+        g.App.Runner.Tap(g.App.Where("JointMap/Map/" + element));
+        Assert.False(g.Saved.tutorialMoon_info);
+        Assert.True(nav.CanScroll);
+        Assert.False(nav.tutorialInfoPanel.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(112f, GalleryNavigation.CanvasStepRightTarget)]
+    [InlineData(248f, GalleryNavigation.CanvasStepLeftTarget)]
+    public void Reaching_the_canvases_snaps_to_them_and_locks_until_a_preselection_opens(float reached, float snap)
+    {
+        using var g = new GalleryFixture(s => s.tutorialMoon_info = false);
+        var nav = g.Navigation;
+        Assert.All(nav.tutorialCanvases, c => Assert.False(c.myCollider.Enabled));
+        nav.jointMap.LocalPosition = new Vector3(reached, 0, 0);
+        g.App.Runner.Seconds(1.2f);
+
+        Assert.Equal(snap, g.StripX, 3);
+        Assert.False(nav.CanScroll);
+        Assert.True(nav.tutorialCanvasPanel.ActiveSelf);
+        Assert.All(nav.tutorialCanvases, c => Assert.True(c.myCollider.Enabled));
+
+        g.App.Runner.Tap(GalleryFixture.Centre);
+        Assert.Contains(nav.tutorialCanvases, c => c.preselection.Visible);
+        Assert.False(g.Saved.tutorialMoon_canvas);
+        Assert.True(nav.CanScroll);
+        Assert.False(nav.tutorialCanvasPanel.ActiveSelf);
+    }
+
+    [Fact]
+    public void Tapping_an_element_toggles_its_popup_in_the_strip_and_both_copies()
+    {
+        using var g = new GalleryFixture(GalleryFixture.NoTutorials);
+        var popups = g.Navigation.details.Where(d => d.parent == "Element2").Select(d => d.obj).ToList();
+        Assert.Equal(3, popups.Count);
+        var element = g.App.Find("JointMap/Map/Element2");
+
+        g.App.Tap("JointMap/Map/Element2");
+        Assert.All(popups, p => Assert.True(p.ActiveSelf));
+        Assert.False(element.Find("Hint")!.ActiveSelf);
+        Assert.True(g.App.Find("JointMap/Map_W/Element2/Hint").ActiveSelf);
+
+        g.App.Tap("JointMap/Map/Element2");
+        Assert.All(popups, p => Assert.False(p.ActiveSelf));
+    }
+
+    [Fact]
+    public void A_finger_dragged_across_a_canvas_does_not_open_it_but_a_touch_on_it_does()
+    {
+        using var g = new GalleryFixture(GalleryFixture.NoTutorials);
+        g.Navigation.jointMap.LocalPosition = new Vector3(135, 0, 0);
+        g.App.Runner.Frames(2);
+        g.App.Runner.Press(new Vector2(100, 360));
+        for (var i = 1; i <= 20; i++) g.App.Runner.MoveTo(new Vector2(100 + i * 25, 360));
+        Assert.False(g.Canvas(0).preselection.Visible);
+        g.App.Runner.Release(new Vector2(600, 360));
+        g.App.Runner.Seconds(1.5f);
+
+        g.Navigation.jointMap.LocalPosition = new Vector3(135, 0, 0);
+        g.App.Runner.Frame(new PointerDown(0, PointerKind.Mouse, GalleryFixture.Centre));
+        g.App.Runner.Frame();
+        Assert.True(g.Canvas(0).preselection.Visible);
+        Assert.False(g.Navigation.IsOnFocus);
+    }
+}
