@@ -1,9 +1,11 @@
 using Orbitoy.Engine;
 using Orbitoy.Engine.Hosting;
 using Orbitoy.Engine.Hosting.Automation;
+using Orbitoy.Engine.Media;
 using Orbitoy.Engine.Scenes;
 using Orbitoy.Engine.Sdl;
 using Orbitoy.Engine.Sdl.Audio;
+using Orbitoy.Engine.Sdl.Media;
 using Orbitoy.Engine.Storage;
 using Orbitoy.Engine.Text;
 
@@ -66,7 +68,9 @@ public static class Launcher
 
         using (platform)
         {
-            var app = new OrbitoyApp(new RunContext(dataDirectory, options.Pictures));
+            // Headless runs are for tests and demos: they always get the picture picker, never a real webcam.
+            using var webcams = new SdlWebcams(log);
+            var app = new OrbitoyApp(new RunContext(dataDirectory, options.Pictures) { Webcams = options.Headless ? NoWebcams.Instance : webcams });
             if (options.Scene is { } scene && !app.SceneNamesKnown.Contains(scene))
             {
                 Console.Error.WriteLine($"No scene named '{scene}'. Scenes: {string.Join(", ", app.SceneNamesKnown)}.");

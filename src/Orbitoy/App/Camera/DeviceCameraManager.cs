@@ -1,0 +1,67 @@
+using System.Collections;
+using System.Numerics;
+using Orbitoy.Engine.Graphics;
+using Orbitoy.Engine.Media;
+using Orbitoy.Engine.Scenes;
+using Orbitoy.Engine.Ui;
+
+namespace Orbitoy.App.Camera;
+
+/// <summary>
+/// Puts a camera photo on a scene object: makes sure the camera may be used, takes the picture, and shows it
+/// on the target as a sprite or, for an interface image, as its texture. Failures only reach the log.
+/// </summary>
+public sealed class DeviceCameraManager : Component
+{
+    public const float PhotoPixelsPerUnit = 100f;
+
+    /// <summary>Receives the next picture; each request replaces it, so a late answer goes to the latest target.</summary>
+    public GameObject? target;
+
+    /// <summary>The camera service, set by the scene.</summary>
+    public IMediaService media = null!;
+
+    public void PickImageFromCamera(GameObject target)
+    {
+        this.target = target;
+        StartRoutine(nameof(RunImageFromCamera), RunImageFromCamera());
+    }
+
+    public IEnumerator RunImageFromCamera()
+    {
+        var rejectedAccess = false;
+        if (media.GetCameraAccessStatus() != CameraAccessStatus.Authorized)
+        {
+            media.RequestCameraAccess(showExplanation: true, (status, _) =>
+            {
+                CameraLog.AccessAnswered(Runtime.Log, status);
+                if (media.GetCameraAccessStatus() != CameraAccessStatus.Authorized) rejectedAccess = true;
+            });
+        }
+        while (true)
+        {
+            if (media.GetCameraAccessStatus() == CameraAccessStatus.Authorized)
+            {
+                media.CaptureImageFromCamera(allowEditing: true, OnCaptureFinished);
+                yield break;
+            }
+            if (rejectedAccess) yield break;
+            yield return null;
+        }
+    }
+
+    private void OnCaptureFinished(CaptureResult result)
+    {
+        if (result.Picture is not { } picture)
+        {
+            CameraLog.CaptureFailed(Runtime.Log, result.Error ?? "");
+            return;
+        }
+        CameraLog.CaptureFinished(Runtime.Log);
+        var texture = new Texture(picture, "photo");
+        if (target?.GetComponent<SpriteRenderer>() is { } sprite)
+            sprite.Sprite = new Sprite(texture, PhotoPixelsPerUnit, new Vector2(0.5f, 0.5f));
+        else if (target?.GetComponent<UiImage>() is { } image)
+            image.Texture = texture;
+    }
+}

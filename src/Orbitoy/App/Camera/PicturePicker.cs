@@ -1,0 +1,97 @@
+using System.Numerics;
+using Orbitoy.Chrome;
+using Orbitoy.Content;
+using Orbitoy.Content.Art;
+using Orbitoy.Engine;
+using Orbitoy.Engine.Graphics;
+using Orbitoy.Engine.Scenes;
+using Orbitoy.Engine.Ui;
+
+namespace Orbitoy.App.Camera;
+
+/// <summary>
+/// Where there is no webcam: big thumbnails of the pictures in the folder, a page at a time, to tap one.
+/// A file that cannot be shown still gets a tile, so choosing it reports the failure like any other capture.
+/// </summary>
+internal sealed class PicturePicker : Component
+{
+    public const string Name = "PicturePicker";
+    private const int Columns = 3;
+    private const int Rows = 2;
+    private const int PerPage = Columns * Rows;
+    private static readonly Vector2 TileSize = new(350, 230);
+
+    private IReadOnlyList<string> _files = [];
+    private Action<string> _chosen = _ => { };
+    private Action _cancelled = () => { };
+    private GameObject? _page;
+    private UiButton _previous = null!;
+    private UiButton _next = null!;
+    private int _pageIndex;
+
+    public static PicturePicker Show(Scene scene, IReadOnlyList<string> files, Action<string> chosen, Action cancelled)
+    {
+        var root = CameraOverlay.Create(scene, Name, dim: 0.94f);
+        var picker = root.Add(new PicturePicker { _files = files, _chosen = chosen, _cancelled = cancelled });
+        picker.Build(root);
+        return picker;
+    }
+
+    private void Build(GameObject root)
+    {
+        UiFactory.Term(root, "Title", r => r.Pinned(new Vector2(0.5f, 0), new Vector2(900, 70), new Vector2(0, 24)), "camera_picker_title", 44, Palette.Sun, bold: true);
+        CameraOverlay.Button(root, "Cancel", r => r.Pinned(new Vector2(0.5f, 1), new Vector2(280, 80), new Vector2(0, -22)), "camera_cancel", Palette.Coral, Cancel);
+        _previous = UiFactory.IconButton(root, "Previous", r => r.Pinned(new Vector2(0, 0.5f), new Vector2(96, 96), new Vector2(24, 0)), Icons.Get(Icon.Previous), Palette.Sky, () => ShowPage(_pageIndex - 1));
+        _next = UiFactory.IconButton(root, "Next", r => r.Pinned(new Vector2(1, 0.5f), new Vector2(96, 96), new Vector2(-24, 0)), Icons.Get(Icon.Next), Palette.Sky, () => ShowPage(_pageIndex + 1));
+        if (_files.Count == 0) ShowEmpty(root);
+        else ShowPage(0);
+    }
+
+    private static void ShowEmpty(GameObject root)
+    {
+        var panel = UiFactory.Panel(root, "Empty", r => r.Centered(new Vector2(760, 380), new Vector2(0, -10)), Palette.PanelFill).GameObject;
+        UiFactory.Image(panel, "Icon", r => r.Pinned(new Vector2(0.5f, 0), new Vector2(150, 150), new Vector2(0, 36)), Icons.Get(Icon.Picture), Palette.Moon);
+        UiFactory.Term(panel, "Text", r => r.Pinned(new Vector2(0.5f, 1), new Vector2(680, 150), new Vector2(0, -30)), "camera_picker_empty", 30);
+        root.Find("Previous")!.SetActive(false);
+        root.Find("Next")!.SetActive(false);
+    }
+
+    private void ShowPage(int index)
+    {
+        var pages = (_files.Count + PerPage - 1) / PerPage;
+        _pageIndex = Math.Clamp(index, 0, pages - 1);
+        _page?.Destroy();
+        _page = UiFactory.Node(GameObject, "Page", r => r.Centered(new Vector2(Columns * TileSize.X + 60, Rows * TileSize.Y + 30), new Vector2(0, 10)));
+        var first = _pageIndex * PerPage;
+        for (var i = first; i < Math.Min(first + PerPage, _files.Count); i++) AddTile(_page, i, i - first);
+        _previous.GameObject.SetActive(_pageIndex > 0);
+        _next.GameObject.SetActive(_pageIndex < pages - 1);
+    }
+
+    private void AddTile(GameObject page, int fileIndex, int slot)
+    {
+        var path = _files[fileIndex];
+        var (column, row) = (slot % Columns, slot / Columns);
+        var position = new Vector2((column - 1) * (TileSize.X + 30), (row - 0.5f) * (TileSize.Y + 30));
+        var tile = UiFactory.Panel(page, "Picture_" + fileIndex, r => r.Centered(TileSize, position), Palette.DeepSpace, 0.5f);
+        tile.RaycastTarget = true;
+        var thumbnail = PictureFolder.Load(path, maxLongSide: (int)TileSize.X);
+        if (thumbnail is null)
+            UiFactory.Image(tile.GameObject, "Unknown", r => r.Stretched(60), Icons.Get(Icon.Picture), Palette.Moon.WithAlpha(0.5f));
+        else
+            UiFactory.Image(tile.GameObject, "Thumbnail", r => r.Stretched(10), new Texture(thumbnail, Path.GetFileName(path)), Color.White);
+        tile.GameObject.Add(new UiButton()).OnClick += () => Choose(path);
+    }
+
+    private void Choose(string path)
+    {
+        GameObject.Destroy();
+        _chosen(path);
+    }
+
+    private void Cancel()
+    {
+        GameObject.Destroy();
+        _cancelled();
+    }
+}

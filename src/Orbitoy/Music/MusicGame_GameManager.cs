@@ -1,0 +1,297 @@
+using System.Numerics;
+using Orbitoy.App;
+using Orbitoy.App.Camera;
+using Orbitoy.App.Tutorials;
+using Orbitoy.Engine;
+using Orbitoy.Engine.Scenes;
+using Orbitoy.Engine.Ui;
+
+namespace Orbitoy.Music;
+
+/// <summary>
+/// Runs the music system: starts the planets and the first note line, owns the global speed and volume, opens the
+/// planet panel (camera, slow-down, control swap, texts) and shows the scene's two tutorials.
+/// </summary>
+public sealed class MusicGame_GameManager : Component
+{
+    public const int MaxLines = 5;
+    public const float OverviewSpeed = 0.08f;
+    public const float FocusSpeed = 0.02f;
+
+    public GameObject[] planets = [];
+    public UiImage fade_in = null!;
+    public Func<Scene, GameObject> line_template = null!;
+    public List<GameObject> lines = [];
+    public float global_speed_from_zoom = OverviewSpeed;
+    public float global_speed = 1;
+    private bool zoom_on_planet;
+    private MusicGame_Planet? current_planet;
+    public float global_volume = 0.5f;
+    public UiImage UI_image_note = null!;
+    public UiButton UI_button_add_line = null!, UI_button_remove_line = null!;
+    public UiButton UI_button_camera = null!, UI_button_recorder = null!;
+    public UiButton UI_button_next_planet = null!, UI_button_prev_planet = null!;
+    public UiButton UI_button_home = null!, UI_button_close = null!;
+    public UiSlider UI_slider_global_volume = null!, UI_slider_global_speed = null!;
+    public UiSlider UI_slider_planet_volume = null!, UI_slider_planet_speed = null!;
+    public UiLabel UI_text_planet_name = null!, UI_text_planet_description = null!;
+    public GameObject solar_system = null!;
+    public GameObject planet_panel = null!;
+    public GameObject photo_panel = null!;
+    public GameObject? sound_panel;
+    public UiImage photo_preview = null!;
+    public GameObject photo_preview_scale = null!, photo_preview_mask = null!;
+    public DeviceCameraManager deviceCameraManager = null!;
+    public MusicGame_Camera music_camera = null!;
+    public TutorialOverlay tutorials = null!;
+    public GameObject tutorialMainPanel = null!, tutorialMainSpeedPanel = null!, tutorialMainVolumePanel = null!,
+        tutorialMainNotesPanel = null!, tutorialMainPlanetsPanel = null!;
+    public GameObject tutorialPlanetPanel = null!, tutorialPlanetCameraPanel = null!, tutorialPlanetAudioPanel = null!,
+        tutorialPlanetSpeedPanel = null!, tutorialPlanetNavPanel = null!, tutorialPlanetExitPanel = null!;
+
+    public static MusicGame_GameManager? control { get; private set; }
+
+    public bool IsTutorialLoading { get => tutorials.IsTutorialLoading; set => tutorials.IsTutorialLoading = value; }
+    public bool IsTutorialOn { get; set; }
+
+    public bool ZoomOnPlanet => zoom_on_planet;
+    public MusicGame_Planet? CurrentPlanet => current_planet;
+
+    protected override void Awake() => control = this;
+
+    protected override void Start()
+    {
+        Close_planet_panel();
+        Close_photo_and_sound_panel();
+        Load_Planet();
+        AddLine(0);
+        Start_animation();
+        if (Saves.tutorialMusic_main)
+        {
+            IsTutorialOn = true;
+            tutorialMainPanel.SetActive(true);
+        }
+    }
+
+    private static App.Saves.SavesContainer Saves => GameManager.control!.data;
+
+    public void Load_Planet()
+    {
+        for (var i = 0; i < planets.Length; i++)
+        {
+            var planet = planets[i].RequireComponent<MusicGame_Planet>();
+            planet.index = i;
+            planet.game_manager = this;
+            planet.planet_name = planets[i].Name;
+            planet.Start_Planet();
+        }
+    }
+
+    public void Start_animation()
+    {
+        music_camera.Start_animation();
+        fade_in.Color = new Color(1, 1, 1, 1);
+        Runtime.Tweens.To(fade_in, () => fade_in.Color, c => fade_in.Color = c, new Color(1, 1, 1, 0), 4f);
+    }
+
+    public void AddLine(int _rotation)
+    {
+        if (lines.Count > MaxLines - 1) return;
+        var line = line_template(GameObject.Scene!);
+        line.Transform.Position = Vector3.Zero;
+        line.Transform.Angle = _rotation;
+        line.SetParent(solar_system, keepWorldPosition: true);
+        lines.Add(line);
+        line.Name = "line_" + lines.Count;
+    }
+
+    public void AddLine_button() => AddLine(Runtime.Random.Next(0, 360));
+
+    public void RemoveLine_button()
+    {
+        if (lines.Count == 0) return;
+        var last = lines[^1];
+        lines.RemoveAt(lines.Count - 1);
+        last.Destroy();
+    }
+
+    public void Open_planet_panel(MusicGame_Planet planet)
+    {
+        zoom_on_planet = true;
+        current_planet = planet;
+        music_camera.Look_at_planet(planet);
+        TweenSpeedFactor(FocusSpeed);
+        planet_panel.SetActive(true);
+        ScaleControls(open: true);
+        UI_slider_planet_volume.Value = planet.volume;
+        UI_slider_planet_speed.Value = planet.speed;
+        var localization = Runtime.Localization;
+        UI_text_planet_name.Text = localization.Get("sol_" + planet.planet_name + "_title");
+        UI_text_planet_description.Text = localization.Get("sol_" + planet.planet_name);
+        UI_button_home.GameObject.SetActive(false);
+        UI_button_close.GameObject.SetActive(true);
+        if (!IsTutorialOn && Saves.tutorialMusic_planet)
+        {
+            IsTutorialOn = true;
+            tutorialPlanetPanel.SetActive(true);
+        }
+    }
+
+    public void Close_planet_panel()
+    {
+        zoom_on_planet = false;
+        music_camera.Center();
+        TweenSpeedFactor(OverviewSpeed);
+        planet_panel.SetActive(false);
+        ScaleControls(open: false);
+        UI_text_planet_name.Text = "";
+        UI_text_planet_description.Text = "";
+        UI_button_home.GameObject.SetActive(true);
+        UI_button_close.GameObject.SetActive(false);
+    }
+
+    public void Close_button()
+    {
+        if (zoom_on_planet) Close_planet_panel();
+    }
+
+    public void Next_button()
+    {
+        if (current_planet is null) return;
+        var i = current_planet.index + 1;
+        if (i > planets.Length - 1) i = 1;
+        Open_planet_panel(planets[i].RequireComponent<MusicGame_Planet>());
+    }
+
+    public void Prev_button()
+    {
+        if (current_planet is null) return;
+        var i = current_planet.index == 1 ? planets.Length - 1 : current_planet.index - 1;
+        Open_planet_panel(planets[i].RequireComponent<MusicGame_Planet>());
+    }
+
+    public void Global_speed_slider(UiSlider slider) => global_speed = slider.Value;
+    public void Global_volume_slider(UiSlider slider) => global_volume = slider.Value;
+
+    public void Planet_speed_slider(UiSlider slider)
+    {
+        if (current_planet is not null) current_planet.speed = slider.Value;
+    }
+
+    public void Planet_volume_slider(UiSlider slider)
+    {
+        if (current_planet is not null) current_planet.volume = slider.Value;
+    }
+
+    public void Home_button() => Runtime.Scenes.Load(SceneNames.MainMenu);
+
+    public void Homepage() => GameManager.control!.AsyncLoad(SceneNames.MainMenu);
+
+    /// <summary>Back from the photo or sound panel to the planet panel.</summary>
+    public void Close_photo_and_sound_panel()
+    {
+        solar_system.SetActive(true);
+        // The overview shows no planet panel, even when this runs at scene start.
+        planet_panel.SetActive(zoom_on_planet);
+        photo_panel.SetActive(false);
+        sound_panel?.SetActive(false);
+        if (current_planet is not null) music_camera.Look_at_planet(current_planet);
+    }
+
+    public void Camera_button()
+    {
+        if (current_planet is null) return;
+        if (current_planet.custom_sprite is null) deviceCameraManager.PickImageFromCamera(photo_preview.GameObject);
+        Open_photo_panel();
+    }
+
+    public void Open_photo_panel()
+    {
+        planet_panel.SetActive(false);
+        solar_system.SetActive(false);
+        photo_panel.SetActive(true);
+        music_camera.Center();
+    }
+
+    public void photo_zoom_slider(UiSlider slider)
+    {
+        var v = slider.Value;
+        photo_preview.Transform.LocalScale = new Vector3(v, v, 0);
+    }
+
+    public void photo_size_slider(UiSlider slider)
+    {
+        var v = slider.Value;
+        photo_preview_mask.Transform.LocalScale = new Vector3(v, v, 1);
+        photo_preview_scale.Transform.LocalScale = new Vector3(1.2f - v, 1.2f - v, 1);
+    }
+
+    public void Save_photo()
+    {
+        if (current_planet is null) return;
+        var zoom = photo_preview.Transform.LocalScale.X;
+        var frame = photo_preview_mask.Transform.LocalScale.X;
+        var sprite = photo_preview.Texture is { } photo
+            ? PhotoFrame.CutSprite(photo, zoom, frame, zoom * 0.0625f, current_planet.BodyDiameter)
+            : null;
+        current_planet.change_image(sprite, zoom, frame);
+        Close_photo_and_sound_panel();
+    }
+
+    public void Swap_photo_button()
+    {
+        current_planet?.Swap_image();
+        Close_photo_and_sound_panel();
+    }
+
+    public void Close_photo_panel_button() => Close_photo_and_sound_panel();
+
+    public void ChangeTutorialPanel(GameObject tutorialPanel) => tutorials.ChangeTutorialPanel(tutorialPanel);
+
+    public void CloseTutorialMain()
+    {
+        tutorialMainPlanetsPanel.SetActive(false);
+        Saves.tutorialMusic_main = false;
+        GameManager.control!.Save();
+        IsTutorialOn = false;
+    }
+
+    public void CloseTutorialPlanet()
+    {
+        tutorialPlanetExitPanel.SetActive(false);
+        Saves.tutorialMusic_planet = false;
+        GameManager.control!.Save();
+        IsTutorialOn = false;
+    }
+
+    // A fresh change replaces the running one, so opening a second planet cannot leave two tweens pulling apart.
+    private void TweenSpeedFactor(float to)
+    {
+        Runtime.Tweens.Kill(this);
+        Runtime.Tweens.To(this, () => global_speed_from_zoom, v => global_speed_from_zoom = v, to, 1f);
+    }
+
+    private void ScaleControls(bool open)
+    {
+        (Component Control, float Open, float OpenSeconds, float Close, float CloseSeconds)[] table =
+        [
+            (UI_image_note, 0, 0.1f, 1, 0.3f),
+            (UI_button_remove_line, 0, 0.1f, 1, 0.3f),
+            (UI_button_add_line, 0, 0.1f, 1, 0.3f),
+            (UI_button_camera, 1.8f, 0.3f, 0, 0.1f),
+            (UI_button_recorder, 1.8f, 0.3f, 0, 0.1f),
+            (UI_slider_global_volume, 0, 0.1f, 1, 0.3f),
+            (UI_slider_global_speed, 0, 0.1f, 1, 0.3f),
+            (UI_slider_planet_volume, 1.2f, 0.3f, 0, 0.1f),
+            (UI_slider_planet_speed, 1.2f, 0.3f, 0, 0.1f),
+            (UI_button_next_planet, 1.5f, 0.3f, 0, 0.1f),
+            (UI_button_prev_planet, 1.5f, 0.3f, 0, 0.1f),
+        ];
+        foreach (var (control, openScale, openSeconds, closeScale, closeSeconds) in table)
+        {
+            var transform = control.Transform;
+            Runtime.Tweens.Kill(transform);
+            Runtime.Tweens.Scale(transform, open ? openScale : closeScale, open ? openSeconds : closeSeconds);
+        }
+    }
+}

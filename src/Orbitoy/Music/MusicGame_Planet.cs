@@ -1,0 +1,109 @@
+using System.Numerics;
+using Orbitoy.Content;
+using Orbitoy.Engine.Graphics;
+using Orbitoy.Engine.Physics.Components;
+using Orbitoy.Engine.Scenes;
+
+namespace Orbitoy.Music;
+
+/// <summary>One body of the music system: circles the centre, spins, and plays its note whenever it touches a note line.</summary>
+public sealed class MusicGame_Planet : Component, ITriggerHandler
+{
+    public const string LineTag = "MusicGame_line";
+    public const string ImagePathPrefix = "MusicGame_images/";
+
+    public int index;
+    public int size = 100;
+    private PlanetSound? sound;
+    public MusicGame_GameManager game_manager = null!;
+    public string planet_name = "";
+    public string planet_description = "";
+    public int revolution_time;
+    private float angle;
+    private Vector2 center = Vector2.Zero;
+    private float distance;
+    public float speed;
+    public float spin = 1000;
+    public Func<Scene, GameObject> sound_vfx = null!;
+    public float volume = 0.5f;
+    public Sprite? custom_sprite;
+    public Sprite? original_sprite;
+    public GameObject image = null!;
+    public GameObject mask = null!;
+    private float custom_scale;
+    private float custom_scale_mask;
+
+    public float Distance => distance;
+    /// <summary>The drawn body's width in world units at the planet's own size; a framed photo is cut to match it.</summary>
+    public float BodyDiameter => 2 * BodyRadius * size / 100f;
+
+    /// <summary>The body's radius in a planet picture at scale 1, in world units.</summary>
+    public const float BodyRadius = 2.56f * 0.8f;
+
+    private SpriteRenderer ImageRenderer => image.RequireComponent<SpriteRenderer>();
+
+    public void Start_Planet()
+    {
+        original_sprite = ArtCache.Resource(ImagePathPrefix + planet_name + "1") is { } texture ? new Sprite(texture) : null;
+        Transform.LocalPosition = new Vector3(index * 10, 0, 0);
+        if (index > 0) distance = (index + 1) * 5.5f;
+        sound = GameObject.GetComponent<PlanetSound>();
+        Reset_image_and_scale();
+    }
+
+    public void Reset_image_and_scale()
+    {
+        ImageRenderer.Sprite = original_sprite;
+        image.Transform.LocalScale = new Vector3(size / 100f, size / 100f, 0);
+        mask.Transform.UniformScale = 2;
+    }
+
+    public void click_planet() => game_manager.Open_planet_panel(this);
+
+    public void change_image(Sprite? _sprite, float _scale, float _scale_mask)
+    {
+        custom_sprite = _sprite;
+        ImageRenderer.Sprite = custom_sprite;
+        custom_scale = _scale * 0.0625f;
+        custom_scale_mask = _scale_mask / 20f;
+        image.Transform.UniformScale = custom_scale;
+        mask.Transform.UniformScale = custom_scale_mask;
+    }
+
+    public void Swap_image()
+    {
+        if (custom_scale <= 0) return;
+        if (ImageRenderer.Sprite == original_sprite)
+        {
+            ImageRenderer.Sprite = custom_sprite;
+            image.Transform.UniformScale = custom_scale;
+            mask.Transform.UniformScale = custom_scale_mask;
+        }
+        else
+        {
+            Reset_image_and_scale();
+        }
+    }
+
+    protected override void Update()
+    {
+        var dt = Time.DeltaTime;
+        if (index > 0)
+        {
+            angle += speed * game_manager.global_speed_from_zoom * game_manager.global_speed * dt;
+            Transform.Position = new Vector3(center + new Vector2(MathF.Sin(angle), MathF.Cos(angle)) * distance, 0);
+        }
+        Transform.Rotate(dt * (spin * game_manager.global_speed_from_zoom * 0.5f * game_manager.global_speed * 0.5f));
+    }
+
+    public void OnTriggerEnter(Collider other)
+    {
+        if (other.GameObject.Tag != LineTag) return;
+        if (volume == 0 || game_manager.global_volume == 0) return;
+        sound?.Restart(volume * game_manager.global_volume);
+        var position = Transform.Position;
+        var effect = sound_vfx(GameObject.Scene!);
+        effect.Transform.Position = new Vector3(position.X, position.Y, -1);
+        effect.Transform.LocalAngle = Runtime.Random.Next(0, 360);
+    }
+}

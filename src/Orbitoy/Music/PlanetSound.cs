@@ -1,0 +1,24 @@
+using Orbitoy.Engine.Audio;
+using Orbitoy.Engine.Scenes;
+
+namespace Orbitoy.Music;
+
+/// <summary>The audio player of a planet's scene object; its clip is the planet's note.</summary>
+public sealed class PlanetSound : Component
+{
+    private AudioPlayer? _player;
+
+    public AudioClip? Clip { get; set; }
+
+    public AudioPlayer Player => _player ??= Runtime.Audio.CreatePlayer(Clip);
+
+    /// <summary>Plays the note from its start; one still sounding is faded out by the player, so a restart never clicks.</summary>
+    public void Restart(float volume)
+    {
+        Player.Volume = volume;
+        if (!Player.IsPlaying) Player.SeekFrame(0);
+        Player.Play();
+    }
+
+    protected override void OnDestroy() => _player?.Dispose();
+}
