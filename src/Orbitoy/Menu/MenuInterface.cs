@@ -1,3 +1,4 @@
+using Orbitoy.App.Camera;
 using System.Numerics;
 using Orbitoy.Chrome;
 using Orbitoy.Content;
@@ -14,7 +15,7 @@ public static class MenuInterface
     public const float OptionsRowHeight = 84;
     public const float OptionsRowGap = 14;
     private const float OptionsPadding = 22;
-    private const int OptionsRowCount = 2;
+    private const int OptionsRowCount = 3;
     private static readonly Vector2 OptionsRowSize = new(470, OptionsRowHeight);
     private static readonly Color Veil = new(0.05f, 0.04f, 0.15f, 0.6f);
 
@@ -69,6 +70,9 @@ public static class MenuInterface
         manager.langButton = langButton;
         var credits = OptionsRow(rows, "Credits", 1, "menu_options_credits", Palette.Mint, manager.OpenCreditsPanel);
         UiFactory.Image(credits.GameObject, "Icon", r => r.Pinned(new Vector2(0, 0.5f), new Vector2(64, 64), new Vector2(40, 0)), Icons.Get(Icon.Star), Color.White);
+        var cameraTop = OptionsPadding + 2 * (OptionsRowHeight + OptionsRowGap);
+        var camera = UiFactory.Panel(rows, "Camera", r => r.Pinned(new Vector2(0.5f, 0), OptionsRowSize, new Vector2(0, cameraTop)), Palette.Lilac, 0.8f);
+        CameraPermissionRow.Create(camera.GameObject, r => r.Stretched(10), new CameraPermission(panels.Scene!.Runtime.Settings));
         return card.GameObject;
     }
 

@@ -1,3 +1,4 @@
+using Orbitoy.App.Camera;
 using Orbitoy.Engine.Localisation;
 using Orbitoy.Gallery;
 using Orbitoy.Menu;
@@ -29,6 +30,7 @@ public static class TextTables
         MenuTexts.Table,
         GalleryTexts.Table,
         MusicTexts.Table,
+        CameraTexts.Table,
     ];
 
     public static void AddTo(Localization localization)
