@@ -66,11 +66,48 @@ public sealed class DrawBatch(IGraphicsDevice device)
     public void Flush()
     {
         if (_indexCount == 0) return;
-        Device.DrawTriangles(_texture, _vertices.AsSpan(0, _vertexCount), _indices.AsSpan(0, _indexCount));
+        var count = NeedsGuard() ? Guard() : _indexCount;
+        if (count > 0) Device.DrawTriangles(_texture, _vertices.AsSpan(0, _vertexCount), _indices.AsSpan(0, count));
         DrawCalls++;
         _vertexCount = 0;
         _indexCount = 0;
     }
 
     public static readonly RectF FullUv = new(0, 0, 1, 1);
+
+    // Rasterisers overflow on coordinates far outside the screen (a huge orbit seen from close by) and
+    // cannot draw NaN; such batches are trimmed to the triangles that can be seen, clamped to a safe range.
+    private const float SafeReach = 8192f;
+
+    private bool NeedsGuard()
+    {
+        float w = Device.Width, h = Device.Height;
+        for (var i = 0; i < _vertexCount; i++)
+        {
+            var p = _vertices[i].Position;
+            if (!(p.X > -SafeReach && p.X < w + SafeReach && p.Y > -SafeReach && p.Y < h + SafeReach)) return true;
+        }
+        return false;
+    }
+
+    private int Guard()
+    {
+        float w = Device.Width, h = Device.Height;
+        var kept = 0;
+        for (var i = 0; i + 2 < _indexCount; i += 3)
+        {
+            Vector2 a = _vertices[_indices[i]].Position, b = _vertices[_indices[i + 1]].Position, c = _vertices[_indices[i + 2]].Position;
+            if (!float.IsFinite(a.X + a.Y + b.X + b.Y + c.X + c.Y)) continue;
+            if ((a.X < 0 && b.X < 0 && c.X < 0) || (a.X > w && b.X > w && c.X > w) || (a.Y < 0 && b.Y < 0 && c.Y < 0) || (a.Y > h && b.Y > h && c.Y > h)) continue;
+            _indices[kept++] = _indices[i];
+            _indices[kept++] = _indices[i + 1];
+            _indices[kept++] = _indices[i + 2];
+        }
+        for (var i = 0; i < _vertexCount; i++)
+        {
+            ref var p = ref _vertices[i].Position;
+            p = Vector2.Clamp(p, new Vector2(-SafeReach), new Vector2(w + SafeReach, h + SafeReach));
+        }
+        return kept;
+    }
 }
