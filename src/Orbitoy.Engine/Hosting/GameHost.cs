@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
 using System.Runtime.InteropServices;
+using Orbitoy.Engine.Audio;
 using Orbitoy.Engine.Graphics;
 using Orbitoy.Engine.Hosting.Automation;
 using Orbitoy.Engine.Imaging;
@@ -65,6 +66,7 @@ public sealed class GameHost : IScriptHost, IDisposable
         });
         Runtime.Screen.Resize(_platform.Graphics.Width, _platform.Graphics.Height);
         _app.Configure(Runtime, _options);
+        if (_options.RecordAudio is not null) Runtime.Audio.StartTap();
         // Interactive runs show a frame at once and build the first scene behind it; fixed-step runs stay
         // frame-exact, so scripts see the same frames every time.
         if (_options.FixedStep) Runtime.Scenes.Load(_app.FirstScene);
@@ -88,6 +90,11 @@ public sealed class GameHost : IScriptHost, IDisposable
 
         _app.OnQuit();
         if (_options.Screenshot is not null) SaveScreenshot(_options.Screenshot, RenderCapture());
+        if (_options.RecordAudio is { } recording)
+        {
+            var clip = Runtime.Audio.StopTap(Path.GetFileNameWithoutExtension(recording));
+            AtomicFile.Write(Path.GetFullPath(recording), s => WavFile.Write(s, clip));
+        }
         return _failed || Runtime.UnhandledErrors > 0 ? 1 : 0;
     }
 

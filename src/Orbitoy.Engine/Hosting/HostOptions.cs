@@ -19,6 +19,7 @@ public sealed record HostOptions
     public int Seed { get; init; }
     public bool Mute { get; init; }
     public string? Pictures { get; init; }
+    public string? RecordAudio { get; init; }
     public bool Help { get; init; }
 
     public const string Usage = """
@@ -37,6 +38,7 @@ public sealed record HostOptions
           --seed S           seed for --monkey
           --mute             no audio device
           --pictures DIR     the folder the picture picker shows (default: the user's pictures folder)
+          --record-audio FILE  record everything the app plays and save it on quit as a 16-bit WAV
           --help             this text
         """;
 
@@ -63,6 +65,7 @@ public sealed record HostOptions
                 "--seed" => o with { Seed = (int)Number(name, Value(), int.MinValue) },
                 "--mute" => o with { Mute = true },
                 "--pictures" => o with { Pictures = Value() },
+                "--record-audio" => o with { RecordAudio = Value() },
                 "--help" or "-h" => o with { Help = true },
                 _ => throw new UsageException($"Unknown option '{name}'."),
             };

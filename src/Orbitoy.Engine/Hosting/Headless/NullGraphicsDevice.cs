@@ -28,6 +28,8 @@ public sealed class NullGraphicsDevice(int width = Screen.ReferenceWidth, int he
 
     public void SetClip(RectF? clip) { }
 
+    public void SetRenderTarget(Texture? target, bool clear) { }
+
     public Image Capture()
     {
         var image = new Image(Width, Height);
