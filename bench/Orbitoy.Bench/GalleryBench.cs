@@ -46,25 +46,30 @@ internal static class GalleryBench
         canvas.OpenCanvas();
         var frames = new List<double>();
         var updates = new List<double>();
+        var submits = new List<double>();
         for (var i = 0; i < Frames; i++)
         {
             var start = Stopwatch.GetTimestamp();
             runtime.Step(1f / 60f, platform.PollEvents());
             var updated = Stopwatch.GetTimestamp();
             runtime.Render(batch);
+            var submitted = Stopwatch.GetTimestamp();
             platform.Graphics.EndFrame();
             runtime.EndOfFrame();
             if (i < 30) continue;
             updates.Add(Stopwatch.GetElapsedTime(start, updated).TotalMilliseconds);
+            submits.Add(Stopwatch.GetElapsedTime(start, submitted).TotalMilliseconds);
             frames.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
         }
         frames.Sort();
         updates.Sort();
+        submits.Sort();
         var save = BenchTimer.MedianMs(9, canvas.Save);
         var bytes = new FileInfo(Path.Combine(data, SaveStore.FileName)).Length;
 
         output.WriteLine($"gallery 1280x720, software renderer, open canvas with {Strokes} strokes of {Points} points");
         output.WriteLine($"  engine update            median {updates[updates.Count / 2]:F2} ms");
+        output.WriteLine($"  update + draw submission median {submits[submits.Count / 2]:F2} ms, {batch.DrawCalls} draw calls");
         output.WriteLine($"  whole frame (rasterised) median {frames[frames.Count / 2]:F2} ms, 95th {frames[frames.Count * 95 / 100]:F2} ms");
         output.WriteLine($"  stroke-end save, 3 full-screen previews   median {save:F2} ms ({bytes / 1e6:F1} MB file)");
         GameManager.control?.GameObject.Destroy();

@@ -33,8 +33,7 @@ internal sealed unsafe class SdlGraphicsDevice : IGraphicsDevice, IDisposable
         SDL_RenderClear(_renderer);
 
         var area = _view.Area;
-        var rect = new SDL_Rect { x = area.X, y = area.Y, w = area.Width, h = area.Height };
-        SDL_SetRenderViewport(_renderer, &rect);
+        UseWindowArea();
         SDL_SetRenderDrawColorFloat(_renderer, clear.R, clear.G, clear.B, clear.A);
         // Clearing ignores the viewport, so fill the area instead (and the untextured triangles after it blend).
         SDL_SetRenderDrawBlendMode(_renderer, SDL_BlendMode.SDL_BLENDMODE_NONE);
@@ -65,6 +64,25 @@ internal sealed unsafe class SdlGraphicsDevice : IGraphicsDevice, IDisposable
         SDL_SetRenderClipRect(_renderer, &rect);
     }
 
+    public void SetRenderTarget(Texture? target, bool clear)
+    {
+        if (target is null)
+        {
+            SDL_SetRenderTarget(_renderer, null);
+            UseWindowArea();
+            SDL_SetRenderClipRect(_renderer, null);
+            return;
+        }
+        if (!target.IsRenderTarget) throw new ArgumentException($"Texture '{target.Name}' is not a render target.", nameof(target));
+        if (!SDL_SetRenderTarget(_renderer, _textures.Get(target)))
+            throw new InvalidOperationException($"Could not draw into '{target.Name}': {SDL_GetError()}");
+        SDL_SetRenderViewport(_renderer, null);
+        SDL_SetRenderClipRect(_renderer, null);
+        if (!clear) return;
+        SDL_SetRenderDrawColor(_renderer, 0, 0, 0, 0);
+        SDL_RenderClear(_renderer);
+    }
+
     public Image Capture()
     {
         var read = SDL_RenderReadPixels(_renderer, null);
@@ -85,6 +103,13 @@ internal sealed unsafe class SdlGraphicsDevice : IGraphicsDevice, IDisposable
     public void EndFrame() => SDL_RenderPresent(_renderer);
 
     public void Dispose() => _textures.Dispose();
+
+    private void UseWindowArea()
+    {
+        var area = _view.Area;
+        var rect = new SDL_Rect { x = area.X, y = area.Y, w = area.Width, h = area.Height };
+        SDL_SetRenderViewport(_renderer, &rect);
+    }
 
     private static Image CopyOpaque(SDL_Surface* surface)
     {

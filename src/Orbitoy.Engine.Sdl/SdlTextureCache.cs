@@ -7,6 +7,7 @@ namespace Orbitoy.Engine.Sdl;
 /// <summary>
 /// The SDL side of each <see cref="Texture"/>: uploaded on first use and when its version changes, and
 /// destroyed once the engine's texture has been collected (checked now and then, on the render thread).
+/// A render target is only created, never uploaded: the device draws into it.
 /// </summary>
 internal sealed unsafe class SdlTextureCache(SDL_Renderer* renderer) : IDisposable
 {
@@ -23,7 +24,11 @@ internal sealed unsafe class SdlTextureCache(SDL_Renderer* renderer) : IDisposab
             texture.DeviceHandle = entry;
             _entries.Add(entry);
         }
-        if (entry.Handle == null || entry.Version != texture.Version || entry.Width != texture.Width || entry.Height != texture.Height)
+        if (texture.IsRenderTarget)
+        {
+            if (entry.Handle == null) CreateTarget(entry, texture);
+        }
+        else if (entry.Handle == null || entry.Version != texture.Version || entry.Width != texture.Width || entry.Height != texture.Height)
             Upload(entry, texture);
         return entry.Handle;
     }
@@ -44,6 +49,21 @@ internal sealed unsafe class SdlTextureCache(SDL_Renderer* renderer) : IDisposab
     {
         foreach (var e in _entries) e.Destroy();
         _entries.Clear();
+    }
+
+    private void CreateTarget(Entry entry, Texture texture)
+    {
+        // The window's own layout, so the software renderer blits it without converting.
+        entry.Handle = SDL_CreateTexture(renderer, SDL_PixelFormat.SDL_PIXELFORMAT_ARGB8888,
+            SDL_TextureAccess.SDL_TEXTUREACCESS_TARGET, texture.Width, texture.Height);
+        if (entry.Handle == null) throw new InvalidOperationException($"Could not create render target '{texture.Name}': {SDL_GetError()}");
+        // Blending into a transparent target leaves premultiplied colours. Laid over the frame with ordinary blending,
+        // opaque pixels come out exact and translucent ones too dark; the software renderer blends premultiplied
+        // pictures ten times slower, which a full-screen target cannot afford.
+        SDL_SetTextureBlendMode(entry.Handle, SDL_BlendMode.SDL_BLENDMODE_BLEND);
+        SDL_SetTextureScaleMode(entry.Handle, SDL_ScaleMode.SDL_SCALEMODE_LINEAR);
+        entry.Width = texture.Width;
+        entry.Height = texture.Height;
     }
 
     private void Upload(Entry entry, Texture texture)

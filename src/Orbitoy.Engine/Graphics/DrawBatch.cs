@@ -25,6 +25,14 @@ public sealed class DrawBatch(IGraphicsDevice device)
         Device.SetClip(clip);
     }
 
+    /// <summary>Sends what is batched to the current target, then draws into <paramref name="target"/> (null: the window), unclipped.</summary>
+    public void SetRenderTarget(Texture? target, bool clear)
+    {
+        Flush();
+        Device.SetRenderTarget(target, clear);
+        _clip = null;
+    }
+
     /// <summary>Reserves room for a shape and returns the index of its first vertex.</summary>
     public int Begin(Texture? texture, int vertexCount, int indexCount)
     {

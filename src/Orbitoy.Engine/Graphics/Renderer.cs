@@ -19,7 +19,7 @@ public abstract class Renderer : Component
 /// <summary>What a renderer draws with: the camera's projection into pixels and the batch.</summary>
 public sealed class WorldDrawContext(DrawBatch batch)
 {
-    private Camera _camera = null!;
+    private Camera? _camera;
     private Matrix4x4 _worldToView;
     private Vector2 _scale;
     private Vector2 _centre;
@@ -27,7 +27,9 @@ public sealed class WorldDrawContext(DrawBatch batch)
     private float _near;
 
     public DrawBatch Batch { get; } = batch;
-    public Camera Camera => _camera;
+
+    /// <summary>The camera drawing; null while drawing into a render target.</summary>
+    public Camera? Camera => _camera;
 
     /// <summary>Caches the camera's projection for the frame: thousands of points are projected per draw.</summary>
     internal void Use(Camera camera)
@@ -39,6 +41,16 @@ public sealed class WorldDrawContext(DrawBatch batch)
         _scale = new Vector2(_centre.X / (halfHeight * camera.Aspect), -_centre.Y / halfHeight);
         _orthographic = camera.Orthographic;
         _near = camera.NearClip;
+    }
+
+    /// <summary>Projects the world rectangle <paramref name="area"/> (Y up) straight onto a target of the given pixel size, top row first.</summary>
+    internal void Use(RectF area, int pixelWidth, int pixelHeight)
+    {
+        _camera = null;
+        _worldToView = Matrix4x4.CreateTranslation(-(area.X + area.Width / 2), -(area.Y + area.Height / 2), 0);
+        _centre = new Vector2(pixelWidth, pixelHeight) * 0.5f;
+        _scale = new Vector2(pixelWidth / area.Width, -pixelHeight / area.Height);
+        _orthographic = true;
     }
 
     /// <summary>Pixels of a world point; false when it is behind the camera.</summary>

@@ -5,32 +5,60 @@ namespace Orbitoy.Engine.Graphics;
 /// <summary>
 /// A picture the renderer can draw. The pixels stay on the CPU side; the device uploads them on first use
 /// and again whenever <see cref="Version"/> changes, so textures can be made off the main thread.
+/// A render target instead lives only on the device, which draws into it (see <see cref="Runtime"/>'s target renders).
 /// </summary>
 public sealed class Texture
 {
+    private Image? _image;
+
     public Texture(Image image, string name = "")
     {
-        Image = image;
+        _image = image;
         Name = name;
+        Width = image.Width;
+        Height = image.Height;
+    }
+
+    private Texture(int width, int height, string name)
+    {
+        if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "A render target needs at least one pixel.");
+        Name = name;
+        Width = width;
+        Height = height;
+        IsRenderTarget = true;
     }
 
     public string Name { get; }
-    public Image Image { get; private set; }
-    public int Width => Image.Width;
-    public int Height => Image.Height;
+    public int Width { get; private set; }
+    public int Height { get; private set; }
     public int Version { get; private set; }
+
+    /// <summary>Drawn into by the device and never uploaded; it has no <see cref="Image"/>.</summary>
+    public bool IsRenderTarget { get; }
+
+    public Image Image => _image ?? throw new InvalidOperationException($"Render target '{Name}' has no picture on the CPU side.");
 
     /// <summary>The device's own object for this texture; only the device reads or writes it.</summary>
     public object? DeviceHandle { get; set; }
 
     /// <summary>Call after changing <see cref="Image"/>'s pixels in place.</summary>
-    public void MarkChanged() => Version++;
+    public void MarkChanged()
+    {
+        _ = Image;
+        Version++;
+    }
 
     public void Replace(Image image)
     {
-        Image = image;
+        if (IsRenderTarget) throw new InvalidOperationException($"Render target '{Name}' is drawn by the device, not replaced.");
+        _image = image;
+        Width = image.Width;
+        Height = image.Height;
         Version++;
     }
 
     public static Texture FromImage(Image image, string name = "") => new(image, name);
+
+    /// <summary>A transparent picture of the given size that the device draws into; its contents start undefined until cleared.</summary>
+    public static Texture CreateRenderTarget(int width, int height, string name = "") => new(width, height, name);
 }

@@ -21,6 +21,7 @@ public sealed class Runtime
     private readonly List<Renderer> _renderers = [];
     private readonly List<GameObject> _walk = [];
     private readonly List<Action<Image>> _captureRequests = [];
+    private readonly List<TargetRender> _targetRenders = [];
 
     public Runtime(Settings? settings = null, Log? log = null, int seed = 0)
     {
@@ -91,6 +92,7 @@ public sealed class Runtime
         batch.BeginFrame();
         batch.Device.BeginFrame(_cameras.Count > 0 ? _cameras[0].Background : ClearColor);
         var context = new WorldDrawContext(batch);
+        RenderTargets(batch, context);
         foreach (var camera in _cameras)
         {
             if (!camera.IsActiveAndEnabled) continue;
@@ -101,6 +103,18 @@ public sealed class Runtime
         batch.Flush();
         DrawOverlay?.Invoke(batch);
         batch.Flush();
+    }
+
+    /// <summary>
+    /// Asks for <paramref name="renderers"/> to be drawn, in the order given, into the render target <paramref name="target"/>
+    /// during the next <see cref="Render"/>, before the cameras draw: the world rectangle <paramref name="area"/> (Y up)
+    /// fills the target. They draw whether visible or not; those destroyed by then are skipped.
+    /// </summary>
+    public void RenderToTarget(Texture target, RectF area, IEnumerable<Renderer> renderers, bool clear)
+    {
+        if (!target.IsRenderTarget) throw new ArgumentException($"Texture '{target.Name}' is not a render target.", nameof(target));
+        if (area.Width <= 0 || area.Height <= 0) throw new ArgumentOutOfRangeException(nameof(area), "The area drawn into a target must not be empty.");
+        _targetRenders.Add(new TargetRender(target, area, [.. renderers], clear));
     }
 
     /// <summary>
@@ -121,6 +135,23 @@ public sealed class Runtime
 
     /// <summary>After the frame was drawn: routines waiting for the end of the frame resume here.</summary>
     public void EndOfFrame() => Routines.EndOfFrame();
+
+    private void RenderTargets(DrawBatch batch, WorldDrawContext context)
+    {
+        if (_targetRenders.Count == 0) return;
+        var requests = _targetRenders.ToArray();
+        _targetRenders.Clear();
+        foreach (var request in requests)
+        {
+            batch.SetRenderTarget(request.Target, request.Clear);
+            context.Use(request.Area, request.Target.Width, request.Target.Height);
+            foreach (var r in request.Renderers)
+                if (!r.IsDestroyed) r.Render(context);
+        }
+        batch.SetRenderTarget(null, clear: false);
+    }
+
+    private sealed record TargetRender(Texture Target, RectF Area, Renderer[] Renderers, bool Clear);
 
     internal void OnComponentAdded(Component c)
     {

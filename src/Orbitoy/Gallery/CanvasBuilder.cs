@@ -65,6 +65,7 @@ internal sealed class CanvasBuilder(Scene scene, GalleryNavigation navigation, C
         canvas.paper = scene.Create("Paper" + index);
         canvas.paper.Add(new SpriteRenderer { Sprite = art.Paper, SortingOrder = 5 });
         canvas.myPainting = scene.Create("Painting" + index);
+        canvas.bakedStrokes = canvas.myPainting.Add(new BakedRenderers { SortingOrder = GalleryCanvas.FirstStrokeOrder });
         // The photo lies on the sheet, so it goes away with it when the canvas closes.
         var picture = canvas.paper.CreateChild("Picture");
         canvas.myPicture = picture.Add(new SpriteRenderer { SortingOrder = 6 });

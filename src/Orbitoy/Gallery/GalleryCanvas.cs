@@ -29,12 +29,16 @@ public sealed partial class GalleryCanvas : Component
     public UiLayer myCanvas { get; set; } = null!;
     public Collider myCollider { get; set; } = null!;
     public GameObject myPainting { get; set; } = null!;
+
+    /// <summary>On <see cref="myPainting"/>: the finished strokes as one picture; only the stroke being painted draws live.</summary>
+    public BakedRenderers bakedStrokes { get; set; } = null!;
     public SpriteRenderer myPicture { get; set; } = null!;
     public GameObject[] paintTools { get; set; } = [];
     public GameObject[] picTools { get; set; } = [];
     public SpriteRenderer preview { get; set; } = null!;
     public List<GameObject> objsToHide { get; set; } = [];
     private List<B_RealStroke> strokes = [];
+    private readonly List<Renderer> hiddenUnderPaper = [];
     public BrushTemplate rootBrush { get; set; } = new();
     private UiRect? activeGrid;
     private B_RealStroke activeStroke;
@@ -123,6 +127,7 @@ public sealed partial class GalleryCanvas : Component
         foreach (var tool in picTools) tool.SetActive(false);
         strokes = [];
         RebuildStrokes(hidden: false);
+        BakeStrokes();
     }
 
     /// <summary>Rebuilds the saved strokes as live trail lines; a photo canvas keeps them hidden. Strokes with no points are skipped.</summary>
@@ -164,6 +169,7 @@ public sealed partial class GalleryCanvas : Component
         isDrawing = false;
         if (activeStroke.obj is null) return;
         strokes.Add(activeStroke);
+        bakedStrokes.Add(activeStroke.trail!);
         activeStroke = default;
         Save();
     }
@@ -181,12 +187,14 @@ public sealed partial class GalleryCanvas : Component
         if (strokes.Count == 0) return;
         var last = strokes[^1];
         strokes.RemoveAt(strokes.Count - 1);
+        if (last.trail is not null) bakedStrokes.Remove(last.trail);
         last.obj?.Destroy();
         Save();
     }
 
     public void Delete()
     {
+        bakedStrokes.Clear();
         while (strokes.Count > 0) Undo();
     }
 
@@ -319,11 +327,45 @@ public sealed partial class GalleryCanvas : Component
     {
         myCanvas.Visible = enabled;
         paper.SetActive(enabled);
+        if (enabled) HideUnderPaper();
+        else ShowUnderPaper();
+    }
+
+    // The sheet fills the view, so the strip and sky under it are not drawn meanwhile: with the software renderer
+    // they would cost more than the rest of the frame.
+    private void HideUnderPaper()
+    {
+        var paperOrder = paper.RequireComponent<SpriteRenderer>().SortingOrder;
+        foreach (var obj in GameObject.Scene!.AllObjects(includeInactive: true))
+            foreach (var renderer in obj.GetComponents<Renderer>())
+                if (renderer.Visible && renderer.SortingOrder < paperOrder)
+                {
+                    renderer.Visible = false;
+                    hiddenUnderPaper.Add(renderer);
+                }
+    }
+
+    private void ShowUnderPaper()
+    {
+        foreach (var renderer in hiddenUnderPaper) renderer.Visible = true;
+        hiddenUnderPaper.Clear();
     }
 
     private void DestroyStrokeObjects()
     {
+        bakedStrokes.Clear();
         foreach (var stroke in strokes) stroke.obj?.Destroy();
+    }
+
+    /// <summary>Bakes the strokes into a picture of exactly what the camera sees, pixel for pixel.</summary>
+    private void BakeStrokes()
+    {
+        var camera = MainCamera;
+        var centre = camera.Transform.Position;
+        var halfHeight = camera.OrthographicSize;
+        var halfWidth = halfHeight * camera.Aspect;
+        bakedStrokes.Cover(new RectF(centre.X - halfWidth, centre.Y - halfHeight, halfWidth * 2, halfHeight * 2), camera.PixelWidth, camera.PixelHeight);
+        bakedStrokes.Bake(strokes.Select(s => s.trail!));
     }
 
     private void UpdateMousePos()

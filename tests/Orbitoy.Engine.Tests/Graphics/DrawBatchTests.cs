@@ -18,6 +18,7 @@ public class DrawBatchTests
                 Triangles.Add([vertices[indices[i]].Position, vertices[indices[i + 1]].Position, vertices[indices[i + 2]].Position]);
         }
         public void SetClip(RectF? clip) { }
+        public void SetRenderTarget(Texture? target, bool clear) { }
         public Image Capture() => new(1, 1);
         public void EndFrame() { }
     }

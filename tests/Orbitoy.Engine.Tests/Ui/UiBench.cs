@@ -95,6 +95,8 @@ internal sealed class RecordingDevice : IGraphicsDevice
 
     public void SetClip(RectF? clip) => _clip = clip;
 
+    public void SetRenderTarget(Texture? target, bool clear) { }
+
     public Image Capture() => new(Width, Height);
 
     public void EndFrame() { }
