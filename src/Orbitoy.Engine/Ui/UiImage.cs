@@ -87,8 +87,8 @@ public sealed class UiImage : UiGraphic
         var shrinkX = MathF.Min(1f, rect.Width / MathF.Max(1e-3f, (Border.Left + Border.Right) * k));
         var shrinkY = MathF.Min(1f, rect.Height / MathF.Max(1e-3f, (Border.Top + Border.Bottom) * k));
         // Whole-pixel seams: software rasterisers leave hairline gaps between quads that meet mid-pixel.
-        float[] xs = [rect.X, MathF.Round(rect.X + Border.Left * k * shrinkX), MathF.Round(rect.Right - Border.Right * k * shrinkX), rect.Right];
-        float[] ys = [rect.Y, MathF.Round(rect.Y + Border.Top * k * shrinkY), MathF.Round(rect.Bottom - Border.Bottom * k * shrinkY), rect.Bottom];
+        float[] xs = [MathF.Round(rect.X), MathF.Round(rect.X + Border.Left * k * shrinkX), MathF.Round(rect.Right - Border.Right * k * shrinkX), MathF.Round(rect.Right)];
+        float[] ys = [MathF.Round(rect.Y), MathF.Round(rect.Y + Border.Top * k * shrinkY), MathF.Round(rect.Bottom - Border.Bottom * k * shrinkY), MathF.Round(rect.Bottom)];
         float[] us = [uv.X, uv.X + Border.Left / px.X * uv.Width, uv.Right - Border.Right / px.X * uv.Width, uv.Right];
         float[] vs = [uv.Y, uv.Y + Border.Top / px.Y * uv.Height, uv.Bottom - Border.Bottom / px.Y * uv.Height, uv.Bottom];
         for (var row = 0; row < 3; row++)
