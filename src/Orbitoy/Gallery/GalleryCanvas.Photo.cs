@@ -56,19 +56,7 @@ public sealed partial class GalleryCanvas
     /// <summary>Opens the canvas in photo mode: the strokes stay in the record, hidden, and the photo fills the sheet's height.</summary>
     public void OpenPic(Texture tex2d)
     {
-        Record.type = B_Canvas.Photo;
-        preselection.Visible = false;
-        if (tap.ActiveSelf) tap.SetActive(false);
-        mainPanel.SetActive(true);
-        fieldsPanel.SetActive(false);
-        SetToolOverlay(true);
-        navigation.IsOnFocus = false;
-        myPainting.SetActive(false);
-        myPicture.GameObject.SetActive(true);
-        foreach (var tool in paintTools) tool.SetActive(false);
-        foreach (var tool in picTools) tool.SetActive(true);
-        strokes = [];
-        RebuildStrokes(hidden: true);
+        OpenWorkspace(B_Canvas.Photo);
 
         // A world sprite is as big as its pixels per unit make it: choosing them from the sheet's height gives the photo
         // that height and its own proportions, and leaves the object's scale to the slider.

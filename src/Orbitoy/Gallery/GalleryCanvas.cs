@@ -114,20 +114,27 @@ public sealed partial class GalleryCanvas : Component
 
     public void OpenCanvas()
     {
-        Record.type = B_Canvas.Painting;
+        OpenWorkspace(B_Canvas.Painting);
+        BakeStrokes();
+    }
+
+    /// <summary>The open canvas in one of its modes: paint tools over the strokes, or photo tools over the picture with the strokes kept hidden.</summary>
+    private void OpenWorkspace(int type)
+    {
+        var painting = type == B_Canvas.Painting;
+        Record.type = type;
         preselection.Visible = false;
         if (tap.ActiveSelf) tap.SetActive(false);
         mainPanel.SetActive(true);
         fieldsPanel.SetActive(false);
         SetToolOverlay(true);
         navigation.IsOnFocus = false;
-        myPainting.SetActive(true);
-        myPicture.GameObject.SetActive(false);
-        foreach (var tool in paintTools) tool.SetActive(true);
-        foreach (var tool in picTools) tool.SetActive(false);
+        myPainting.SetActive(painting);
+        myPicture.GameObject.SetActive(!painting);
+        foreach (var tool in paintTools) tool.SetActive(painting);
+        foreach (var tool in picTools) tool.SetActive(!painting);
         strokes = [];
-        RebuildStrokes(hidden: false);
-        BakeStrokes();
+        RebuildStrokes(hidden: !painting);
     }
 
     /// <summary>Rebuilds the saved strokes as live trail lines; a photo canvas keeps them hidden. Strokes with no points are skipped.</summary>
