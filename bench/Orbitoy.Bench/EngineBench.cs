@@ -1,14 +1,9 @@
-using System.Diagnostics;
 using System.Numerics;
-using Orbitoy.App;
 using Orbitoy.Chrome;
 using Orbitoy.Content;
 using Orbitoy.Content.Art;
-using Orbitoy.Engine;
 using Orbitoy.Engine.Graphics;
 using Orbitoy.Engine.Scenes;
-using Orbitoy.Engine.Sdl;
-using Orbitoy.Engine.Ui;
 
 namespace Orbitoy.Bench;
 
@@ -23,43 +18,14 @@ internal static class EngineBench
 
     public static void Run(TextWriter output)
     {
-        using var platform = SdlPlatform.Create(new SdlPlatformOptions(Headless: true));
-        var runtime = new Runtime(seed: 3);
-        runtime.Screen.Resize(platform.Graphics.Width, platform.Graphics.Height);
-        new OrbitoyApp(new RunContext(Path.GetTempPath(), null)).Configure(runtime, new Engine.Hosting.HostOptions());
-        runtime.Scenes.Register("stress", () => new StressScene());
-        runtime.Scenes.Load("stress");
-        var batch = new DrawBatch(platform.Graphics);
-
-        var update = new List<double>();
-        var submit = new List<double>();
-        var whole = new List<double>();
-        for (var frame = 0; frame < Frames; frame++)
-        {
-            var start = Stopwatch.GetTimestamp();
-            runtime.Step(1f / 60f, platform.PollEvents());
-            var updated = Stopwatch.GetTimestamp();
-            runtime.Render(batch);
-            var submitted = Stopwatch.GetTimestamp();
-            platform.Graphics.EndFrame();
-            runtime.EndOfFrame();
-            var done = Stopwatch.GetTimestamp();
-            if (frame < 30) continue;
-            update.Add(Stopwatch.GetElapsedTime(start, updated).TotalMilliseconds);
-            submit.Add(Stopwatch.GetElapsedTime(start, submitted).TotalMilliseconds);
-            whole.Add(Stopwatch.GetElapsedTime(start, done).TotalMilliseconds);
-        }
+        using var app = BenchApp.Start(Path.GetTempPath(), "stress", () => new StressScene());
+        app.Frames(30);
+        var f = app.MeasureFrames(Frames - 30);
         output.WriteLine($"stress scene 1280x720, software renderer, {Frames - 30} frames measured");
-        output.WriteLine($"  engine update            median {Median(update):F2} ms");
-        output.WriteLine($"  update + draw submission median {Median(submit):F2} ms");
-        output.WriteLine($"  whole frame (rasterised) median {Median(whole):F2} ms");
-        output.WriteLine($"  draw calls last frame    {batch.DrawCalls}");
-    }
-
-    private static double Median(List<double> values)
-    {
-        values.Sort();
-        return values[values.Count / 2];
+        output.WriteLine($"  engine update            median {FrameFigures.Median(f.Update):F2} ms");
+        output.WriteLine($"  update + draw submission median {FrameFigures.Median(f.Submit):F2} ms");
+        output.WriteLine($"  whole frame (rasterised) median {FrameFigures.Median(f.Whole):F2} ms");
+        output.WriteLine($"  draw calls last frame    {app.DrawCalls}");
     }
 
     private sealed class StressScene : SceneBuilder

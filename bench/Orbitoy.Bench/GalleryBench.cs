@@ -1,12 +1,7 @@
-using System.Diagnostics;
 using System.Numerics;
 using Orbitoy.App;
 using Orbitoy.App.Saves;
-using Orbitoy.Engine;
-using Orbitoy.Engine.Graphics;
 using Orbitoy.Engine.Imaging;
-using Orbitoy.Engine.Scenes;
-using Orbitoy.Engine.Sdl;
 using Orbitoy.Gallery;
 
 namespace Orbitoy.Bench;
@@ -25,54 +20,23 @@ internal static class GalleryBench
     {
         var data = Directory.CreateTempSubdirectory("orbitoy-bench-gallery-").FullName;
         FullRecord().Save(Path.Combine(data, SaveStore.FileName));
-
-        using var platform = SdlPlatform.Create(new SdlPlatformOptions(Headless: true));
-        var runtime = new Runtime(seed: 5);
-        runtime.Screen.Resize(platform.Graphics.Width, platform.Graphics.Height);
-        new OrbitoyApp(new RunContext(data, null)).Configure(runtime, new Engine.Hosting.HostOptions());
-        runtime.Scenes.Load(SceneNames.MoonGallery);
-        var batch = new DrawBatch(platform.Graphics);
-        void Frame()
+        using (var app = BenchApp.Start(data, SceneNames.MoonGallery))
         {
-            runtime.Step(1f / 60f, platform.PollEvents());
-            runtime.Render(batch);
-            platform.Graphics.EndFrame();
-            runtime.EndOfFrame();
-        }
-        for (var i = 0; i < 90; i++) Frame();
+            app.Frames(90);
+            var canvas = app.Runtime.Scenes.Find("JointMap/Canvas0")!.RequireComponent<GalleryCanvas>();
+            canvas.OpenPreselection();
+            canvas.OpenCanvas();
+            app.Frames(30);
+            var f = app.MeasureFrames(Frames - 30);
+            var save = BenchTimer.MedianMs(9, canvas.Save);
+            var bytes = new FileInfo(Path.Combine(data, SaveStore.FileName)).Length;
 
-        var canvas = runtime.Scenes.Find("JointMap/Canvas0")!.RequireComponent<GalleryCanvas>();
-        canvas.OpenPreselection();
-        canvas.OpenCanvas();
-        var frames = new List<double>();
-        var updates = new List<double>();
-        var submits = new List<double>();
-        for (var i = 0; i < Frames; i++)
-        {
-            var start = Stopwatch.GetTimestamp();
-            runtime.Step(1f / 60f, platform.PollEvents());
-            var updated = Stopwatch.GetTimestamp();
-            runtime.Render(batch);
-            var submitted = Stopwatch.GetTimestamp();
-            platform.Graphics.EndFrame();
-            runtime.EndOfFrame();
-            if (i < 30) continue;
-            updates.Add(Stopwatch.GetElapsedTime(start, updated).TotalMilliseconds);
-            submits.Add(Stopwatch.GetElapsedTime(start, submitted).TotalMilliseconds);
-            frames.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+            output.WriteLine($"gallery 1280x720, software renderer, open canvas with {Strokes} strokes of {Points} points");
+            output.WriteLine($"  engine update            median {FrameFigures.Median(f.Update):F2} ms");
+            output.WriteLine($"  update + draw submission median {FrameFigures.Median(f.Submit):F2} ms, {app.DrawCalls} draw calls");
+            output.WriteLine($"  whole frame (rasterised) median {FrameFigures.Median(f.Whole):F2} ms, 95th {FrameFigures.P95(f.Whole):F2} ms");
+            output.WriteLine($"  stroke-end save, 3 full-screen previews   median {save:F2} ms ({bytes / 1e6:F1} MB file)");
         }
-        frames.Sort();
-        updates.Sort();
-        submits.Sort();
-        var save = BenchTimer.MedianMs(9, canvas.Save);
-        var bytes = new FileInfo(Path.Combine(data, SaveStore.FileName)).Length;
-
-        output.WriteLine($"gallery 1280x720, software renderer, open canvas with {Strokes} strokes of {Points} points");
-        output.WriteLine($"  engine update            median {updates[updates.Count / 2]:F2} ms");
-        output.WriteLine($"  update + draw submission median {submits[submits.Count / 2]:F2} ms, {batch.DrawCalls} draw calls");
-        output.WriteLine($"  whole frame (rasterised) median {frames[frames.Count / 2]:F2} ms, 95th {frames[frames.Count * 95 / 100]:F2} ms");
-        output.WriteLine($"  stroke-end save, 3 full-screen previews   median {save:F2} ms ({bytes / 1e6:F1} MB file)");
-        GameManager.control?.GameObject.Destroy();
         Directory.Delete(data, recursive: true);
     }
 
