@@ -11,7 +11,10 @@ namespace Orbitoy.Showcase;
 public sealed class ShowcasePainter : Component
 {
     private static readonly Color[] Colors = [Color.Hex("#ffc93c"), Color.Hex("#ff5e6c"), Color.Hex("#4cc9f0"), Color.Hex("#5ee6a8")];
+    // Older strokes give way, so a long session keeps drawing at full speed.
+    private const int KeptStrokes = 40;
     private readonly Dictionary<int, GameObject> _strokes = [];
+    private readonly Queue<GameObject> _painted = new();
     private int _count;
 
     public Camera Camera { get; set; } = null!;
@@ -28,6 +31,8 @@ public sealed class ShowcasePainter : Component
                 var color = Colors[_count++ % Colors.Length];
                 stroke.Add(new TrailRenderer { StartWidth = 0.3f, EndWidth = 0.3f, StartColor = color, EndColor = color, SortingOrder = 50 + _count });
                 _strokes[touch.Id] = stroke;
+                _painted.Enqueue(stroke);
+                if (_painted.Count > KeptStrokes) _painted.Dequeue().Destroy();
             }
             if (!_strokes.TryGetValue(touch.Id, out var active)) continue;
             active.Transform.Position = At(touch);
