@@ -20,6 +20,7 @@ public static class CameraPermissionRow
         UiFactory.Image(row, "Icon", r => r.Pinned(new Vector2(0, 0.5f), new Vector2(64, 64)), Icons.Get(Icon.Camera), Palette.Sun);
         var label = UiFactory.Term(row, "Label", BesideIconAndToggle, "camera_option", 34, bold: true);
         label.Horizontal = TextAlign.Start;
+        label.Wrap = false;
         var toggle = UiFactory.Toggle(row, "Toggle", r => r.Pinned(new Vector2(1, 0.5f), new Vector2(72, 72)), Palette.Leaf);
         toggle.SetIsOnWithoutNotify(permission.Status == CameraAccessStatus.Authorized);
         toggle.OnValueChanged += permission.Answer;
