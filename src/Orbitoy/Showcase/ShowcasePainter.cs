@@ -12,7 +12,7 @@ public sealed class ShowcasePainter : Component
 {
     private static readonly Color[] Colors = [Color.Hex("#ffc93c"), Color.Hex("#ff5e6c"), Color.Hex("#4cc9f0"), Color.Hex("#5ee6a8")];
     // Older strokes give way, so a long session keeps drawing at full speed.
-    private const int KeptStrokes = 40;
+    private const int KeptStrokes = 12;
     private readonly Dictionary<int, GameObject> _strokes = [];
     private readonly Queue<GameObject> _painted = new();
     private int _count;
