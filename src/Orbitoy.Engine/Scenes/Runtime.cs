@@ -218,11 +218,8 @@ public sealed class Runtime
             _awaitingStart.Clear();
             foreach (var c in batch)
             {
-                if (c.IsDestroyed || c.HasStarted) continue;
-                if (!c.IsActiveAndEnabled)
-                {
-                    continue;
-                }
+                // A component disabled before its start waits; the frame walk queues it again once enabled.
+                if (c.IsDestroyed || c.HasStarted || !c.IsActiveAndEnabled) continue;
                 c.HasStarted = true;
                 Guard(c, c.Start);
             }
