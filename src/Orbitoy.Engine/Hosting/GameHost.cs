@@ -31,6 +31,7 @@ public sealed class GameHost : IScriptHost, IDisposable
     private bool _quitting;
     private readonly bool _audioDevicePulls;
     private bool _firstFramePresented;
+    private int _frameFaults;
 
     public GameHost(IPlatform platform, IGameApp app, HostOptions options, Runtime runtime, IReadOnlyList<ScriptCommand>? script = null, bool audioDevicePulls = false)
     {
@@ -78,7 +79,17 @@ public sealed class GameHost : IScriptHost, IDisposable
             var now = _platform.Seconds;
             var dt = _options.FixedStep ? FixedStep : (float)(now - last);
             last = now;
-            RunFrame(dt);
+            try
+            {
+                RunFrame(dt);
+            }
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                // A fault in one frame must not close the game in a child's hands; it is logged and the run ends with 1.
+                if (++_frameFaults <= 20) Runtime.Log.Error("Frame failed: " + e);
+                _failed = true;
+            }
+            EndFrame();
             // A fixed-step run races ahead of the wall clock; while a scene is made in the background it keeps
             // to real time, so a script's waits still cover the load as they would for a child.
             if (_options.FixedStep && Runtime.Scenes.IsPreparing)
@@ -88,12 +99,12 @@ public sealed class GameHost : IScriptHost, IDisposable
             }
         }
 
-        _app.OnQuit();
-        if (_options.Screenshot is not null) SaveScreenshot(_options.Screenshot, RenderCapture());
+        Attempt("Quitting", _app.OnQuit);
+        if (_options.Screenshot is { } screenshot) Attempt("The last screenshot", () => SaveScreenshot(screenshot, RenderCapture()));
         if (_options.RecordAudio is { } recording)
         {
             var clip = Runtime.Audio.StopTap(Path.GetFileNameWithoutExtension(recording));
-            AtomicFile.Write(Path.GetFullPath(recording), s => WavFile.Write(s, clip));
+            Attempt("The audio recording", () => AtomicFile.Write(Path.GetFullPath(recording), s => WavFile.Write(s, clip)));
         }
         return _failed || Runtime.UnhandledErrors > 0 ? 1 : 0;
     }
@@ -126,12 +137,29 @@ public sealed class GameHost : IScriptHost, IDisposable
         // Without a device pulling samples the host keeps the mixer's clock going itself.
         if (_audioDevicePulls) Runtime.Audio.Update();
         else Runtime.Audio.Pump(dt);
-        Frames++;
+    }
 
+    /// <summary>After every frame, also one that failed: count it and see whether the run is over.</summary>
+    private void EndFrame()
+    {
+        Frames++;
         if (Runtime.Input.QuitRequested || _signalQuit) _quitting = true;
         if (_options.Frames is { } limit && Frames >= limit) _quitting = true;
         if (_script is { Finished: true } or { QuitRequested: true }) _quitting = true;
         if (_monkey is { Finished: true } && _script is null) _quitting = true;
+    }
+
+    private void Attempt(string what, Action action)
+    {
+        try
+        {
+            action();
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            Runtime.Log.Error($"{what} failed: {e}");
+            _failed = true;
+        }
     }
 
     private Image RenderCapture()
