@@ -36,9 +36,9 @@ public static class PhotoFrame
             var edge = Math.Clamp((1 - offset.Length()) * half, 0f, 1f);
             if (edge <= 0) continue;
             var source = centre + offset * radius;
-            var sx = (int)source.X;
-            var sy = (int)source.Y;
-            if (sx < 0 || sy < 0 || sx >= photo.Width || sy >= photo.Height) continue;
+            // Where the framed disc reaches past the photo, its edge carries on: a planet never wears a hole.
+            var sx = Math.Clamp((int)source.X, 0, photo.Width - 1);
+            var sy = Math.Clamp((int)source.Y, 0, photo.Height - 1);
             var c = photo.GetPixel(sx, sy);
             output.SetPixel(x, y, c.WithAlpha(c.A * edge));
         }

@@ -22,6 +22,9 @@ public class PlanetPhotoTests
         Assert.Equal(Color.White, cut.GetPixel(middle, middle));
         Assert.Equal(new Color(1, 0, 0, 1), cut.GetPixel(middle / 4, middle));
         Assert.Equal(0f, cut.GetPixel(0, 0).A);
+
+        var zoomedOut = PhotoFrame.Cut(photo, zoom: 0.3f, frame: 0.6f);
+        Assert.Equal(1f, zoomedOut.GetPixel(middle, 4).A);
     }
 
     [Fact]
