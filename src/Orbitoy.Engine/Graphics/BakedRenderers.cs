@@ -27,6 +27,9 @@ public sealed class BakedRenderers : Renderer
     public Texture? Target => _target;
 
     /// <summary>Sets the world rectangle the picture covers and its size in pixels (use the screen's for a 1:1 picture).</summary>
+    /// <summary>The picture's size in pixels, as given to <see cref="Cover"/>.</summary>
+    public (int Width, int Height) PixelSize => (_pixelWidth, _pixelHeight);
+
     public void Cover(RectF area, int pixelWidth, int pixelHeight)
     {
         if (area.Width <= 0 || area.Height <= 0) throw new ArgumentOutOfRangeException(nameof(area), "A baked picture needs an area.");

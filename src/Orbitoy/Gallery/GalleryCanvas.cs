@@ -104,6 +104,9 @@ public sealed partial class GalleryCanvas : Component
         if (!myCanvas.Visible && TouchOnCanvas()) OpenPreselection();
         UpdateMousePos();
         if (activeGrid is not null && isDrawing && activeStroke.transform is { } brush) brush.Position = mousePos;
+        // The window was resized under an open painting: bake it again at the new size rather than stretch it.
+        if (myPainting.ActiveInHierarchy && !isDrawing && bakedStrokes.Target is not null && bakedStrokes.PixelSize != (MainCamera.PixelWidth, MainCamera.PixelHeight))
+            BakeStrokes();
         BlinkHint();
         var usable = Record.type == B_Canvas.Photo || (Record.type == B_Canvas.Painting && strokes.Count > 0);
         nextBtt.Interactable = usable;

@@ -51,6 +51,11 @@ public sealed class StrokeBakingTests
         Assert.Equal(new RectF(-80 / 9f, -5, 160 / 9f, 10), canvas.bakedStrokes.Area);
         Assert.Equal((1280, 720), (canvas.bakedStrokes.Target!.Width, canvas.bakedStrokes.Target.Height));
 
+        g.App.Runtime.Screen.Resize(1920, 1080);
+        g.App.Runner.Frames(2);
+        Assert.Equal((1920, 1080), (canvas.bakedStrokes.Target!.Width, canvas.bakedStrokes.Target.Height));
+        Assert.Equal(canvas.Strokes.Select(s => (Renderer)s.trail!), canvas.bakedStrokes.Baked);
+
         canvas.ExitCanvas();
         g.App.Runner.Frames(3);
         Assert.Empty(canvas.bakedStrokes.Baked);
