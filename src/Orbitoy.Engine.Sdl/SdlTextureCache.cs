@@ -51,20 +51,12 @@ internal sealed unsafe class SdlTextureCache(SDL_Renderer* renderer) : IDisposab
         _entries.Clear();
     }
 
-    private void CreateTarget(Entry entry, Texture texture)
-    {
-        // The window's own layout, so the software renderer blits it without converting.
-        entry.Handle = SDL_CreateTexture(renderer, SDL_PixelFormat.SDL_PIXELFORMAT_ARGB8888,
-            SDL_TextureAccess.SDL_TEXTUREACCESS_TARGET, texture.Width, texture.Height);
-        if (entry.Handle == null) throw new InvalidOperationException($"Could not create render target '{texture.Name}': {SDL_GetError()}");
-        // Blending into a transparent target leaves premultiplied colours. Laid over the frame with ordinary blending,
-        // opaque pixels come out exact and translucent ones too dark; the software renderer blends premultiplied
-        // pictures ten times slower, which a full-screen target cannot afford.
-        SDL_SetTextureBlendMode(entry.Handle, SDL_BlendMode.SDL_BLENDMODE_BLEND);
-        SDL_SetTextureScaleMode(entry.Handle, SDL_ScaleMode.SDL_SCALEMODE_LINEAR);
-        entry.Width = texture.Width;
-        entry.Height = texture.Height;
-    }
+    private void CreateTarget(Entry entry, Texture texture) =>
+        // The window's own layout, so the software renderer blits it without converting. Blending into a transparent
+        // target leaves premultiplied colours; laid over the frame with ordinary blending, opaque pixels come out exact
+        // and translucent ones too dark: the software renderer blends premultiplied pictures ten times slower, which a
+        // full-screen target cannot afford.
+        Create(entry, SDL_PixelFormat.SDL_PIXELFORMAT_ARGB8888, SDL_TextureAccess.SDL_TEXTUREACCESS_TARGET, texture.Width, texture.Height, texture.Name);
 
     private void Upload(Entry entry, Texture texture)
     {
@@ -73,17 +65,21 @@ internal sealed unsafe class SdlTextureCache(SDL_Renderer* renderer) : IDisposab
         {
             entry.Destroy();
             // ABGR8888 is R, G, B, A in memory order: the image's own layout.
-            entry.Handle = SDL_CreateTexture(renderer, SDL_PixelFormat.SDL_PIXELFORMAT_ABGR8888,
-                SDL_TextureAccess.SDL_TEXTUREACCESS_STATIC, image.Width, image.Height);
-            if (entry.Handle == null) throw new InvalidOperationException($"Could not create texture '{texture.Name}': {SDL_GetError()}");
-            SDL_SetTextureBlendMode(entry.Handle, SDL_BlendMode.SDL_BLENDMODE_BLEND);
-            SDL_SetTextureScaleMode(entry.Handle, SDL_ScaleMode.SDL_SCALEMODE_LINEAR);
-            entry.Width = image.Width;
-            entry.Height = image.Height;
+            Create(entry, SDL_PixelFormat.SDL_PIXELFORMAT_ABGR8888, SDL_TextureAccess.SDL_TEXTUREACCESS_STATIC, image.Width, image.Height, texture.Name);
         }
         fixed (byte* pixels = image.Pixels)
             SDL_UpdateTexture(entry.Handle, null, (IntPtr)pixels, image.Width * 4);
         entry.Version = texture.Version;
+    }
+
+    private void Create(Entry entry, SDL_PixelFormat format, SDL_TextureAccess access, int width, int height, string name)
+    {
+        entry.Handle = SDL_CreateTexture(renderer, format, access, width, height);
+        if (entry.Handle == null) throw new InvalidOperationException($"Could not create texture '{name}': {SDL_GetError()}");
+        SDL_SetTextureBlendMode(entry.Handle, SDL_BlendMode.SDL_BLENDMODE_BLEND);
+        SDL_SetTextureScaleMode(entry.Handle, SDL_ScaleMode.SDL_SCALEMODE_LINEAR);
+        entry.Width = width;
+        entry.Height = height;
     }
 
     private sealed class Entry(WeakReference<Texture> owner)
