@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Orbitoy.Engine;
 
 /// <summary>A colour as four floats, each 0..1, not premultiplied.</summary>
@@ -25,6 +23,4 @@ public readonly record struct Color(float R, float G, float B, float A = 1f)
         new(a.R + (b.R - a.R) * t, a.G + (b.G - a.G) * t, a.B + (b.B - a.B) * t, a.A + (b.A - a.A) * t);
 
     public static Color operator *(Color a, Color b) => new(a.R * b.R, a.G * b.G, a.B * b.B, a.A * b.A);
-
-    public Vector4 ToVector4() => new(R, G, B, A);
 }

@@ -28,9 +28,4 @@ public sealed class Log
         }
         Written?.Invoke(line);
     }
-
-    public bool Contains(string text)
-    {
-        lock (_lines) return _lines.Any(l => l.Text == text);
-    }
 }

@@ -99,9 +99,6 @@ public sealed class Camera : Component
         return Orthographic ? (near - (far - near) * NearClip, Vector3.Normalize(far - near)) : (Transform.Position, Vector3.Normalize(far - near));
     }
 
-    /// <summary>World units per pixel at a distance in front of the camera.</summary>
-    public float UnitsPerPixel(float distance = 0f) => 2f * HalfHeightAt(distance) / PixelHeight;
-
     private float HalfHeightAt(float distance) =>
         Orthographic ? OrthographicSize : distance * MathF.Tan(FieldOfView * MathF.PI / 360f);
 

@@ -57,8 +57,6 @@ public sealed class Texture
         Version++;
     }
 
-    public static Texture FromImage(Image image, string name = "") => new(image, name);
-
     /// <summary>A transparent picture of the given size that the device draws into; its contents start undefined until cleared.</summary>
     public static Texture CreateRenderTarget(int width, int height, string name = "") => new(width, height, name);
 }

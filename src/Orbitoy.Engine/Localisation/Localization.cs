@@ -66,8 +66,6 @@ public sealed class Localization
         return null;
     }
 
-    public bool HasTerm(string term) => TryGet(term) is not null;
-
     private Language? Find(string nameOrCode) =>
         _languages.FirstOrDefault(l => string.Equals(l.Code, nameOrCode, StringComparison.OrdinalIgnoreCase)
                                        || string.Equals(l.Name, nameOrCode, StringComparison.OrdinalIgnoreCase));

@@ -123,9 +123,6 @@ public sealed class GameObject
         return node;
     }
 
-    /// <summary>The first descendant (depth first) with this name, or null.</summary>
-    public GameObject? FindDeep(string name) => SelfAndDescendants(true).Skip(1).FirstOrDefault(g => g.Name == name);
-
     public IEnumerable<GameObject> SelfAndDescendants(bool includeInactive = true)
     {
         if (IsDestroyed || (!includeInactive && !_activeSelf)) yield break;

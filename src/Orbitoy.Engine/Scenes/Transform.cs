@@ -101,12 +101,10 @@ public sealed class Transform
     public Vector3 Right => Vector3.Normalize(Vector3.TransformNormal(Vector3.UnitX, LocalToWorld));
     public Vector3 Up => Vector3.Normalize(Vector3.TransformNormal(Vector3.UnitY, LocalToWorld));
 
+    public void Rotate(float degrees) => LocalAngle += degrees;
+
     public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, LocalToWorld);
     public Vector3 InverseTransformPoint(Vector3 world) => Vector3.Transform(world, WorldToLocal);
-
-    public void Translate(Vector3 delta) => LocalPosition += delta;
-
-    public void Rotate(float degrees) => LocalAngle += degrees;
 
     internal void MarkDirty()
     {
