@@ -20,7 +20,7 @@ internal sealed class GalleryFixture : IDisposable
             prepare(record);
             record.Save(App.SavesPath);
         }
-        App.Start(SceneNames.MoonGallery);
+        App.Start(GalleryRoom.SceneName);
         // The loading plate takes taps until it has faded.
         App.Runner.Seconds(1.3f);
     }

@@ -21,7 +21,7 @@ public sealed class PhotoImportTests : IDisposable
     public PhotoImportTests()
     {
         _app = new AppHarness(pictures: _pictures.Directory);
-        _app.Start(SceneNames.MoonGallery);
+        _app.Start(GalleryRoom.SceneName);
         _app.Runner.Seconds(1.5f);
     }
 

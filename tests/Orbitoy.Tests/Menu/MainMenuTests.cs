@@ -6,6 +6,7 @@ using Orbitoy.Content;
 using Orbitoy.Engine.Ui;
 using Orbitoy.Menu;
 using Orbitoy.Tests.Support;
+using Orbitoy.Gallery;
 
 namespace Orbitoy.Tests.Menu;
 
@@ -15,13 +16,13 @@ public sealed class MainMenuTests : IDisposable
 
     public MainMenuTests()
     {
-        app.Start(SceneNames.MainMenu);
+        app.Start(MenuRoom.SceneName);
         app.Runner.Seconds(1.5f);
     }
 
     public void Dispose() => app.Dispose();
 
-    private MainMenuManager Menu => MainMenuManager.control!;
+    private MainMenuManager Menu => app.Component<MainMenuManager>();
     private Vector3 CameraPosition => Camera.Main(app.Runtime)!.Transform.Position;
     private Menu_Planet Planet(string name) => app.Find("Planets/" + name).RequireComponent<Menu_Planet>();
     private static SavesContainer Saved(string dataDirectory) => SaveStore.LoadOrCreate(Path.Combine(dataDirectory, SaveStore.FileName), _ => { });
@@ -33,14 +34,14 @@ public sealed class MainMenuTests : IDisposable
         foreach (var file in Directory.GetFiles(app.DataDirectory)) File.Copy(file, Path.Combine(copy, Path.GetFileName(file)));
         app.Manager.GameObject.Destroy();
         var next = new AppHarness(copy);
-        next.Start(SceneNames.MainMenu);
+        next.Start(MenuRoom.SceneName);
         return next;
     }
 
     [Fact]
     public void FirstRunPointersBobHalfASecondApartAndTheFirstTapHidesThemForGood()
     {
-        app.Start(SceneNames.MainMenu);
+        app.Start(MenuRoom.SceneName);
         var (first, second) = (Menu.tutorialPointers[0], Menu.tutorialPointers[1]);
         var (firstRest, secondRest) = (first.Position.Y, second.Position.Y);
         app.Runner.Seconds(0.4f);
@@ -55,7 +56,7 @@ public sealed class MainMenuTests : IDisposable
         Assert.False(Saved(app.DataDirectory).tutorialMenu);
 
         using var nextRun = Restart();
-        Assert.False(MainMenuManager.control!.tutorialPanel.ActiveSelf);
+        Assert.False(nextRun.Component<MainMenuManager>().tutorialPanel.ActiveSelf);
     }
 
     [Fact]
@@ -85,7 +86,7 @@ public sealed class MainMenuTests : IDisposable
         // Two thirds into an in-cubic flight of 0.9 s from depth -10 to -2, before the plate has covered the menu.
         Assert.InRange(CameraPosition.Z, -8.2f, -7.0f);
         Assert.Equal(0f, Menu.infoPanel_title.Color.A, 3);
-        app.RunUntil(() => app.Scene.Name == SceneNames.MoonGallery, what: "the gallery");
+        app.RunUntil(() => app.Scene.Name == GalleryRoom.SceneName, what: "the gallery");
     }
 
     [Fact]
@@ -140,7 +141,7 @@ public sealed class MainMenuTests : IDisposable
 
         Assert.False(Menu.UI_lang.ActiveSelf);
         Assert.Equal(expected, app.Runtime.Localization.CurrentCode);
-        Assert.Same(ArtCache.Resource("Flags/flag_" + app.Runtime.Localization.CurrentName), Menu.langButton.GameObject.RequireComponent<UiImage>().Texture);
+        Assert.Same(app.Context.Art.Resource(MenuRoom.FlagPathPrefix + app.Runtime.Localization.CurrentName), Menu.langButton.GameObject.RequireComponent<UiImage>().Texture);
         if (expected == "en") Assert.Equal(before, File.ReadAllText(app.SavesPath));
         else Assert.Equal(expected, Saved(app.DataDirectory).activeLanguage);
 
@@ -157,7 +158,7 @@ public sealed class MainMenuTests : IDisposable
         app.Runner.Seconds(1f);
 
         Assert.True(Menu.comingSoon.GameObject.ActiveSelf);
-        Assert.Equal(SceneNames.MainMenu, app.Scene.Name);
+        Assert.Equal(MenuRoom.SceneName, app.Scene.Name);
         Assert.Same(Planet("TelescopePlanet"), Menu.currentSelectedGame);
         app.Runner.Seconds(3f);
         Assert.False(Menu.comingSoon.GameObject.ActiveSelf);

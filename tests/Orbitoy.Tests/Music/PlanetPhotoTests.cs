@@ -57,7 +57,7 @@ public class PlanetPhotoTests
         Assert.Same(photo, picture.Sprite);
         Assert.Equal(photoScale, (earth.image.Transform.UniformScale, earth.mask.Transform.UniformScale));
 
-        scene.App.Start(SceneNames.SolarSystem);
+        scene.App.Start(MusicRoom.SceneName);
         var again = scene.Planet("Earth");
         Assert.Same(again.original_sprite, again.image.RequireComponent<SpriteRenderer>().Sprite);
         Assert.Null(again.custom_sprite);
