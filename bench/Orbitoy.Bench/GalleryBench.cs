@@ -1,5 +1,4 @@
 using System.Numerics;
-using Orbitoy.App;
 using Orbitoy.App.Saves;
 using Orbitoy.Engine.Imaging;
 using Orbitoy.Gallery;

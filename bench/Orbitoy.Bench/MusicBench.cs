@@ -1,4 +1,3 @@
-using Orbitoy.App;
 using Orbitoy.App.Saves;
 using Orbitoy.Music;
 

@@ -48,7 +48,7 @@ public sealed class Settings
         }
         catch (Exception e) when (e is XmlException or IOException or UnauthorizedAccessException)
         {
-            var aside = path + ".corrupt-" + DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'");
+            var aside = path + ".corrupt-" + DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", System.Globalization.CultureInfo.InvariantCulture);
             try { File.Move(path, aside, overwrite: true); }
             catch (IOException) { }
             _log?.Warning($"Settings file could not be read and was moved aside to {Path.GetFileName(aside)}; using defaults.");

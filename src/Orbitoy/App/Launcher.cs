@@ -80,9 +80,9 @@ public static class Launcher
                 Webcams = options.Headless ? NoWebcams.Instance : webcams,
             };
             var app = new OrbitoyApp(context, text);
-            if (options.Scene is { } scene && !app.SceneNamesKnown.Contains(scene))
+            if (options.Scene is { } scene && !OrbitoyApp.SceneNamesKnown.Contains(scene))
             {
-                Console.Error.WriteLine($"No scene named '{scene}'. Scenes: {string.Join(", ", app.SceneNamesKnown)}.");
+                Console.Error.WriteLine($"No scene named '{scene}'. Scenes: {string.Join(", ", OrbitoyApp.SceneNamesKnown)}.");
                 return 2;
             }
             using var audio = new SdlAudioOutput(runtime.Audio, options.Mute || options.Headless, log);

@@ -33,7 +33,9 @@ internal static class LoadingScreen
         var fillImage = fill.Add(new UiImage
         {
             Texture = Pill(art, "loading/fill", 546, 30, Color.Hex("#ffc93c")),
-            FillMethod = FillMethod.Horizontal, FillAmount = 0, RaycastTarget = false,
+            FillMethod = FillMethod.Horizontal,
+            FillAmount = 0,
+            RaycastTarget = false,
         });
         // The bar appears and fades with the plate, so a scene change never shows a bar on a clear screen.
         layerObject.Add(new FollowAlpha(plateImage, barGroup));

@@ -14,7 +14,7 @@ public sealed class OrbitoyApp(RunContext context, AtlasTextEngine text) : IGame
     public string FirstScene => Rooms.Home.SceneName;
 
     /// <summary>The scenes a child can be taken to (rooms still on their way have none).</summary>
-    public IEnumerable<string> SceneNamesKnown => Rooms.All.Where(r => r.Builder is not null).Select(r => r.SceneName);
+    public static IEnumerable<string> SceneNamesKnown => Rooms.All.Where(r => r.Builder is not null).Select(r => r.SceneName);
 
     public RunContext Context => context;
 

@@ -31,7 +31,4 @@ public sealed class RunContext
 
     /// <summary>Scene changes behind the loading screen, and the object every scene carries for them.</summary>
     public AppShell Shell { get; }
-
-    /// <summary>The scene the home buttons go back to.</summary>
-    public string HomeScene => Rooms.Home.SceneName;
 }

@@ -50,7 +50,12 @@ public static class UiFactory
         var go = Node(parent, name, place);
         return go.Add(new UiLabel
         {
-            Text = text, FontSize = size, Color = color ?? Palette.Cream, Bold = bold, BestFit = true, MinFontSize = size * 0.5f,
+            Text = text,
+            FontSize = size,
+            Color = color ?? Palette.Cream,
+            Bold = bold,
+            BestFit = true,
+            MinFontSize = size * 0.5f,
             ShadowColor = new Color(0, 0, 0, 0.45f),
         });
     }
@@ -120,7 +125,8 @@ public static class UiFactory
         var caption = Label(box.GameObject, "Caption", r => r.Stretched(10), "", 28, Color.White);
         var dropdown = box.GameObject.Add(new UiDropdown(caption)
         {
-            ListSprite = new Sprite(ArtCache.Of(parent).Rounded), ListBorder = new Border(UiArt.RoundedBorder),
+            ListSprite = new Sprite(ArtCache.Of(parent).Rounded),
+            ListBorder = new Border(UiArt.RoundedBorder),
         });
         dropdown.SetOptions(options);
         return dropdown;

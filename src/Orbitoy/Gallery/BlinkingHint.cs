@@ -1,6 +1,5 @@
 using Orbitoy.Engine;
 using Orbitoy.Engine.Graphics;
-using Orbitoy.Engine.Scenes;
 
 namespace Orbitoy.Gallery;
 

@@ -63,7 +63,7 @@ internal sealed class CanvasPainting(GalleryCanvas canvas)
         UpdatePointer();
         var obj = canvas.rootBrush.Instantiate(canvas.myPainting, _pointer);
         var checkedColor = canvas.palette.FirstOrDefault(t => t.IsOn);
-        if (checkedColor?.GameObject.Children.FirstOrDefault()?.GetComponent<UiImage>() is { } swatch) _activeColor = swatch.Color;
+        if (checkedColor?.GameObject.Children is [var first, ..] && first.GetComponent<UiImage>() is { } swatch) _activeColor = swatch.Color;
         var checkedSize = canvas.sizes.FindIndex(t => t.IsOn);
         if (checkedSize >= 0) _activeSize = (checkedSize + 1) * GalleryCanvas.SizeStep;
         var trail = obj.RequireComponent<TrailRenderer>();

@@ -1,6 +1,5 @@
 using Orbitoy.App.Saves;
 using Orbitoy.Engine.Graphics;
-using Orbitoy.Engine.Input;
 using Orbitoy.Engine.Media;
 using Orbitoy.Engine.Physics.Components;
 using Orbitoy.Engine.Scenes;

@@ -6,7 +6,6 @@ using Orbitoy.Chrome;
 using Orbitoy.Content;
 using Orbitoy.Content.Art;
 using Orbitoy.Content.Sounds;
-using Orbitoy.Engine;
 using Orbitoy.Engine.Audio;
 using Orbitoy.Engine.Audio.Synthesis;
 using Orbitoy.Engine.Graphics;
@@ -95,7 +94,7 @@ internal sealed class MoonGalleryScene(RunContext app) : SceneBuilder<MoonGaller
         {
             Saves = app.Saves,
             Shell = app.Shell,
-            HomeScene = app.HomeScene,
+            HomeScene = Rooms.Home.SceneName,
             jointMap = jointMap.Transform,
             mapFactory = (parent, owner) => BuildStrip(parent, owner, popups, sounds, content),
             scroll = SwipeHint(scene, galleryUi),

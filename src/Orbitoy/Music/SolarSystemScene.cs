@@ -77,7 +77,7 @@ internal sealed class SolarSystemScene(RunContext app) : SceneBuilder<SolarSyste
         {
             Saves = app.Saves,
             Shell = app.Shell,
-            HomeScene = app.HomeScene,
+            HomeScene = Rooms.Home.SceneName,
             music_camera = musicCamera,
             line_template = NoteLine,
             solar_system = system,
@@ -138,7 +138,12 @@ internal sealed class SolarSystemScene(RunContext app) : SceneBuilder<SolarSyste
             var radius = (i + 1) * 5.5f;
             var orbit = system.CreateChild("Orbit_" + i).Add(new LineRenderer
             {
-                Loop = true, StartWidth = 0.25f, EndWidth = 0.25f, StartColor = Palette.Lilac.WithAlpha(0.3f), EndColor = Palette.Lilac.WithAlpha(0.3f), SortingOrder = -50,
+                Loop = true,
+                StartWidth = 0.25f,
+                EndWidth = 0.25f,
+                StartColor = Palette.Lilac.WithAlpha(0.3f),
+                EndColor = Palette.Lilac.WithAlpha(0.3f),
+                SortingOrder = -50,
             });
             orbit.SetPoints(Enumerable.Range(0, 96).Select(k => new Vector3(MathF.Cos(k * MathF.Tau / 96) * radius, MathF.Sin(k * MathF.Tau / 96) * radius, 0)));
         }

@@ -1,11 +1,10 @@
 using System.Xml.Linq;
 using Orbitoy.App;
 using Orbitoy.App.Saves;
-using Orbitoy.Engine.Scenes;
 using Orbitoy.Engine.Tweening;
-using Orbitoy.Tests.Support;
-using Orbitoy.Showcase;
 using Orbitoy.Menu;
+using Orbitoy.Showcase;
+using Orbitoy.Tests.Support;
 
 namespace Orbitoy.Tests.App;
 
@@ -21,7 +20,7 @@ public class ShellTests
 
         var root = XDocument.Load(app.SavesPath).Root!;
         Assert.Equal("en", root.Element("activeLanguage")!.Value);
-        Assert.Equal(14, root.Elements().Count(e => e.Name.LocalName.StartsWith("tutorial") && e.Value == "true"));
+        Assert.Equal(14, root.Elements().Count(e => e.Name.LocalName.StartsWith("tutorial", StringComparison.Ordinal) && e.Value == "true"));
         Assert.Equal(3, root.Element("b_Canvases")!.Elements("B_Canvas").Count());
     }
 

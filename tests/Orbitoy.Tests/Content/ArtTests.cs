@@ -1,4 +1,3 @@
-using Orbitoy.Content;
 using Orbitoy.Content.Art;
 using Orbitoy.Engine;
 using Orbitoy.Engine.Imaging;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Orbitoy.App;
 using Orbitoy.App.Saves;
 using Orbitoy.Gallery;
 using Orbitoy.Tests.Support;

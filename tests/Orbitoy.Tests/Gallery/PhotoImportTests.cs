@@ -1,5 +1,4 @@
 using System.Numerics;
-using Orbitoy.App;
 using Orbitoy.App.Camera;
 using Orbitoy.App.Saves;
 using Orbitoy.Engine.Graphics;

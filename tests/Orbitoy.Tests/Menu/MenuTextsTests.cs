@@ -1,10 +1,9 @@
 using Orbitoy.App;
-using Orbitoy.Content.Texts;
-using Orbitoy.Menu;
-using Orbitoy.Music;
-using Orbitoy.Generator;
-using Orbitoy.Gallery;
 using Orbitoy.Constellations;
+using Orbitoy.Content.Texts;
+using Orbitoy.Gallery;
+using Orbitoy.Generator;
+using Orbitoy.Music;
 
 namespace Orbitoy.Tests.Menu;
 

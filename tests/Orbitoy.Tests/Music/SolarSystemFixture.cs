@@ -1,4 +1,3 @@
-using Orbitoy.App;
 using Orbitoy.Music;
 using Orbitoy.Tests.Support;
 

@@ -2,7 +2,6 @@ using System.Numerics;
 using Orbitoy.Chrome;
 using Orbitoy.Content;
 using Orbitoy.Content.Art;
-using Orbitoy.Engine;
 using Orbitoy.Engine.Scenes;
 
 namespace Orbitoy.App.Camera;

@@ -2,7 +2,6 @@ using System.Numerics;
 using Orbitoy.Chrome;
 using Orbitoy.Content;
 using Orbitoy.Content.Art;
-using Orbitoy.Engine;
 using Orbitoy.Engine.Graphics;
 using Orbitoy.Engine.Imaging;
 using Orbitoy.Engine.Scenes;

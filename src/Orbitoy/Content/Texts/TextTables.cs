@@ -41,7 +41,11 @@ public sealed class TermTable(IDictionary<string, IReadOnlyDictionary<string, st
     public static TermTable Of(params (string Term, string En, string It, string Fr, string De, string Es)[] rows) =>
         new(rows.ToDictionary(r => r.Term, r => (IReadOnlyDictionary<string, string>)new Dictionary<string, string>
         {
-            ["en"] = r.En, ["it"] = r.It, ["fr"] = r.Fr, ["de"] = r.De, ["es"] = r.Es,
+            ["en"] = r.En,
+            ["it"] = r.It,
+            ["fr"] = r.Fr,
+            ["de"] = r.De,
+            ["es"] = r.Es,
         }, StringComparer.Ordinal));
 }
 

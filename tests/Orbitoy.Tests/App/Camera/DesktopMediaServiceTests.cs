@@ -5,8 +5,8 @@ using Orbitoy.Chrome;
 using Orbitoy.Engine.Imaging;
 using Orbitoy.Engine.Media;
 using Orbitoy.Engine.Storage;
-using Orbitoy.Tests.Support;
 using Orbitoy.Menu;
+using Orbitoy.Tests.Support;
 
 namespace Orbitoy.Tests.App.Camera;
 
