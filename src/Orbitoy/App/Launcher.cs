@@ -1,3 +1,4 @@
+using Orbitoy.App.Saves;
 using Orbitoy.Engine;
 using Orbitoy.Engine.Hosting;
 using Orbitoy.Engine.Hosting.Automation;
@@ -74,11 +75,20 @@ public static class Launcher
         {
             // Headless runs are for tests and demos: they always get the picture picker, never a real webcam.
             using var webcams = new SdlWebcams(log);
-            var context = new RunContext(runtime, dataDirectory)
+            var context = new RunContext(runtime, dataDirectory, writeInBackground: true)
             {
                 PicturesDirectory = appOptions.Pictures,
                 Webcams = options.Headless ? NoWebcams.Instance : webcams,
             };
+            try
+            {
+                context.Saves.Open();
+            }
+            catch (SaveFileUnusableException e)
+            {
+                Console.Error.WriteLine(e.Message);
+                return 2;
+            }
             var app = new OrbitoyApp(context, text);
             if (options.Scene is { } scene && !OrbitoyApp.SceneNamesKnown.Contains(scene))
             {
