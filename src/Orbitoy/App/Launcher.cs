@@ -1,4 +1,3 @@
-using Orbitoy.App.Saves;
 using Orbitoy.Engine;
 using Orbitoy.Engine.Hosting;
 using Orbitoy.Engine.Hosting.Automation;
@@ -58,7 +57,17 @@ public static class Launcher
         Directory.CreateDirectory(dataDirectory);
         var log = new Log();
         log.Written += line => Console.Error.WriteLine(line.Text);
-        var runtime = new Runtime(new Settings(Path.Combine(dataDirectory, "settings.xml"), log), log, options.Seed);
+        Settings settings;
+        try
+        {
+            settings = new Settings(Path.Combine(dataDirectory, Settings.FileName), log);
+        }
+        catch (UnusableFileException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            return 2;
+        }
+        var runtime = new Runtime(settings, log, options.Seed);
 
         IPlatform platform;
         try
@@ -84,7 +93,7 @@ public static class Launcher
             {
                 context.Saves.Open();
             }
-            catch (SaveFileUnusableException e)
+            catch (UnusableFileException e)
             {
                 Console.Error.WriteLine(e.Message);
                 return 2;

@@ -39,7 +39,7 @@ public sealed class SaveRecord
     }
 
     /// <summary>Reads the record now, if it is not read yet.</summary>
-    /// <exception cref="SaveFileUnusableException">The file cannot be read and cannot be moved aside.</exception>
+    /// <exception cref="UnusableFileException">The file cannot be read and cannot be moved aside.</exception>
     public SavesContainer Open()
     {
         if (_data is not null) return _data;

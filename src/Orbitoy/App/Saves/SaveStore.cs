@@ -17,7 +17,7 @@ public static class SaveStore
     /// "&lt;name&gt;.corrupt-&lt;UTC time&gt;" and a fresh record takes its place; stale temporary files of the
     /// safe write are removed first.
     /// </summary>
-    /// <exception cref="SaveFileUnusableException">Something unreadable is in the way and cannot be moved aside.</exception>
+    /// <exception cref="UnusableFileException">Something unreadable is in the way and cannot be moved aside.</exception>
     public static (SavesContainer Record, bool Fresh) Read(string path, Action<string> log, TimeProvider? clock = null, long maxBytes = MaxFileBytes)
     {
         AtomicFile.RemoveStaleTemporaries(path);
@@ -41,7 +41,7 @@ public static class SaveStore
         try { aside = StoredFile.MoveAside(path, (clock ?? TimeProvider.System).GetUtcNow()); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            throw new SaveFileUnusableException($"The save file '{path}' cannot be read ({problem}) and cannot be moved aside ({e.Message}).");
+            throw new UnusableFileException($"The save file '{path}' cannot be read ({problem}) and cannot be moved aside ({e.Message}).");
         }
         log($"Save file could not be read ({problem}); kept it as {Path.GetFileName(aside)} and started afresh.");
         return (new SavesContainer(), true);
@@ -55,6 +55,3 @@ public static class SaveStore
         return record;
     }
 }
-
-/// <summary>The save file's place holds something that can neither be read nor moved aside: the run cannot keep a record.</summary>
-public sealed class SaveFileUnusableException(string message) : Exception(message);

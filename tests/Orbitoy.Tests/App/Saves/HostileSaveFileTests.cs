@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Text;
 using Orbitoy.App.Saves;
+using Orbitoy.Engine.Storage;
 
 namespace Orbitoy.Tests.App.Saves;
 
@@ -35,7 +36,7 @@ public sealed class HostileSaveFileTests : IDisposable
     public void SomethingThatCanNeitherBeReadNorMovedAside_StopsTheStartWithOneClearLine()
     {
         // procfs refuses a rename even to root, where permissions would not.
-        var error = Assert.Throws<SaveFileUnusableException>(() => SaveStore.Read("/proc/self/task", _log.Add));
+        var error = Assert.Throws<UnusableFileException>(() => SaveStore.Read("/proc/self/task", _log.Add));
 
         Assert.Contains("/proc/self/task", error.Message);
         Assert.DoesNotContain('\n', error.Message);
