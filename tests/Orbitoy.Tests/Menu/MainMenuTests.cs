@@ -154,11 +154,11 @@ public sealed class MainMenuTests : IDisposable
         _app.Tap("Planets/TelescopePlanet");
         _app.Runner.Seconds(1f);
 
-        Assert.True(Menu.comingSoon.GameObject.ActiveSelf);
+        Assert.True(Menu.ComingSoon.GameObject.ActiveSelf);
         Assert.Equal(MenuRoom.SceneName, _app.Scene.Name);
         Assert.Same(Planet("TelescopePlanet"), Menu.currentSelectedGame);
         _app.Runner.Seconds(3f);
-        Assert.False(Menu.comingSoon.GameObject.ActiveSelf);
+        Assert.False(Menu.ComingSoon.GameObject.ActiveSelf);
     }
 
     [Fact]
