@@ -76,12 +76,12 @@ public class PlanetNoteTests
         using var app = new Support.AppHarness();
         var sounds = new List<string>();
         app.Runtime.Audio.SoundStarted += sounds.Add;
-        app.Start(Orbitoy.App.SceneNames.SolarSystem);
+        app.Start(MusicRoom.SceneName);
         // Mercury, the fastest, meets the first line after about a second.
         app.Runner.Seconds(0.5f);
-        Assert.DoesNotContain(sounds, s => s.StartsWith("note_"));
+        Assert.DoesNotContain(sounds, IsNote);
 
-        var manager = MusicGame_GameManager.control!;
+        var manager = app.Component<MusicGame_GameManager>();
         manager.global_speed = 0;
         for (var i = 0; i < 4; i++)
         {
@@ -89,6 +89,8 @@ public class PlanetNoteTests
             app.Runner.Seconds(0.25f);
         }
 
-        Assert.DoesNotContain(sounds, s => s.StartsWith("note_"));
+        Assert.DoesNotContain(sounds, IsNote);
     }
+
+    private static bool IsNote(string clip) => clip.StartsWith("note_", StringComparison.Ordinal);
 }
