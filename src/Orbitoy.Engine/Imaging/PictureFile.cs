@@ -9,7 +9,11 @@ public static class PictureFile
     /// <summary>Far above any camera's photo; a larger file is refused before a byte of it is read.</summary>
     public const long MaxBytes = 128L * 1024 * 1024;
 
-    public static bool IsReadable(string path) => Resolve(path) is { } file && file.Length is > 0 and <= MaxBytes;
+    /// <summary>A regular file with something in it, directly or through links; whatever its size.</summary>
+    public static bool HasContents(string path) => Resolve(path) is { Length: > 0 };
+
+    /// <summary>A regular file with something in it and no larger than <see cref="MaxBytes"/>.</summary>
+    public static bool IsReadable(string path) => Resolve(path) is { Length: > 0 and <= MaxBytes };
 
     /// <summary>The open file, or null when <see cref="IsReadable"/> says no or it cannot be opened.</summary>
     public static FileStream? TryOpen(string path)

@@ -69,9 +69,9 @@ public sealed class DesktopMediaService(Runtime runtime, CameraPermission permis
                 PicturePicker.Show(scene, pictures.Files(), Chosen, Cancelled);
         }
 
-        private void Chosen(string path)
+        private void Chosen(string path, Image? picture)
         {
-            if (PictureFolder.Load(path) is { } picture) Taken(picture);
+            if (picture is not null) Taken(picture);
             else onResult(CaptureResult.Failed($"'{Path.GetFileName(path)}' is not a picture that can be used."));
         }
 

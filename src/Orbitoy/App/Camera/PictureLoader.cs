@@ -1,0 +1,71 @@
+using Orbitoy.Engine.Imaging;
+
+namespace Orbitoy.App.Camera;
+
+/// <summary>
+/// Decodes pictures off the frame loop and hands them back on it, in the order asked. Decodes run one at a time for the
+/// whole process, so a folder of huge photos grows memory by one picture at most and never stalls a frame.
+/// </summary>
+internal sealed class PictureLoader(Func<string, int, CancellationToken, Image?> decode)
+{
+    private static readonly SemaphoreSlim OneAtATime = new(1, 1);
+
+    private readonly Queue<Request> _waiting = new();
+    private Request? _running;
+
+    public PictureLoader() : this(PictureFolder.Load) { }
+
+    public bool IsIdle => _running is null && _waiting.Count == 0;
+
+    /// <summary>Asks for the picture at <paramref name="path"/>, at most <paramref name="maxLongSide"/> on its long side; null when it cannot be shown.</summary>
+    public void Load(string path, int maxLongSide, Action<Image?> done)
+    {
+        _waiting.Enqueue(new Request(path, maxLongSide, done));
+        StartNext();
+    }
+
+    /// <summary>Forgets every request not yet handed back; a decode under way is told to stop.</summary>
+    public void Clear()
+    {
+        _waiting.Clear();
+        _running?.Cancel.Cancel();
+        _running = null;
+    }
+
+    /// <summary>On the frame loop: hands back the picture that has finished, if any, and starts the next.</summary>
+    public void Deliver()
+    {
+        if (_running is not { Decoding.IsCompleted: true } finished) return;
+        _running = null;
+        StartNext();
+        // A decode that failed in a way we did not foresee is still only a picture we cannot show.
+        finished.Done(finished.Decoding.IsCompletedSuccessfully ? finished.Decoding.Result : null);
+    }
+
+    private void StartNext()
+    {
+        if (_running is not null || !_waiting.TryDequeue(out var next)) return;
+        next.Decoding = Task.Run(async () =>
+        {
+            await OneAtATime.WaitAsync();
+            try
+            {
+                return next.Cancel.IsCancellationRequested ? null : decode(next.Path, next.MaxLongSide, next.Cancel.Token);
+            }
+            finally
+            {
+                OneAtATime.Release();
+            }
+        });
+        _running = next;
+    }
+
+    private sealed class Request(string path, int maxLongSide, Action<Image?> done)
+    {
+        public string Path => path;
+        public int MaxLongSide => maxLongSide;
+        public Action<Image?> Done => done;
+        public CancellationTokenSource Cancel { get; } = new();
+        public Task<Image?> Decoding { get; set; } = Task.FromResult<Image?>(null);
+    }
+}
