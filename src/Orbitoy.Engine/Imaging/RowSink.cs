@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Orbitoy.Engine.Imaging;
 
 /// <summary>
@@ -71,30 +73,64 @@ internal abstract class RowSink
             var row = _rows.First[y];
             if (_rowsInOrder) WriteUpTo(row);
 
-            var sums = _rowSums;
-            Array.Clear(sums);
-            var (first, firstWeight, secondWeight) = (_columns.First, _columns.FirstWeight, _columns.SecondWeight);
+            Array.Clear(_rowSums);
             for (int i = 0, x = firstX; i < rgba.Length; i += 4, x += stepX)
             {
-                // Colour is weighted by alpha so transparent pixels do not darken the edges they border.
-                float alpha = rgba[i + 3];
-                if (alpha == 0) continue;
-                float r = rgba[i] * alpha, g = rgba[i + 1] * alpha, b = rgba[i + 2] * alpha;
-                var t = first[x] * 4;
-                var w = firstWeight[x];
-                sums[t] += r * w;
-                sums[t + 1] += g * w;
-                sums[t + 2] += b * w;
-                sums[t + 3] += alpha * w;
-                w = secondWeight[x];
-                if (w == 0) continue;
-                sums[t + 4] += r * w;
-                sums[t + 5] += g * w;
-                sums[t + 6] += b * w;
-                sums[t + 7] += alpha * w;
+                // A run of pixels wholly inside one target column is summed in integers, then weighted once.
+                if (stepX == 1 && _columns.SecondWeight[x] == 0)
+                {
+                    var end = _columns.RunEnd[x];
+                    AddRun(rgba.Slice(i, (end - x) * 4), _columns.First[x]);
+                    i += (end - x - 1) * 4;
+                    x = end - 1;
+                    continue;
+                }
+                AddPixel(rgba.Slice(i, 4), x);
             }
             Accumulate(row, _rows.FirstWeight[y]);
             if (_rows.SecondWeight[y] > 0) Accumulate(row + 1, _rows.SecondWeight[y]);
+        }
+
+        // Colour is weighted by alpha so transparent pixels do not darken the edges they border.
+        private void AddRun(ReadOnlySpan<byte> run, int column)
+        {
+            // Wide enough for a run as long as the widest picture allowed.
+            ulong r = 0, g = 0, b = 0, a = 0;
+            // Read a pixel at a time: R is the low byte of each word, as in ImageBlit.
+            foreach (var pixel in MemoryMarshal.Cast<byte, uint>(run))
+            {
+                var alpha = pixel >> 24;
+                r += (pixel & 0xFF) * alpha;
+                g += ((pixel >> 8) & 0xFF) * alpha;
+                b += ((pixel >> 16) & 0xFF) * alpha;
+                a += alpha;
+            }
+            var w = _columns.Share;
+            var sums = _rowSums.AsSpan(column * 4, 4);
+            sums[0] += r * w;
+            sums[1] += g * w;
+            sums[2] += b * w;
+            sums[3] += a * w;
+        }
+
+        private void AddPixel(ReadOnlySpan<byte> pixel, int x)
+        {
+            float alpha = pixel[3];
+            if (alpha == 0) return;
+            float r = pixel[0] * alpha, g = pixel[1] * alpha, b = pixel[2] * alpha;
+            var t = _columns.First[x] * 4;
+            var sums = _rowSums;
+            var w = _columns.FirstWeight[x];
+            sums[t] += r * w;
+            sums[t + 1] += g * w;
+            sums[t + 2] += b * w;
+            sums[t + 3] += alpha * w;
+            w = _columns.SecondWeight[x];
+            if (w == 0) return;
+            sums[t + 4] += r * w;
+            sums[t + 5] += g * w;
+            sums[t + 6] += b * w;
+            sums[t + 7] += alpha * w;
         }
 
         public override Image Finish()
@@ -132,7 +168,9 @@ internal abstract class RowSink
             First = new int[sourceLength];
             FirstWeight = new float[sourceLength];
             SecondWeight = new float[sourceLength];
+            RunEnd = new int[sourceLength];
             var scale = (double)sourceLength / targetLength;
+            Share = (float)(1 / scale);
             for (var s = 0; s < sourceLength; s++)
             {
                 var start = s / scale;
@@ -142,10 +180,18 @@ internal abstract class RowSink
                 FirstWeight[s] = (float)(Math.Min(t + 1, end) - start);
                 SecondWeight[s] = t + 1 < targetLength ? (float)Math.Max(0, end - (t + 1)) : 0f;
             }
+            for (var s = sourceLength - 1; s >= 0; s--)
+                RunEnd[s] = s + 1 < sourceLength && First[s + 1] == First[s] && SecondWeight[s + 1] == 0 ? RunEnd[s + 1] : s + 1;
         }
 
         public int[] First { get; }
         public float[] FirstWeight { get; }
         public float[] SecondWeight { get; }
+
+        /// <summary>The share of a source pixel that lies wholly inside one target pixel.</summary>
+        public float Share { get; }
+
+        /// <summary>For a pixel wholly inside its target pixel, the end of the run of such pixels in the same target pixel.</summary>
+        public int[] RunEnd { get; }
     }
 }
