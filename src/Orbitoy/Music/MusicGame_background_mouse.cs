@@ -7,7 +7,7 @@ namespace Orbitoy.Music;
 /// <summary>The empty sky behind the system: a tap on it closes the planet panel.</summary>
 public sealed class MusicGame_background_mouse : Component, IColliderPointerHandler
 {
-    public MusicGame_GameManager game_manager = null!;
+    public required MusicGame_GameManager game_manager;
 
     public void OnTap(Touch touch) => onMouseDown();
 

@@ -18,8 +18,8 @@ public class PngDecodingTests
             foreach (var depth in new[] { 1, 2, 4, 8 }) data.Add(3, depth, interlaced, "");
             data.Add(3, 8, interlaced, "key");
             foreach (var colorType in new[] { 2, 4, 6 })
-            foreach (var depth in new[] { 8, 16 })
-                data.Add(colorType, depth, interlaced, "");
+                foreach (var depth in new[] { 8, 16 })
+                    data.Add(colorType, depth, interlaced, "");
             data.Add(2, 8, interlaced, "key");
             data.Add(2, 16, interlaced, "key");
         }

@@ -33,8 +33,8 @@ internal static class TestPng
             {
                 var row = new byte[rowBytes];
                 for (var i = 0; i < passWidth; i++)
-                for (var c = 0; c < channels; c++)
-                    Pack(row, i * channels + c, depth, sample(px + i * sx, py + r * sy, c));
+                    for (var c = 0; c < channels; c++)
+                        Pack(row, i * channels + c, depth, sample(px + i * sx, py + r * sy, c));
                 var kind = filter++ % 5;
                 raw.WriteByte((byte)kind);
                 raw.Write(Filter(kind, row, prior, bytesPerPixel));

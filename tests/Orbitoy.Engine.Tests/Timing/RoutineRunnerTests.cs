@@ -6,7 +6,8 @@ namespace Orbitoy.Engine.Tests.Timing;
 
 public class RoutineRunnerTests
 {
-    private static readonly object? NextFrame = null;
+    // A routine that yields null waits for the next frame.
+    private const object? NextFrame = null;
 
     private readonly RoutineRunner _runner = new();
     private readonly object _owner = new();

@@ -55,7 +55,7 @@ public class TweenTests
         Assert.Equal(["start 2", "update", "update", "update", "update", "update", "complete 10"], events);
         Assert.True(tween.IsComplete);
         Run(1f);
-        Assert.Single(events, e => e.StartsWith("complete"));
+        Assert.Single(events, e => e.StartsWith("complete", StringComparison.Ordinal));
     }
 
     [Theory]

@@ -10,8 +10,8 @@ public class BlurTests
     {
         var image = new Image(21, 21);
         for (var y = 9; y <= 11; y++)
-        for (var x = 9; x <= 11; x++)
-            image.SetPixel(x, y, new Color(1, 0.5f, 0));
+            for (var x = 9; x <= 11; x++)
+                image.SetPixel(x, y, new Color(1, 0.5f, 0));
 
         Blur.Gaussian(image, 2);
 

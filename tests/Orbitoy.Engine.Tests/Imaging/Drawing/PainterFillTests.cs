@@ -127,7 +127,7 @@ public class PainterFillTests
     private static IEnumerable<Color> Pixels(Image image)
     {
         for (var y = 0; y < image.Height; y++)
-        for (var x = 0; x < image.Width; x++)
-            yield return image.GetPixel(x, y);
+            for (var x = 0; x < image.Width; x++)
+                yield return image.GetPixel(x, y);
     }
 }
