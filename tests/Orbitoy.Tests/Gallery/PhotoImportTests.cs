@@ -20,8 +20,7 @@ public sealed class PhotoImportTests : IDisposable
     public PhotoImportTests()
     {
         _app = new AppHarness(pictures: _pictures.Directory);
-        _app.Start(GalleryRoom.SceneName);
-        _app.Runner.Seconds(1.5f);
+        _app.StartPlayable(GalleryRoom.SceneName);
     }
 
     private GalleryCanvas Canvas => _app.Scene.FindComponents<GalleryCanvas>().Single(c => c.myIndex == 0);

@@ -14,8 +14,7 @@ public sealed class MainMenuTests : IDisposable
 
     public MainMenuTests()
     {
-        _app.Start(MenuRoom.SceneName);
-        _app.Runner.Seconds(1.5f);
+        _app.StartPlayable(MenuRoom.SceneName);
     }
 
     public void Dispose() => _app.Dispose();

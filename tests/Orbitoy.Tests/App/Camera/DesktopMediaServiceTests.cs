@@ -20,8 +20,7 @@ public sealed class DesktopMediaServiceTests : IDisposable
     public DesktopMediaServiceTests()
     {
         _app = new AppHarness(pictures: _pictures.Directory);
-        _app.Start(MenuRoom.SceneName);
-        _app.Runner.Seconds(1.5f); // the first scene's loading plate takes taps until it has faded
+        _app.StartPlayable(MenuRoom.SceneName);
     }
 
     private DesktopMediaService Media(string? pictures = null) =>
