@@ -3,19 +3,13 @@ using Orbitoy.Engine.Imaging;
 namespace Orbitoy.App.Camera;
 
 /// <summary>
-/// Decodes pictures off the frame loop and hands them back on it, in the order asked. Decodes run one at a time for the
-/// whole process, so a folder of huge photos grows memory by one picture at most and never stalls a frame.
+/// One picker's pictures: decoded through the run's <see cref="PictureDecoder"/> and handed back on the frame loop, in the
+/// order asked, one request in flight at a time so a page left behind costs nothing more.
 /// </summary>
-internal sealed class PictureLoader(Func<string, int, CancellationToken, Image?> decode)
+internal sealed class PictureLoader(PictureDecoder decoder)
 {
-    private static readonly SemaphoreSlim OneAtATime = new(1, 1);
-
     private readonly Queue<Request> _waiting = new();
     private Request? _running;
-
-    public PictureLoader() : this(PictureFolder.Load) { }
-
-    public bool IsIdle => _running is null && _waiting.Count == 0;
 
     /// <summary>Asks for the picture at <paramref name="path"/>, at most <paramref name="maxLongSide"/> on its long side; null when it cannot be shown.</summary>
     public void Load(string path, int maxLongSide, Action<Image?> done)
@@ -45,18 +39,7 @@ internal sealed class PictureLoader(Func<string, int, CancellationToken, Image?>
     private void StartNext()
     {
         if (_running is not null || !_waiting.TryDequeue(out var next)) return;
-        next.Decoding = Task.Run(async () =>
-        {
-            await OneAtATime.WaitAsync();
-            try
-            {
-                return next.Cancel.IsCancellationRequested ? null : decode(next.Path, next.MaxLongSide, next.Cancel.Token);
-            }
-            finally
-            {
-                OneAtATime.Release();
-            }
-        });
+        next.Decoding = decoder.Decode(next.Path, next.MaxLongSide, next.Cancel.Token);
         _running = next;
     }
 

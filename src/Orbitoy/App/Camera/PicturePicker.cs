@@ -24,7 +24,7 @@ internal sealed class PicturePicker : Component
     private const int PerPage = Columns * Rows;
     private static readonly Vector2 TileSize = new(350, 230);
 
-    private readonly PictureLoader _loader = new();
+    private PictureLoader _loader = null!;
     private IReadOnlyList<string> _files = [];
     private Action<string, Image?> _chosen = (_, _) => { };
     private Action _cancelled = () => { };
@@ -35,10 +35,10 @@ internal sealed class PicturePicker : Component
     private bool _choosing;
 
     /// <summary>Shows the picker over <paramref name="scene"/>; <paramref name="chosen"/> gets the tapped file and its picture, null when it cannot be used.</summary>
-    public static PicturePicker Show(Scene scene, IReadOnlyList<string> files, Action<string, Image?> chosen, Action cancelled)
+    public static PicturePicker Show(Scene scene, PictureDecoder decoder, IReadOnlyList<string> files, Action<string, Image?> chosen, Action cancelled)
     {
         var root = CameraOverlay.Create(scene, Name, dim: 0.94f);
-        var picker = root.Add(new PicturePicker { _files = files, _chosen = chosen, _cancelled = cancelled });
+        var picker = root.Add(new PicturePicker { _loader = new PictureLoader(decoder), _files = files, _chosen = chosen, _cancelled = cancelled });
         picker.Build(root);
         return picker;
     }

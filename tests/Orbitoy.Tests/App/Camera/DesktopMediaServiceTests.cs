@@ -177,7 +177,7 @@ public sealed class DesktopMediaServiceTests : IDisposable
     public void Where_a_webcam_works_its_live_picture_is_shot_instead_of_the_picker()
     {
         var webcam = new FakeWebcams();
-        var media = new DesktopMediaService(_app.Runtime, new CameraPermission(_app.Runtime.Settings), new PictureFolder(_pictures.Directory), webcam);
+        var media = new DesktopMediaService(_app.Runtime, new CameraPermission(_app.Runtime.Settings), new PictureFolder(_pictures.Directory), new PictureDecoder(), webcam);
         Authorize();
         Capture(media);
         Assert.True(Shown(WebcamCaptureView.Name));
