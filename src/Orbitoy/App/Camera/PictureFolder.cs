@@ -43,5 +43,18 @@ public sealed class PictureFolder(string? directory)
     public static Image? Load(string path, int maxLongSide = MaxLongSide, CancellationToken cancel = default) =>
         ImageCodec.TryDecodeFile(path, maxLongSide, cancel);
 
+    /// <summary>
+    /// A picture kept as Base64 text of its file's bytes (a saved preview), under the same bounds as a file: its size,
+    /// its header's pixel limits and <see cref="MaxLongSide"/>; null when the text holds no usable picture.
+    /// </summary>
+    public static Image? FromBase64(string? text)
+    {
+        if (string.IsNullOrEmpty(text) || text.Length / 4 * 3 > PictureFile.MaxBytes) return null;
+        var bytes = new byte[text.Length / 4 * 3];
+        return Convert.TryFromBase64String(text, bytes, out var length)
+            ? ImageCodec.TryDecode(bytes.AsSpan(0, length), ImageLimits.Pictures, MaxLongSide)
+            : null;
+    }
+
     private static string? NullIfEmpty(string path) => path.Length == 0 ? null : path;
 }
