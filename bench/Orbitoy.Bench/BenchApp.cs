@@ -18,11 +18,13 @@ internal sealed class BenchApp : IDisposable
         _platform = SdlPlatform.Create(new SdlPlatformOptions(Headless: true));
         Runtime = new Runtime(seed: 5);
         Runtime.Screen.Resize(_platform.Graphics.Width, _platform.Graphics.Height);
-        new OrbitoyApp(new RunContext(dataDirectory, null)).Configure(Runtime, new HostOptions());
+        Context = new RunContext(Runtime, dataDirectory);
+        new OrbitoyApp(Context, TextEngine.Create()).Configure(Runtime, new HostOptions());
         _batch = new DrawBatch(_platform.Graphics);
     }
 
     public Runtime Runtime { get; }
+    public RunContext Context { get; }
     public int DrawCalls => _batch.DrawCalls;
 
     /// <summary>Starts the app with its data in <paramref name="dataDirectory"/> and loads <paramref name="scene"/> directly.</summary>
@@ -72,7 +74,7 @@ internal sealed class BenchApp : IDisposable
 
     public void Dispose()
     {
-        GameManager.control?.GameObject.Destroy();
+        Context.Shell.Manager?.GameObject.Destroy();
         _platform.Dispose();
     }
 }

@@ -39,7 +39,7 @@ internal static class EngineBench
             camera.Add(new Camera { OrthographicSize = 5, Background = Palette.Night });
             var random = new Random(1);
             var sprites = scene.Create("Sprites");
-            var star = new Sprite(UiArt.Glow);
+            var star = new Sprite(ArtCache.Of(sprites).Glow);
             for (var i = 0; i < 2000; i++)
             {
                 var s = sprites.CreateChild("S" + i);

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Orbitoy.App;
 using Orbitoy.App.Saves;
 using Orbitoy.Engine.Imaging;
 using Orbitoy.Gallery;
@@ -20,7 +19,7 @@ internal static class GalleryBench
     {
         var data = Directory.CreateTempSubdirectory("orbitoy-bench-gallery-").FullName;
         FullRecord().Save(Path.Combine(data, SaveStore.FileName));
-        using (var app = BenchApp.Start(data, SceneNames.MoonGallery))
+        using (var app = BenchApp.Start(data, GalleryRoom.SceneName))
         {
             app.Frames(90);
             var canvas = app.Runtime.Scenes.Find("JointMap/Canvas0")!.RequireComponent<GalleryCanvas>();

@@ -1,4 +1,3 @@
-using Orbitoy.App;
 using Orbitoy.App.Saves;
 using Orbitoy.Music;
 
@@ -16,10 +15,10 @@ internal static class MusicBench
     {
         var data = Directory.CreateTempSubdirectory("orbitoy-bench-music-").FullName;
         new SavesContainer { tutorialMusic_main = false, tutorialMusic_planet = false }.Save(Path.Combine(data, SaveStore.FileName));
-        using (var app = BenchApp.Start(data, SceneNames.SolarSystem))
+        using (var app = BenchApp.Start(data, MusicRoom.SceneName))
         {
             app.Frames(300);
-            var manager = MusicGame_GameManager.control!;
+            var manager = app.Runtime.Scenes.Active.AllObjects(includeInactive: true).Select(o => o.GetComponent<MusicGame_GameManager>()).First(m => m is not null)!;
             while (manager.lines.Count < MusicGame_GameManager.MaxLines) manager.AddLine_button();
             manager.UI_slider_global_speed.Value = manager.UI_slider_global_speed.MaxValue;
             foreach (var planet in manager.planets) planet.RequireComponent<MusicGame_Planet>().speed = manager.UI_slider_planet_speed.MaxValue;

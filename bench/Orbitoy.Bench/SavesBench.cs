@@ -61,14 +61,14 @@ internal static class SavesBench
         var image = new Image(width, height);
         var pixels = image.Pixels;
         for (var y = 0; y < height; y++)
-        for (var x = 0; x < width; x++)
-        {
-            var i = (y * width + x) * 4;
-            pixels[i] = (byte)(x * 255 / width ^ random.Next(16));
-            pixels[i + 1] = (byte)(y * 255 / height ^ random.Next(16));
-            pixels[i + 2] = (byte)((x + y) / 8 ^ random.Next(16));
-            pixels[i + 3] = 255;
-        }
+            for (var x = 0; x < width; x++)
+            {
+                var i = (y * width + x) * 4;
+                pixels[i] = (byte)(x * 255 / width ^ random.Next(16));
+                pixels[i + 1] = (byte)(y * 255 / height ^ random.Next(16));
+                pixels[i + 2] = (byte)((x + y) / 8 ^ random.Next(16));
+                pixels[i + 3] = 255;
+            }
         return image;
     }
 

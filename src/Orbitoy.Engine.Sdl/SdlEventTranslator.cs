@@ -38,79 +38,79 @@ internal sealed class SdlEventTranslator
         switch (e.Type)
         {
             case SDL_EventType.SDL_EVENT_MOUSE_BUTTON_DOWN or SDL_EventType.SDL_EVENT_MOUSE_BUTTON_UP:
-            {
-                var b = e.button;
-                if (IsSynthetic(b.which) || b.Button != SDLButton.SDL_BUTTON_LEFT) return null;
-                var at = view.FromWindowPoint(b.x, b.y);
-                return b.down ? new PointerDown(MousePointerId, PointerKind.Mouse, at) : new PointerUp(MousePointerId, PointerKind.Mouse, at);
-            }
+                {
+                    var b = e.button;
+                    if (IsSynthetic(b.which) || b.Button != SDLButton.SDL_BUTTON_LEFT) return null;
+                    var at = view.FromWindowPoint(b.x, b.y);
+                    return b.down ? new PointerDown(MousePointerId, PointerKind.Mouse, at) : new PointerUp(MousePointerId, PointerKind.Mouse, at);
+                }
             case SDL_EventType.SDL_EVENT_MOUSE_MOTION:
-            {
-                var m = e.motion;
-                if (IsSynthetic(m.which)) return null;
-                var at = view.FromWindowPoint(m.x, m.y);
-                return (m.state & SDL_MouseButtonFlags.SDL_BUTTON_LMASK) != 0
-                    ? new PointerMove(MousePointerId, PointerKind.Mouse, at)
-                    : new MouseHover(at);
-            }
+                {
+                    var m = e.motion;
+                    if (IsSynthetic(m.which)) return null;
+                    var at = view.FromWindowPoint(m.x, m.y);
+                    return (m.state & SDL_MouseButtonFlags.SDL_BUTTON_LMASK) != 0
+                        ? new PointerMove(MousePointerId, PointerKind.Mouse, at)
+                        : new MouseHover(at);
+                }
             case SDL_EventType.SDL_EVENT_MOUSE_WHEEL:
-            {
-                var w = e.wheel;
-                var dy = w.direction == SDL_MouseWheelDirection.SDL_MOUSEWHEEL_FLIPPED ? -w.y : w.y;
-                return dy == 0 ? null : new Wheel(view.FromWindowPoint(w.mouse_x, w.mouse_y), dy);
-            }
+                {
+                    var w = e.wheel;
+                    var dy = w.direction == SDL_MouseWheelDirection.SDL_MOUSEWHEEL_FLIPPED ? -w.y : w.y;
+                    return dy == 0 ? null : new Wheel(view.FromWindowPoint(w.mouse_x, w.mouse_y), dy);
+                }
             case SDL_EventType.SDL_EVENT_FINGER_DOWN or SDL_EventType.SDL_EVENT_FINGER_MOTION
                 or SDL_EventType.SDL_EVENT_FINGER_UP or SDL_EventType.SDL_EVENT_FINGER_CANCELED:
-            {
-                var f = e.tfinger;
-                if (f.touchID is SDL_MOUSE_TOUCHID or SDL_PEN_TOUCHID) return null;
-                var id = TouchPointerId(f.fingerID);
-                var at = view.FromNormalised(f.x, f.y);
-                return e.Type switch
                 {
-                    SDL_EventType.SDL_EVENT_FINGER_DOWN => new PointerDown(id, PointerKind.Touch, at),
-                    SDL_EventType.SDL_EVENT_FINGER_MOTION => new PointerMove(id, PointerKind.Touch, at),
-                    SDL_EventType.SDL_EVENT_FINGER_UP => new PointerUp(id, PointerKind.Touch, at),
-                    _ => new PointerUp(id, PointerKind.Touch, at, Cancelled: true),
-                };
-            }
+                    var f = e.tfinger;
+                    if (f.touchID is SDL_MOUSE_TOUCHID or SDL_PEN_TOUCHID) return null;
+                    var id = TouchPointerId(f.fingerID);
+                    var at = view.FromNormalised(f.x, f.y);
+                    return e.Type switch
+                    {
+                        SDL_EventType.SDL_EVENT_FINGER_DOWN => new PointerDown(id, PointerKind.Touch, at),
+                        SDL_EventType.SDL_EVENT_FINGER_MOTION => new PointerMove(id, PointerKind.Touch, at),
+                        SDL_EventType.SDL_EVENT_FINGER_UP => new PointerUp(id, PointerKind.Touch, at),
+                        _ => new PointerUp(id, PointerKind.Touch, at, Cancelled: true),
+                    };
+                }
             case SDL_EventType.SDL_EVENT_PEN_DOWN or SDL_EventType.SDL_EVENT_PEN_UP:
-            {
-                var p = e.ptouch;
-                if (p.eraser) return null;
-                var id = PenPointerId(p.which);
-                var at = view.FromWindowPoint(p.x, p.y);
-                return p.down ? new PointerDown(id, PointerKind.Pen, at) : new PointerUp(id, PointerKind.Pen, at);
-            }
+                {
+                    var p = e.ptouch;
+                    if (p.eraser) return null;
+                    var id = PenPointerId(p.which);
+                    var at = view.FromWindowPoint(p.x, p.y);
+                    return p.down ? new PointerDown(id, PointerKind.Pen, at) : new PointerUp(id, PointerKind.Pen, at);
+                }
             case SDL_EventType.SDL_EVENT_PEN_MOTION:
-            {
-                var p = e.pmotion;
-                // A pen hovering above the tablet is not drawing.
-                if ((p.pen_state & SDL_PenInputFlags.SDL_PEN_INPUT_DOWN) == 0) return null;
-                return new PointerMove(PenPointerId(p.which), PointerKind.Pen, view.FromWindowPoint(p.x, p.y));
-            }
+                {
+                    var p = e.pmotion;
+                    // A pen hovering above the tablet is not drawing.
+                    if ((p.pen_state & SDL_PenInputFlags.SDL_PEN_INPUT_DOWN) == 0) return null;
+                    return new PointerMove(PenPointerId(p.which), PointerKind.Pen, view.FromWindowPoint(p.x, p.y));
+                }
             case SDL_EventType.SDL_EVENT_PINCH_UPDATE:
                 return e.pinch.scale > 0 ? new Pinch(_lastPosition, e.pinch.scale) : null;
             case SDL_EventType.SDL_EVENT_KEY_DOWN:
-            {
-                var k = e.key;
-                var key = SdlKeys.ToKey(k.key);
-                if (key == Key.Unknown) return null;
-                return new KeyDown(key, k.repeat,
-                    Shift: (k.mod & SDL_Keymod.SDL_KMOD_SHIFT) != 0,
-                    Control: (k.mod & SDL_Keymod.SDL_KMOD_CTRL) != 0,
-                    Alt: (k.mod & SDL_Keymod.SDL_KMOD_ALT) != 0);
-            }
+                {
+                    var k = e.key;
+                    var key = SdlKeys.ToKey(k.key);
+                    if (key == Key.Unknown) return null;
+                    return new KeyDown(key, k.repeat,
+                        Shift: (k.mod & SDL_Keymod.SDL_KMOD_SHIFT) != 0,
+                        Control: (k.mod & SDL_Keymod.SDL_KMOD_CTRL) != 0,
+                        Alt: (k.mod & SDL_Keymod.SDL_KMOD_ALT) != 0);
+                }
             case SDL_EventType.SDL_EVENT_KEY_UP:
-            {
-                var key = SdlKeys.ToKey(e.key.key);
-                return key == Key.Unknown ? null : new KeyUp(key);
-            }
+                {
+                    var key = SdlKeys.ToKey(e.key.key);
+                    return key == Key.Unknown ? null : new KeyUp(key);
+                }
             case SDL_EventType.SDL_EVENT_TEXT_INPUT:
-            {
-                var text = Marshal.PtrToStringUTF8((IntPtr)e.text.text);
-                return string.IsNullOrEmpty(text) ? null : new TextTyped(text);
-            }
+                {
+                    var text = Marshal.PtrToStringUTF8((IntPtr)e.text.text);
+                    return string.IsNullOrEmpty(text) ? null : new TextTyped(text);
+                }
             case SDL_EventType.SDL_EVENT_QUIT or SDL_EventType.SDL_EVENT_WINDOW_CLOSE_REQUESTED:
                 return new QuitRequested();
             default:

@@ -1,5 +1,4 @@
 using Orbitoy.Engine.Hosting;
-using Orbitoy.Engine.Sdl;
 
 namespace Orbitoy.Engine.Sdl.Tests;
 

@@ -16,11 +16,18 @@ public class SdlEventTranslatorTests
     private InputEvent? Translate(SDL_Event e) => _translator.Translate(e, View);
 
     private static SDL_Event MouseButton(bool down, SDLButton button = SDLButton.SDL_BUTTON_LEFT, SDL_MouseID which = (SDL_MouseID)1) =>
-        new() { button = new SDL_MouseButtonEvent
+        new()
         {
-            type = down ? SDL_EventType.SDL_EVENT_MOUSE_BUTTON_DOWN : SDL_EventType.SDL_EVENT_MOUSE_BUTTON_UP,
-            which = which, button = (byte)button, down = down, x = 100, y = 200,
-        } };
+            button = new SDL_MouseButtonEvent
+            {
+                type = down ? SDL_EventType.SDL_EVENT_MOUSE_BUTTON_DOWN : SDL_EventType.SDL_EVENT_MOUSE_BUTTON_UP,
+                which = which,
+                button = (byte)button,
+                down = down,
+                x = 100,
+                y = 200,
+            }
+        };
 
     private static SDL_Event MouseMotion(SDL_MouseButtonFlags state, SDL_MouseID which = (SDL_MouseID)1) =>
         new() { motion = new SDL_MouseMotionEvent { type = SDL_EventType.SDL_EVENT_MOUSE_MOTION, which = which, state = state, x = 50, y = 150 } };
@@ -29,11 +36,17 @@ public class SdlEventTranslatorTests
         new() { tfinger = new SDL_TouchFingerEvent { type = type, touchID = device, fingerID = (SDL_FingerID)3, x = 0.5f, y = 0.5f } };
 
     private static SDL_Event Key(SDL_Keycode key, bool down = true, SDL_Keymod mod = SDL_Keymod.SDL_KMOD_NONE, bool repeat = false) =>
-        new() { key = new SDL_KeyboardEvent
+        new()
         {
-            type = down ? SDL_EventType.SDL_EVENT_KEY_DOWN : SDL_EventType.SDL_EVENT_KEY_UP,
-            key = key, mod = mod, down = down, repeat = repeat,
-        } };
+            key = new SDL_KeyboardEvent
+            {
+                type = down ? SDL_EventType.SDL_EVENT_KEY_DOWN : SDL_EventType.SDL_EVENT_KEY_UP,
+                key = key,
+                mod = mod,
+                down = down,
+                repeat = repeat,
+            }
+        };
 
     [Fact]
     public void Left_mouse_button_is_one_fixed_pointer_in_area_pixels()
@@ -83,14 +96,28 @@ public class SdlEventTranslatorTests
     [Fact]
     public void Pen_draws_only_while_touching_and_never_shares_an_id()
     {
-        SDL_Event PenTouch(bool down) => new() { ptouch = new SDL_PenTouchEvent
+        SDL_Event PenTouch(bool down) => new()
         {
-            type = down ? SDL_EventType.SDL_EVENT_PEN_DOWN : SDL_EventType.SDL_EVENT_PEN_UP, which = (SDL_PenID)3, down = down, x = 10, y = 120,
-        } };
-        SDL_Event PenMotion(SDL_PenInputFlags state) => new() { pmotion = new SDL_PenMotionEvent
+            ptouch = new SDL_PenTouchEvent
+            {
+                type = down ? SDL_EventType.SDL_EVENT_PEN_DOWN : SDL_EventType.SDL_EVENT_PEN_UP,
+                which = (SDL_PenID)3,
+                down = down,
+                x = 10,
+                y = 120,
+            }
+        };
+        SDL_Event PenMotion(SDL_PenInputFlags state) => new()
         {
-            type = SDL_EventType.SDL_EVENT_PEN_MOTION, which = (SDL_PenID)3, pen_state = state, x = 20, y = 120,
-        } };
+            pmotion = new SDL_PenMotionEvent
+            {
+                type = SDL_EventType.SDL_EVENT_PEN_MOTION,
+                which = (SDL_PenID)3,
+                pen_state = state,
+                x = 20,
+                y = 120,
+            }
+        };
         var id = SdlEventTranslator.PenPointerId((SDL_PenID)3);
 
         Assert.Null(Translate(PenMotion(SDL_PenInputFlags.SDL_PEN_INPUT_IN_PROXIMITY)));
@@ -105,10 +132,17 @@ public class SdlEventTranslatorTests
     [Fact]
     public void Wheel_follows_the_direction_setting_and_pinch_zooms_where_the_pointer_was()
     {
-        SDL_Event WheelEvent(SDL_MouseWheelDirection direction) => new() { wheel = new SDL_MouseWheelEvent
+        SDL_Event WheelEvent(SDL_MouseWheelDirection direction) => new()
         {
-            type = SDL_EventType.SDL_EVENT_MOUSE_WHEEL, y = 2, direction = direction, mouse_x = 100, mouse_y = 200,
-        } };
+            wheel = new SDL_MouseWheelEvent
+            {
+                type = SDL_EventType.SDL_EVENT_MOUSE_WHEEL,
+                y = 2,
+                direction = direction,
+                mouse_x = 100,
+                mouse_y = 200,
+            }
+        };
 
         Assert.Equal(new Wheel(new Vector2(200, 400 - Top), 2), Translate(WheelEvent(SDL_MouseWheelDirection.SDL_MOUSEWHEEL_NORMAL)));
         Assert.Equal(new Wheel(new Vector2(200, 400 - Top), -2), Translate(WheelEvent(SDL_MouseWheelDirection.SDL_MOUSEWHEEL_FLIPPED)));

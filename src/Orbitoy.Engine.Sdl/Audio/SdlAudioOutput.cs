@@ -1,6 +1,5 @@
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
-using Orbitoy.Engine;
 using Orbitoy.Engine.Audio;
 using SDL;
 using static SDL.SDL3;

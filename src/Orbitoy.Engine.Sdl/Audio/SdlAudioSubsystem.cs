@@ -1,4 +1,3 @@
-using Orbitoy.Engine;
 using SDL;
 using static SDL.SDL3;
 

@@ -25,7 +25,7 @@ public sealed class Camera : Component
     public float Aspect => PixelHeight == 0 ? 16f / 9f : (float)PixelWidth / PixelHeight;
 
     /// <summary>The enabled camera of the active scene with the lowest depth.</summary>
-    public static Camera? Main(Runtime runtime) => runtime.Cameras.FirstOrDefault();
+    public static Camera? Main(Runtime runtime) => runtime.Cameras.Count > 0 ? runtime.Cameras[0] : null;
 
     public Vector3 WorldToView(Vector3 world)
     {

@@ -5,7 +5,7 @@ namespace Orbitoy.Engine.Graphics;
 /// <summary>
 /// A picture the renderer can draw. The pixels stay on the CPU side; the device uploads them on first use
 /// and again whenever <see cref="Version"/> changes, so textures can be made off the main thread.
-/// A render target instead lives only on the device, which draws into it (see <see cref="Runtime"/>'s target renders).
+/// A render target instead lives only on the device, which draws into it (see <c>Runtime.RenderToTarget</c>).
 /// </summary>
 public sealed class Texture
 {

@@ -7,7 +7,6 @@ using Orbitoy.Engine.Hosting.Automation;
 using Orbitoy.Engine.Imaging;
 using Orbitoy.Engine.Input;
 using Orbitoy.Engine.Scenes;
-using Orbitoy.Engine.Storage;
 
 namespace Orbitoy.Engine.Hosting;
 
@@ -49,7 +48,7 @@ public sealed class GameHost : IScriptHost, IDisposable
             Runtime.Log.Written += line => _trace.Write("log", ("level", line.Level.ToString().ToLowerInvariant()), ("text", line.Text));
             Runtime.Scenes.SceneChanged += name => _trace.Write("scene", ("name", name));
             Runtime.Audio.SoundStarted += clip => _trace.Write("sound", ("clip", clip));
-            AtomicFile.Written += OnFileWritten;
+            Runtime.Files.Written += OnFileWritten;
         }
         if (script is not null) _script = new ScriptPlayer(script, this);
         if (options.Monkey > 0) _monkey = new Monkey(options.Monkey, options.Seed, () => new Vector2(Runtime.Screen.Width, Runtime.Screen.Height));
@@ -109,7 +108,7 @@ public sealed class GameHost : IScriptHost, IDisposable
         if (_options.RecordAudio is { } recording)
         {
             var clip = Runtime.Audio.StopTap(Path.GetFileNameWithoutExtension(recording));
-            Attempt("The audio recording", () => AtomicFile.Write(Path.GetFullPath(recording), s => WavFile.Write(s, clip)));
+            Attempt("The audio recording", () => Runtime.Files.Write(recording, s => WavFile.Write(s, clip)));
         }
         return _failed || Runtime.UnhandledErrors > 0 ? 1 : 0;
     }
@@ -219,8 +218,7 @@ public sealed class GameHost : IScriptHost, IDisposable
 
     private void SaveScreenshot(string path, Image image)
     {
-        var full = Path.GetFullPath(path);
-        AtomicFile.Write(full, s => s.Write(ImageCodec.EncodePng(image)));
+        Runtime.Files.Write(path, s => s.Write(ImageCodec.EncodePng(image)));
     }
 
     private void OnFileWritten(string path) => _trace?.Write("write", ("path", path), ("file", Path.GetFileName(path)));
@@ -233,7 +231,7 @@ public sealed class GameHost : IScriptHost, IDisposable
 
     void IScriptHost.RequestScreenshot(string path) => _screenshotsThisFrame.Add(path);
 
-    void IScriptHost.Dump(string path) => AtomicFile.WriteAllText(path, SceneDump.ToJson(Runtime));
+    void IScriptHost.Dump(string path) => Runtime.Files.WriteAllText(path, SceneDump.ToJson(Runtime));
 
     void IScriptHost.Step(ScriptCommand command) => _trace?.Write("step", ("line", command.Line), ("command", command.ToString()));
 
@@ -246,7 +244,7 @@ public sealed class GameHost : IScriptHost, IDisposable
 
     public void Dispose()
     {
-        AtomicFile.Written -= OnFileWritten;
+        Runtime.Files.Written -= OnFileWritten;
         _trace?.Dispose();
     }
 

@@ -2,7 +2,7 @@ using System.Globalization;
 
 namespace Orbitoy.Engine.Hosting;
 
-/// <summary>The command line of the game. Every switch also serves tests and checks from outside.</summary>
+/// <summary>The engine's command line. Every switch also serves tests and checks from outside; a game adds its own before these are parsed.</summary>
 public sealed record HostOptions
 {
     public string? DataDirectory { get; init; }
@@ -18,12 +18,11 @@ public sealed record HostOptions
     public int Monkey { get; init; }
     public int Seed { get; init; }
     public bool Mute { get; init; }
-    public string? Pictures { get; init; }
     public string? RecordAudio { get; init; }
     public bool Help { get; init; }
 
-    public const string Usage = """
-        Usage: Orbitoy [options]
+    /// <summary>One line per switch, for the game's own usage text.</summary>
+    public const string Switches = """
           --data-dir DIR     where progress is kept (default: the user's data directory)
           --headless         no window: offscreen rendering and a silent audio device
           --size WxH         drawing size in pixels (default 1280x720)
@@ -37,7 +36,6 @@ public sealed record HostOptions
           --monkey N         play N random input events across the app
           --seed S           seed for --monkey
           --mute             no audio device
-          --pictures DIR     the folder the picture picker shows (default: the user's pictures folder)
           --record-audio FILE  record everything the app plays and save it on quit as a 16-bit WAV
           --help             this text
         """;
@@ -64,7 +62,6 @@ public sealed record HostOptions
                 "--monkey" => o with { Monkey = (int)Number(name, Value(), 0) },
                 "--seed" => o with { Seed = (int)Number(name, Value(), int.MinValue) },
                 "--mute" => o with { Mute = true },
-                "--pictures" => o with { Pictures = Value() },
                 "--record-audio" => o with { RecordAudio = Value() },
                 "--help" or "-h" => o with { Help = true },
                 _ => throw new UsageException($"Unknown option '{name}'."),

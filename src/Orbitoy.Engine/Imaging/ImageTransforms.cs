@@ -25,11 +25,11 @@ public static class ImageTransforms
         var source = AsPixelWords(image);
         var target = AsPixelWords(result);
         for (var y = 0; y < image.Height; y++)
-        for (var x = 0; x < image.Width; x++)
-        {
-            var (tx, ty) = clockwise ? (image.Height - 1 - y, x) : (y, image.Width - 1 - x);
-            target[ty * result.Width + tx] = source[y * image.Width + x];
-        }
+            for (var x = 0; x < image.Width; x++)
+            {
+                var (tx, ty) = clockwise ? (image.Height - 1 - y, x) : (y, image.Width - 1 - x);
+                target[ty * result.Width + tx] = source[y * image.Width + x];
+            }
         return result;
     }
 

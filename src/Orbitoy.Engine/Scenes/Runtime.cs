@@ -40,6 +40,9 @@ public sealed class Runtime
     public Screen Screen { get; } = new();
     public Log Log { get; }
     public Settings Settings { get; }
+
+    /// <summary>Every file the run writes goes through here (shared with <see cref="Settings"/>).</summary>
+    public FileWriter Files => Settings.Files;
     public Localization Localization { get; }
 
     /// <summary>True while a text field wants typed text; the host turns the system's text input on and off with it.</summary>

@@ -3,9 +3,6 @@ namespace Orbitoy.Engine.Storage;
 /// <summary>Writes a file so that readers see either the old content or the new, never a half-written one.</summary>
 public static class AtomicFile
 {
-    /// <summary>Raised with the full path after each completed write (the trace listens).</summary>
-    public static event Action<string>? Written;
-
     public static void Write(string path, Action<Stream> write)
     {
         var full = Path.GetFullPath(path);
@@ -26,7 +23,6 @@ public static class AtomicFile
             TryDelete(temp);
             throw;
         }
-        Written?.Invoke(full);
     }
 
     public static void WriteAllText(string path, string text) =>

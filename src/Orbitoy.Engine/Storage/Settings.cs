@@ -12,13 +12,18 @@ public sealed class Settings
     private readonly Dictionary<string, string> _values = new(StringComparer.Ordinal);
     private readonly string? _path;
     private readonly Log? _log;
+    private readonly FileWriter _files;
 
-    public Settings(string? path = null, Log? log = null)
+    public Settings(string? path = null, Log? log = null, FileWriter? files = null)
     {
         _path = path;
         _log = log;
+        _files = files ?? new FileWriter();
         if (path is not null && File.Exists(path)) Read(path);
     }
+
+    /// <summary>The writer this file is written through; the run's other files share it.</summary>
+    public FileWriter Files => _files;
 
     public string? Get(string key) => _values.GetValueOrDefault(key);
 
@@ -28,7 +33,7 @@ public sealed class Settings
         _values[key] = value;
         if (_path is null) return;
         var doc = new XDocument(new XElement("settings", _values.OrderBy(p => p.Key, StringComparer.Ordinal).Select(p => new XElement("setting", new XAttribute("key", p.Key), p.Value))));
-        AtomicFile.WriteAllText(_path, doc.ToString());
+        _files.WriteAllText(_path, doc.ToString());
     }
 
     private void Read(string path)
@@ -43,7 +48,7 @@ public sealed class Settings
         }
         catch (Exception e) when (e is XmlException or IOException or UnauthorizedAccessException)
         {
-            var aside = path + ".corrupt-" + DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'");
+            var aside = path + ".corrupt-" + DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", System.Globalization.CultureInfo.InvariantCulture);
             try { File.Move(path, aside, overwrite: true); }
             catch (IOException) { }
             _log?.Warning($"Settings file could not be read and was moved aside to {Path.GetFileName(aside)}; using defaults.");

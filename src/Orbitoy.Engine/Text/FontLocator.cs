@@ -92,7 +92,7 @@ public static class FontLocator
     }
 
     /// <summary>What fontconfig would pick for our families, when fontconfig is there; only ever a hint.</summary>
-    private static IEnumerable<string> FontConfigHints()
+    private static List<string> FontConfigHints()
     {
         if (OperatingSystem.IsWindows()) return [];
         var hints = new List<string>();

@@ -1,5 +1,3 @@
-using System.Text;
-
 namespace Orbitoy.Engine.Text;
 
 /// <summary>A string turned into the atlas's glyph indices, one per code point, with widths measured from the font.</summary>

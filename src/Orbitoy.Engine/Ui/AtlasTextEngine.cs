@@ -5,16 +5,16 @@ using Orbitoy.Engine.Text;
 namespace Orbitoy.Engine.Ui;
 
 /// <summary>Lays out label text with the system font's glyph atlases (regular and, when installed, bold).</summary>
-public sealed class AtlasTextEngine(GlyphAtlas regular, GlyphAtlas? bold = null) : IUiTextEngine
+public sealed class AtlasTextEngine(GlyphAtlas regular, GlyphAtlas? boldAtlas = null) : IUiTextEngine
 {
     private readonly Dictionary<(GlyphAtlas, int), Texture> _pages = [];
     private readonly Dictionary<GlyphAtlas, int> _uploadedVersion = [];
 
     public int Epoch { get; private set; }
 
-    public UiTextBlock Layout(string text, float pixelSize, bool wantBold, float maxWidth)
+    public UiTextBlock Layout(string text, float pixelSize, bool bold, float maxWidth)
     {
-        var atlas = wantBold && bold is not null ? bold : regular;
+        var atlas = bold && boldAtlas is not null ? boldAtlas : regular;
         var size = GlyphAtlas.BucketSize(pixelSize);
         var shaped = new ShapedText(text, atlas);
         var broken = LineBreaker.Break(shaped, size, maxWidth);

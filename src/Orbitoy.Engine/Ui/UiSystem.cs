@@ -183,7 +183,7 @@ public sealed class UiSystem
         s.Event.ScrollDelta = 0;
     }
 
-    private void UpdateHover(PointerState s, GameObject? hit)
+    private static void UpdateHover(PointerState s, GameObject? hit)
     {
         if (s.Hovered == hit) return;
         var oldChain = Chain(s.Hovered);
@@ -275,7 +275,7 @@ public sealed class UiSystem
         return null;
     }
 
-    private static IEnumerable<T> Handlers<T>(GameObject go) where T : class =>
+    private static T[] Handlers<T>(GameObject go) where T : class =>
         go.Components.Where(c => c.IsActiveAndEnabled && !c.IsDestroyed).OfType<T>().ToArray();
 
     private static List<GameObject> Chain(GameObject? go)

@@ -1,59 +1,26 @@
-using System.Numerics;
-using Orbitoy.Content.Art;
-using Orbitoy.Engine;
+using Orbitoy.App.Saves;
+using Orbitoy.Content;
 using Orbitoy.Engine.Scenes;
-using Orbitoy.Engine.Ui;
 
 namespace Orbitoy.App;
 
 /// <summary>
-/// Adds the application object to a scene: the <see cref="GameManager"/> with its loading screen. Every scene
-/// carries it, so any scene can be the first; in later scenes the newcomer removes itself.
+/// The shell of one run: its save record and the <see cref="GameManager"/> that survives scene changes. Every scene
+/// gets the shell's object, so any scene can be the first; in later scenes the newcomer removes itself.
 /// </summary>
-public static class AppShell
+public sealed class AppShell(SaveRecord saves, ArtCache art)
 {
-    public const int LoadingLayerOrder = 1000;
+    public SaveRecord Saves => saves;
 
-    public static GameManager AddTo(Scene scene, string dataDirectory)
-    {
-        var root = scene.Create("GameManager");
-        var layerObject = root.CreateChild("LoadingScreen");
-        layerObject.Add(new UiRect());
-        var layer = layerObject.Add(new UiLayer { SortOrder = LoadingLayerOrder, Visible = false });
+    /// <summary>The surviving manager, once the first scene has made it.</summary>
+    public GameManager? Manager { get; internal set; }
 
-        var plate = layerObject.CreateChild("LoadingFadeOut");
-        plate.Add(new UiRect().Stretched());
-        var plateImage = plate.Add(new UiImage { Texture = UiArt.White, Color = GameManager.PlateColor.WithAlpha(0) });
+    /// <summary>Adds the manager with its loading screen to a scene being built.</summary>
+    public GameManager AddTo(Scene scene) => LoadingScreen.AddTo(scene, this, art);
 
-        var bar = layerObject.CreateChild("LoadingBar");
-        bar.Add(new UiRect().Pinned(new Vector2(0.5f, 0.78f), new Vector2(560, 44)));
-        var barGroup = bar.Add(new UiGroup { Alpha = 0 });
-        // Whole pictures at their drawn size, not sliced: the bar fades, and sliced edges would show through.
-        bar.Add(new UiImage { Texture = Pill("loading/track", 560, 44, Color.Hex("#15142b")), RaycastTarget = false });
-        var fill = bar.CreateChild("LoadingImg");
-        fill.Add(new UiRect().Stretched(7));
-        var fillImage = fill.Add(new UiImage
-        {
-            Texture = Pill("loading/fill", 546, 30, Color.Hex("#ffc93c")),
-            FillMethod = FillMethod.Horizontal, FillAmount = 0, RaycastTarget = false,
-        });
-        // The bar appears and fades with the plate, so a scene change never shows a bar on a clear screen.
-        layerObject.Add(new FollowAlpha(plateImage, barGroup));
+    /// <summary>Changes scene behind the loading screen.</summary>
+    public void AsyncLoad(string sceneName) => (Manager ?? throw new InvalidOperationException("No scene has started yet.")).AsyncLoad(sceneName);
 
-        return root.Add(new GameManager
-        {
-            DataDirectory = dataDirectory,
-            loadingScreen = layer,
-            loadingImg = fillImage,
-            loadingFadeOut = plateImage,
-        });
-    }
-
-    private static Engine.Graphics.Texture Pill(string name, int width, int height, Color color) =>
-        Content.ArtCache.Get(name, () => UiArt.RoundedRect(width, height, height / 2f, color));
-
-    private sealed class FollowAlpha(UiGraphic source, UiGroup target) : Component
-    {
-        protected override void LateUpdate() => target.Alpha = source.Color.A;
-    }
+    /// <summary>The app is closing: the manager's last words and last write.</summary>
+    public void Quit() => Manager?.Quit();
 }

@@ -8,40 +8,43 @@ using Orbitoy.Engine.Ui;
 namespace Orbitoy.App;
 
 /// <summary>
-/// The application singleton: owns the save record, writes it on request and at quit, and changes scenes
-/// behind the loading screen. Every scene carries one; only the first survives, the newcomers destroy themselves.
+/// The application singleton: its run's save record, written on request and at quit, and scene changes behind the
+/// loading screen. Every scene carries one; only the first survives, the newcomers destroy themselves.
 /// </summary>
+/// <remarks>Kept names: <c>control</c>, <c>data</c>, <c>Save</c>, <c>AsyncLoad</c> and the loading fields are this object's face to code written against it.</remarks>
 public sealed class GameManager : Component
 {
     /// <summary>The plate behind every scene change: 8-bit 33, 32, 57.</summary>
     public static readonly Color PlateColor = Color.FromBytes(33, 32, 57);
     private const float ReadyProgress = 0.9f;
 
+    /// <summary>The latest run's manager, for code written against the singleton; the app's own code is handed its shell instead.</summary>
     public static GameManager? control { get; private set; }
 
-    private string savesPath = "";
-    private bool isChangingScene;
+    private bool _isChangingScene;
 
-    /// <summary>The data directory; the scene sets it before the object wakes.</summary>
-    public required string DataDirectory { get; init; }
+    public required AppShell Shell { get; init; }
+    public required UiLayer loadingScreen { get; init; }
+    public required UiImage loadingImg { get; init; }
+    public required UiImage loadingFadeOut { get; init; }
 
-    public SavesContainer data { get; set; } = new();
-
-    public UiLayer loadingScreen { get; set; } = null!;
-    public UiImage loadingImg { get; set; } = null!;
-    public UiImage loadingFadeOut { get; set; } = null!;
+    public SavesContainer data
+    {
+        get => Shell.Saves.Data;
+        set => Shell.Saves.Data = value;
+    }
 
     protected override void Awake()
     {
-        if (control is not null && control != this)
+        if (Shell.Manager is not null && Shell.Manager != this)
         {
             GameObject.Destroy();
             return;
         }
         Runtime.Scenes.KeepAcrossScenes(GameObject);
+        Shell.Manager = this;
         control = this;
-        savesPath = Path.Combine(DataDirectory, SaveStore.FileName);
-        data = SaveStore.LoadOrCreate(savesPath, Runtime.Log.Warning);
+        _ = data;
     }
 
     protected override void Start() => FadeIn();
@@ -49,16 +52,17 @@ public sealed class GameManager : Component
     protected override void OnDestroy()
     {
         // Only a test host tears the survivor down; a new app must be able to start after it.
+        if (Shell.Manager == this) Shell.Manager = null;
         if (control == this) control = null;
     }
 
-    public void Save() => data.Save(savesPath);
+    public void Save() => Shell.Saves.Save();
 
     /// <summary>Changes scene behind the loading screen. A request while a change is running is ignored.</summary>
     public void AsyncLoad(string sceneName)
     {
-        if (isChangingScene) return;
-        isChangingScene = true;
+        if (_isChangingScene) return;
+        _isChangingScene = true;
         Runtime.Tweens.Kill(loadingFadeOut);
         loadingScreen.Visible = true;
         loadingImg.FillAmount = 0;
@@ -79,7 +83,7 @@ public sealed class GameManager : Component
             if (load.IsDone)
             {
                 loadingScreen.Visible = false;
-                isChangingScene = false;
+                _isChangingScene = false;
                 FadeIn();
                 yield break;
             }
@@ -101,14 +105,10 @@ public sealed class GameManager : Component
 
     public void FadeInOnComplete() => loadingScreen.Visible = false;
 
-    /// <summary>Run once at start-up: the app's quitting notification writes the record one last time.</summary>
-    public static void RunOnStart(OrbitoyApp app) => app.Quitting += Quit;
-
     /// <summary>The quitting handler: one log line, then the last write of the record.</summary>
-    public static void Quit()
+    public void Quit()
     {
-        if (control is null) return;
-        control.Runtime.Log.Info("Quitting");
-        control.Save();
+        Runtime.Log.Info("Quitting");
+        Save();
     }
 }

@@ -8,6 +8,7 @@ using Orbitoy.Engine.Sdl.Audio;
 using Orbitoy.Engine.Sdl.Media;
 using Orbitoy.Engine.Storage;
 using Orbitoy.Engine.Text;
+using Orbitoy.Engine.Ui;
 
 namespace Orbitoy.App;
 
@@ -17,13 +18,15 @@ public static class Launcher
     public static int Run(string[] args)
     {
         HostOptions options = new();
+        AppOptions appOptions;
         IReadOnlyList<ScriptCommand>? script = null;
         try
         {
-            options = HostOptions.Parse(args);
+            (appOptions, var engineArgs) = AppOptions.Extract(args);
+            options = HostOptions.Parse(engineArgs);
             if (options.Help)
             {
-                Console.WriteLine(HostOptions.Usage);
+                Console.WriteLine(AppOptions.Usage);
                 return 0;
             }
             if (options.Script is not null) script = GameHost.LoadScript(options.Script);
@@ -39,9 +42,10 @@ public static class Launcher
             return 2;
         }
 
+        AtlasTextEngine text;
         try
         {
-            TextEngine.Create();
+            text = TextEngine.Create();
         }
         catch (FontNotFoundException e)
         {
@@ -70,10 +74,15 @@ public static class Launcher
         {
             // Headless runs are for tests and demos: they always get the picture picker, never a real webcam.
             using var webcams = new SdlWebcams(log);
-            var app = new OrbitoyApp(new RunContext(dataDirectory, options.Pictures) { Webcams = options.Headless ? NoWebcams.Instance : webcams });
-            if (options.Scene is { } scene && !app.SceneNamesKnown.Contains(scene))
+            var context = new RunContext(runtime, dataDirectory)
             {
-                Console.Error.WriteLine($"No scene named '{scene}'. Scenes: {string.Join(", ", app.SceneNamesKnown)}.");
+                PicturesDirectory = appOptions.Pictures,
+                Webcams = options.Headless ? NoWebcams.Instance : webcams,
+            };
+            var app = new OrbitoyApp(context, text);
+            if (options.Scene is { } scene && !OrbitoyApp.SceneNamesKnown.Contains(scene))
+            {
+                Console.Error.WriteLine($"No scene named '{scene}'. Scenes: {string.Join(", ", OrbitoyApp.SceneNamesKnown)}.");
                 return 2;
             }
             using var audio = new SdlAudioOutput(runtime.Audio, options.Mute || options.Headless, log);

@@ -1,9 +1,34 @@
+using Orbitoy.App.Saves;
+using Orbitoy.Content;
 using Orbitoy.Engine.Media;
+using Orbitoy.Engine.Scenes;
 
 namespace Orbitoy.App;
 
-/// <summary>What scene builders need to know about this run of the app.</summary>
-public sealed record RunContext(string DataDirectory, string? PicturesDirectory)
+/// <summary>What every scene of this run is given: where things are kept, the save record, the shell, the pictures and the camera.</summary>
+public sealed class RunContext
 {
+    public RunContext(Runtime runtime, string dataDirectory, ArtCache? art = null)
+    {
+        DataDirectory = dataDirectory;
+        Art = art ?? new ArtCache();
+        Saves = new SaveRecord(System.IO.Path.Combine(dataDirectory, SaveStore.FileName), runtime.Files, runtime.Log);
+        Shell = new AppShell(Saves, Art);
+    }
+
+    public string DataDirectory { get; }
+
+    /// <summary>The folder the picture picker shows; none means the user's pictures folder.</summary>
+    public string? PicturesDirectory { get; init; }
+
     public IWebcams Webcams { get; init; } = NoWebcams.Instance;
+
+    /// <summary>The run's pictures drawn by our code.</summary>
+    public ArtCache Art { get; }
+
+    /// <summary>The main save record, loaded when the first scene starts.</summary>
+    public SaveRecord Saves { get; }
+
+    /// <summary>Scene changes behind the loading screen, and the object every scene carries for them.</summary>
+    public AppShell Shell { get; }
 }

@@ -6,14 +6,12 @@ namespace Orbitoy.App;
 /// <summary>The system font, regular and bold, behind every label.</summary>
 public static class TextEngine
 {
-    private static readonly Lazy<AtlasTextEngine> Shared = new(() =>
+    /// <summary>A fresh engine with its own glyph pages; throws <see cref="FontNotFoundException"/> when the machine has no usable font.</summary>
+    public static AtlasTextEngine Create()
     {
         var found = FontLocator.Find();
         var regular = new GlyphAtlas(Font.Load(found.RegularPath));
         var bold = found.BoldPath is { } b ? new GlyphAtlas(Font.Load(b)) : null;
         return new AtlasTextEngine(regular, bold);
-    });
-
-    /// <summary>Throws <see cref="FontNotFoundException"/> when the machine has no usable font.</summary>
-    public static AtlasTextEngine Create() => Shared.Value;
+    }
 }

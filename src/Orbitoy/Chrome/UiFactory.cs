@@ -28,14 +28,21 @@ public static class UiFactory
     public static UiImage Image(GameObject parent, string name, Func<UiRect, UiRect> place, Texture? texture, Color color, bool tappable = false)
     {
         var go = Node(parent, name, place);
-        return go.Add(new UiImage { Texture = texture, Color = color, RaycastTarget = tappable, PreserveAspect = texture is not null && texture != UiArt.White });
+        return go.Add(new UiImage { Texture = texture, Color = color, RaycastTarget = tappable, PreserveAspect = texture is not null && texture != ArtCache.Of(parent).White });
     }
+
+    public static UiImage Image(GameObject parent, string name, Func<UiRect, UiRect> place, Icon icon, Color color, bool tappable = false) =>
+        Image(parent, name, place, ArtCache.Of(parent).Icon(icon), color, tappable);
+
+    /// <summary>A full-size plain colour, such as a veil or a plate.</summary>
+    public static UiImage Plate(GameObject parent, string name, Color color, bool tappable = true) =>
+        Image(parent, name, r => r.Stretched(), ArtCache.Of(parent).White, color, tappable);
 
     /// <summary>A rounded panel, nine-sliced so it stays round at any size.</summary>
     public static UiImage Panel(GameObject parent, string name, Func<UiRect, UiRect> place, Color color, float corner = 1f)
     {
         var go = Node(parent, name, place);
-        return go.Add(new UiImage { Texture = UiArt.Rounded, Border = new Border(UiArt.RoundedBorder), BorderScale = corner, Color = color });
+        return go.Add(new UiImage { Texture = ArtCache.Of(parent).Rounded, Border = new Border(UiArt.RoundedBorder), BorderScale = corner, Color = color });
     }
 
     public static UiLabel Label(GameObject parent, string name, Func<UiRect, UiRect> place, string text, float size = 32, Color? color = null, bool bold = false)
@@ -43,7 +50,12 @@ public static class UiFactory
         var go = Node(parent, name, place);
         return go.Add(new UiLabel
         {
-            Text = text, FontSize = size, Color = color ?? Palette.Cream, Bold = bold, BestFit = true, MinFontSize = size * 0.5f,
+            Text = text,
+            FontSize = size,
+            Color = color ?? Palette.Cream,
+            Bold = bold,
+            BestFit = true,
+            MinFontSize = size * 0.5f,
             ShadowColor = new Color(0, 0, 0, 0.45f),
         });
     }
@@ -57,25 +69,26 @@ public static class UiFactory
     }
 
     /// <summary>A pill button with a text.</summary>
-    public static UiButton TextButton(GameObject parent, string name, Func<UiRect, UiRect> place, string text, Color color, Action onClick, float textSize = 30)
+    public static UiButton TextButton(GameObject parent, string name, Func<UiRect, UiRect> place, string text, Color color, Action? onClick = null, float textSize = 30)
     {
         var panel = Panel(parent, name, place, color, 0.8f);
         panel.RaycastTarget = true;
         Label(panel.GameObject, "Text", r => r.Stretched(8), text, textSize, Color.White, bold: true);
         var button = panel.GameObject.Add(new UiButton());
-        button.OnClick += onClick;
+        if (onClick is not null) button.OnClick += onClick;
         return button;
     }
 
     /// <summary>A round button with a white icon on a coloured disc.</summary>
-    public static UiButton IconButton(GameObject parent, string name, Func<UiRect, UiRect> place, Texture icon, Color color, Action onClick)
+    public static UiButton IconButton(GameObject parent, string name, Func<UiRect, UiRect> place, Icon icon, Color color, Action? onClick = null)
     {
+        var art = ArtCache.Of(parent);
         var disc = Node(parent, name, place);
-        disc.Add(new UiImage { Texture = UiArt.Disc, Color = color, RaycastTarget = true });
+        disc.Add(new UiImage { Texture = art.Disc, Color = color, RaycastTarget = true });
         var glyph = Node(disc, "Icon", r => r.Stretched(14));
-        glyph.Add(new UiImage { Texture = icon, Color = Color.White, RaycastTarget = false, PreserveAspect = true });
+        glyph.Add(new UiImage { Texture = art.Icon(icon), Color = Color.White, RaycastTarget = false, PreserveAspect = true });
         var button = disc.Add(new UiButton());
-        button.OnClick += onClick;
+        if (onClick is not null) button.OnClick += onClick;
         return button;
     }
 
@@ -97,7 +110,7 @@ public static class UiFactory
         var fill = Panel(track.GameObject, "Fill", r => r.Stretched(6), color, 0.35f);
         fill.RaycastTarget = false;
         var handle = Node(track.GameObject, "Handle", r => r.Centered(new Vector2(64, 64)));
-        handle.Add(new UiImage { Texture = UiArt.Disc, Color = Color.White, RaycastTarget = false });
+        handle.Add(new UiImage { Texture = ArtCache.Of(parent).Disc, Color = Color.White, RaycastTarget = false });
         var slider = track.GameObject.Add(new UiSlider { Fill = fill.Rect, Handle = handle.GetComponent<UiRect>() });
         slider.MinValue = min;
         slider.MaxValue = max;
@@ -112,7 +125,8 @@ public static class UiFactory
         var caption = Label(box.GameObject, "Caption", r => r.Stretched(10), "", 28, Color.White);
         var dropdown = box.GameObject.Add(new UiDropdown(caption)
         {
-            ListSprite = new Sprite(UiArt.Rounded), ListBorder = new Border(UiArt.RoundedBorder),
+            ListSprite = new Sprite(ArtCache.Of(parent).Rounded),
+            ListBorder = new Border(UiArt.RoundedBorder),
         });
         dropdown.SetOptions(options);
         return dropdown;

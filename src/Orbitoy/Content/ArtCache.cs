@@ -1,27 +1,39 @@
 using System.Collections.Concurrent;
+using System.Runtime.CompilerServices;
 using Orbitoy.Engine.Graphics;
 using Orbitoy.Engine.Imaging;
+using Orbitoy.Engine.Scenes;
 
 namespace Orbitoy.Content;
 
 /// <summary>
-/// Pictures drawn by our code, made once per process and shared. Safe to fill from a scene's background
+/// Pictures drawn by our code, made once per run and shared by its scenes. Safe to fill from a scene's background
 /// preparation; the renderer uploads on first use.
 /// </summary>
-public static class ArtCache
+public sealed class ArtCache
 {
-    private static readonly ConcurrentDictionary<string, Lazy<Texture>> Textures = new(StringComparer.Ordinal);
+    private static readonly ConditionalWeakTable<Runtime, ArtCache> ByRuntime = [];
 
-    public static Texture Get(string name, Func<Image> draw) =>
-        Textures.GetOrAdd(name, n => new Lazy<Texture>(() => new Texture(draw(), n))).Value;
+    private readonly ConcurrentDictionary<string, Lazy<Texture>> _textures = new(StringComparer.Ordinal);
+    private readonly ConcurrentDictionary<string, Func<Image>> _resources = new(StringComparer.Ordinal);
 
-    public static Sprite Sprite(string name, Func<Image> draw, float pixelsPerUnit = 100f) => new(Get(name, draw), pixelsPerUnit, name: name);
+    /// <summary>Makes this cache the one the interface pieces of <paramref name="runtime"/> draw with.</summary>
+    public void AttachTo(Runtime runtime) => ByRuntime.AddOrUpdate(runtime, this);
+
+    /// <summary>The cache of the run that <paramref name="inScene"/> belongs to.</summary>
+    public static ArtCache Of(GameObject inScene) =>
+        inScene.Runtime is { } runtime && ByRuntime.TryGetValue(runtime, out var art)
+            ? art
+            : throw new InvalidOperationException($"'{inScene.Name}' is not in a scene of a run with pictures.");
+
+    public Texture Get(string name, Func<Image> draw) =>
+        _textures.GetOrAdd(name, n => new Lazy<Texture>(() => new Texture(draw(), n))).Value;
+
+    public Sprite Sprite(string name, Func<Image> draw, float pixelsPerUnit = 100f) => new(Get(name, draw), pixelsPerUnit, name: name);
 
     /// <summary>A picture resource by path, such as "Flags/flag_English"; null when none is known by that path.</summary>
-    public static Texture? Resource(string path) => Resources.TryGetValue(path, out var draw) ? Get(path, draw) : null;
-
-    private static readonly ConcurrentDictionary<string, Func<Image>> Resources = new(StringComparer.Ordinal);
+    public Texture? Resource(string path) => _resources.TryGetValue(path, out var draw) ? Get(path, draw) : null;
 
     /// <summary>Makes a picture reachable by its resource path.</summary>
-    public static void Register(string path, Func<Image> draw) => Resources[path] = draw;
+    public void Register(string path, Func<Image> draw) => _resources[path] = draw;
 }

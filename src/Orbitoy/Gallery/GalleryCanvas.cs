@@ -1,100 +1,100 @@
-using System.Collections;
-using System.Numerics;
-using Orbitoy.App;
 using Orbitoy.App.Saves;
-using Orbitoy.Engine;
 using Orbitoy.Engine.Graphics;
-using Orbitoy.Engine.Imaging;
-using Orbitoy.Engine.Input;
+using Orbitoy.Engine.Media;
 using Orbitoy.Engine.Physics.Components;
 using Orbitoy.Engine.Scenes;
-using Orbitoy.Engine.Timing;
 using Orbitoy.Engine.Ui;
 
 namespace Orbitoy.Gallery;
 
 /// <summary>
-/// One paintable canvas of the gallery, bound to its canvas record: opened from the strip, painted with trail-line
-/// strokes, given a preview, a title and a description, and stored into the save file after every change.
+/// One canvas of the gallery, bound to its canvas record: opened from the strip, painted or given a photo, given a
+/// preview, a title and a description, and stored into the save file after every change. Its work is shared out by
+/// concern: <see cref="CanvasPainting"/>, <see cref="CanvasPhoto"/>, <see cref="CanvasCompletion"/> and <see cref="PaperCover"/>.
 /// </summary>
-public sealed partial class GalleryCanvas : Component
+/// <remarks>Kept names: the fields and the operations bound to the canvas's controls, as the gallery's scene and tests know them.</remarks>
+public sealed class GalleryCanvas : Component
 {
     public const int FirstStrokeOrder = 10;
     public const float SizeStep = 0.15f;
     public const float PointerDepth = 10f;
     public const float PreviewPixelsPerUnit = 100f;
 
-    public int myIndex { get; set; }
-    public GalleryNavigation navigation { get; set; } = null!;
-    public UiLayer myCanvas { get; set; } = null!;
-    public Collider myCollider { get; set; } = null!;
-    public GameObject myPainting { get; set; } = null!;
+    private BlinkingHint? _hint;
+    private bool isClosing;
+
+    public required int myIndex { get; init; }
+    public required GalleryNavigation navigation { get; init; }
+    public required SaveRecord Saves { get; init; }
+    public required GalleryGameManager Sounds { get; init; }
+
+    /// <summary>The camera service.</summary>
+    public required IMediaService media { get; init; }
+
+    public required UiLayer myCanvas { get; init; }
+    public required Collider myCollider { get; init; }
+    public required GameObject myPainting { get; init; }
 
     /// <summary>On <see cref="myPainting"/>: the finished strokes as one picture; only the stroke being painted draws live.</summary>
-    public BakedRenderers bakedStrokes { get; set; } = null!;
-    public SpriteRenderer myPicture { get; set; } = null!;
-    public GameObject[] paintTools { get; set; } = [];
-    public GameObject[] picTools { get; set; } = [];
-    public SpriteRenderer preview { get; set; } = null!;
-    public List<GameObject> objsToHide { get; set; } = [];
-    private List<B_RealStroke> strokes = [];
-    private readonly List<Renderer> hiddenUnderPaper = [];
-    public BrushTemplate rootBrush { get; set; } = new();
-    private UiRect? activeGrid;
-    private B_RealStroke activeStroke;
-    public List<UiToggle> palette { get; set; } = [];
-    private Color activeColor = new(0, 0, 0, 0);
-    public List<UiToggle> sizes { get; set; } = [];
-    private float activeSize;
-    public UiTextField titleField { get; set; } = null!;
-    public UiTextField descriptionField { get; set; } = null!;
-    public GameObject next { get; set; } = null!;
-    public UiButton nextBtt { get; set; } = null!;
-    public GameObject reset { get; set; } = null!;
-    public UiButton resetBtt { get; set; } = null!;
-    public GameObject ok { get; set; } = null!;
-    public UiButton okBtt { get; set; } = null!;
-    private Vector3 mousePos;
-    private bool isDrawing;
-    private bool isClosing;
-    private bool isMoving;
-    public GameObject tap { get; set; } = null!;
-    public SpriteRenderer popRenderer { get; set; } = null!;
-    private float rndDelay;
-    private float time0;
-    public GameObject details { get; set; } = null!;
-    public UiLabel detailsTitle { get; set; } = null!;
-    public UiLabel detailsDescription { get; set; } = null!;
-    public GameObject mainPanel { get; set; } = null!;
-    public GameObject fieldsPanel { get; set; } = null!;
-    public UiLayer preselection { get; set; } = null!;
-    public UiSlider? scaleSlider { get; set; }
+    public required BakedRenderers BakedStrokes { get; init; }
+    public required SpriteRenderer myPicture { get; init; }
+    public required GameObject[] paintTools { get; init; }
+    public required GameObject[] picTools { get; init; }
+    public required SpriteRenderer preview { get; init; }
+    public required List<GameObject> objsToHide { get; init; }
+    public BrushTemplate rootBrush { get; init; } = new();
+    public required List<UiToggle> palette { get; init; }
+    public required List<UiToggle> sizes { get; init; }
+    public required UiTextField titleField { get; init; }
+    public required UiTextField descriptionField { get; init; }
+    public required UiButton nextBtt { get; init; }
+    public required UiButton resetBtt { get; init; }
+    public required UiButton okBtt { get; init; }
+    public GameObject next => nextBtt.GameObject;
+    public GameObject reset => resetBtt.GameObject;
+    public GameObject ok => okBtt.GameObject;
+    public required GameObject tap { get; init; }
+    public required SpriteRenderer popRenderer { get; init; }
+    public required GameObject details { get; init; }
+    public required UiLabel detailsTitle { get; init; }
+    public required UiLabel detailsDescription { get; init; }
+    public required GameObject mainPanel { get; init; }
+    public required GameObject fieldsPanel { get; init; }
+    public required UiLayer preselection { get; init; }
+    public required UiSlider scaleSlider { get; init; }
 
     /// <summary>The world side of the tool overlay: the sheet painted on, shown exactly while the overlay is.</summary>
-    public GameObject paper { get; set; } = null!;
+    public required GameObject Paper { get; init; }
 
     /// <summary>The photo choice of the preselection.</summary>
-    public GameObject photoChoice { get; set; } = null!;
+    public required GameObject PhotoChoice { get; init; }
 
-    public IReadOnlyList<B_RealStroke> Strokes => strokes;
-    public bool IsDrawing => isDrawing;
+    private CanvasPainting? _painting;
+    private CanvasPhoto? _photo;
+    private CanvasCompletion? _completion;
+    private PaperCover? _cover;
 
-    private SavesContainer Saves => GameManager.control!.data;
-    private B_Canvas Record => Saves.b_Canvases[myIndex];
-    private Camera MainCamera => Camera.Main(Runtime) ?? throw new InvalidOperationException("The gallery needs a camera.");
+    internal CanvasPainting Painting => _painting ??= new CanvasPainting(this);
+    internal CanvasPhoto Photo => _photo ??= new CanvasPhoto(this);
+    internal CanvasCompletion Completion => _completion ??= new CanvasCompletion(this);
+    internal PaperCover Cover => _cover ??= new PaperCover(this);
+
+    public IReadOnlyList<B_RealStroke> Strokes => Painting.Strokes;
+    public bool IsDrawing => Painting.IsDrawing;
+
+    internal B_Canvas Record => Saves.Data.b_Canvases[myIndex];
+    internal Camera MainCamera => Camera.Main(Runtime) ?? throw new InvalidOperationException("The gallery needs a camera.");
 
     protected override void Start()
     {
-        activeStroke = default;
-        SetToolOverlay(false);
-        isDrawing = isClosing = isMoving = false;
+        Painting.Reset();
+        Cover.SetToolOverlay(false);
+        isClosing = false;
         titleField.Text = detailsTitle.Text = Record.title;
         descriptionField.Text = detailsDescription.Text = Record.description;
-        strokes = [];
-        UpdatePreview();
-        time0 = (float)Time.Now;
-        rndDelay = HintPause.Next(Runtime.Random);
-        popRenderer.Enabled = false;
+        Completion.UpdatePreview();
+        _hint = new BlinkingHint(popRenderer);
+        _hint.Start(Time, Runtime.Random);
         details.SetActive(false);
         preselection.Visible = false;
     }
@@ -102,13 +102,9 @@ public sealed partial class GalleryCanvas : Component
     protected override void Update()
     {
         if (!myCanvas.Visible && TouchOnCanvas()) OpenPreselection();
-        UpdateMousePos();
-        if (activeGrid is not null && isDrawing && activeStroke.transform is { } brush) brush.Position = mousePos;
-        // The window was resized under an open painting: bake it again at the new size rather than stretch it.
-        if (myPainting.ActiveInHierarchy && !isDrawing && bakedStrokes.Target is not null && bakedStrokes.PixelSize != (MainCamera.PixelWidth, MainCamera.PixelHeight))
-            BakeStrokes();
-        BlinkHint();
-        var usable = Record.type == B_Canvas.Photo || (Record.type == B_Canvas.Painting && strokes.Count > 0);
+        Painting.Update();
+        _hint?.Update(Time, Runtime.Random);
+        var usable = Record.type == B_Canvas.Photo || (Record.type == B_Canvas.Painting && Painting.Strokes.Count > 0);
         nextBtt.Interactable = usable;
         resetBtt.Interactable = usable;
     }
@@ -118,11 +114,11 @@ public sealed partial class GalleryCanvas : Component
     public void OpenCanvas()
     {
         OpenWorkspace(B_Canvas.Painting);
-        BakeStrokes();
+        Painting.Bake();
     }
 
     /// <summary>The open canvas in one of its modes: paint tools over the strokes, or photo tools over the picture with the strokes kept hidden.</summary>
-    private void OpenWorkspace(int type)
+    internal void OpenWorkspace(int type)
     {
         var painting = type == B_Canvas.Painting;
         Record.type = type;
@@ -130,83 +126,37 @@ public sealed partial class GalleryCanvas : Component
         if (tap.ActiveSelf) tap.SetActive(false);
         mainPanel.SetActive(true);
         fieldsPanel.SetActive(false);
-        SetToolOverlay(true);
+        Cover.SetToolOverlay(true);
         navigation.IsOnFocus = false;
         myPainting.SetActive(painting);
         myPicture.GameObject.SetActive(!painting);
         foreach (var tool in paintTools) tool.SetActive(painting);
         foreach (var tool in picTools) tool.SetActive(!painting);
-        strokes = [];
-        RebuildStrokes(hidden: !painting);
+        Painting.Rebuild(hidden: !painting);
     }
 
-    /// <summary>Rebuilds the saved strokes as live trail lines; a photo canvas keeps them hidden. Strokes with no points are skipped.</summary>
-    public void RebuildStrokes(bool hidden)
-    {
-        foreach (var saved in Record.byteStrokes)
-        {
-            if (saved.points.Length == 0) continue;
-            var obj = rootBrush.Instantiate(myPainting, saved.points[^1]);
-            var trail = obj.RequireComponent<TrailRenderer>();
-            foreach (var point in saved.points) trail.AddPosition(point);
-            trail.StartColor = trail.EndColor = saved.color;
-            trail.StartWidth = trail.EndWidth = saved.size;
-            trail.SortingOrder = saved.order;
-            if (hidden) obj.SetActive(false);
-            strokes.Add(new B_RealStroke(obj, obj.Transform, trail));
-        }
-    }
+    /// <summary>Rebuilds the saved strokes as live trail lines; a photo canvas keeps them hidden.</summary>
+    public void RebuildStrokes(bool hidden) => Painting.Rebuild(hidden);
 
-    public void SetBrush()
-    {
-        isDrawing = true;
-        // The pointer of a finger that just landed is not where the last tick saw it.
-        UpdateMousePos();
-        var obj = rootBrush.Instantiate(myPainting, mousePos);
-        var checkedColor = palette.FirstOrDefault(t => t.IsOn);
-        if (checkedColor?.GameObject.Children.FirstOrDefault()?.GetComponent<UiImage>() is { } swatch) activeColor = swatch.Color;
-        var checkedSize = sizes.FindIndex(t => t.IsOn);
-        if (checkedSize >= 0) activeSize = (checkedSize + 1) * SizeStep;
-        var trail = obj.RequireComponent<TrailRenderer>();
-        trail.StartColor = trail.EndColor = activeColor;
-        trail.StartWidth = trail.EndWidth = activeSize;
-        trail.SortingOrder = strokes.Count + FirstStrokeOrder;
-        activeStroke = new B_RealStroke(obj, obj.Transform, trail);
-    }
+    public void SetBrush() => Painting.SetBrush();
 
-    public void UnsetBrush()
-    {
-        isDrawing = false;
-        if (activeStroke.obj is null) return;
-        strokes.Add(activeStroke);
-        bakedStrokes.Add(activeStroke.trail!);
-        activeStroke = default;
-        Save();
-    }
+    public void UnsetBrush() => Painting.UnsetBrush();
 
-    public void SetActiveGrid(UiRect activeGrid) => this.activeGrid = activeGrid;
+    public void SetActiveGrid(UiRect activeGrid) => Painting.SetActiveGrid(activeGrid);
 
-    public void UnsetActiveGrid()
-    {
-        isDrawing = false;
-        activeGrid = null;
-    }
+    public void UnsetActiveGrid() => Painting.UnsetActiveGrid();
 
-    public void Undo()
-    {
-        if (strokes.Count == 0) return;
-        var last = strokes[^1];
-        strokes.RemoveAt(strokes.Count - 1);
-        if (last.trail is not null) bakedStrokes.Remove(last.trail);
-        last.obj?.Destroy();
-        Save();
-    }
+    public void Undo() => Painting.Undo();
 
-    public void Delete()
-    {
-        bakedStrokes.Clear();
-        while (strokes.Count > 0) Undo();
-    }
+    public void Delete() => Painting.Delete();
+
+    // ---- Photo ----
+
+    public void PickImageFromCamera() => StartRoutine(nameof(CanvasPhoto.RunImageFromCamera), Photo.RunImageFromCamera());
+
+    public void OpenPic(Texture tex2d) => Photo.OpenPic(tex2d);
+
+    public void ScalePic() => Photo.ScalePic();
 
     // ---- In the gallery ----
 
@@ -215,9 +165,8 @@ public sealed partial class GalleryCanvas : Component
         navigation.MoveHor(MainCamera.Transform.Position.X - preview.Transform.Position.X);
         preselection.Visible = true;
         navigation.IsOnFocus = false;
-        if (!Saves.tutorialMoon_canvas) return;
-        Saves.tutorialMoon_canvas = false;
-        GameManager.control!.Save();
+        if (!Saves.Data.tutorialMoon_canvas) return;
+        Saves.Change(s => s.tutorialMoon_canvas = false);
         navigation.tutorialCanvasPanel.SetActive(false);
         navigation.CanScroll = true;
     }
@@ -231,75 +180,26 @@ public sealed partial class GalleryCanvas : Component
     public void TurnInfo()
     {
         if (detailsTitle.Text.Length == 0 || detailsDescription.Text.Length == 0) return;
-        GalleryGameManager.control?.PlayBttSfx();
+        Sounds.PlayBttSfx();
         popRenderer.GameObject.SetActive(false);
         details.SetActive(!details.ActiveSelf);
     }
 
+    // ---- Completion ----
+
     /// <summary>Shows the stored preview; a record without one, or with one that cannot be read, keeps the empty look.</summary>
-    public void UpdatePreview()
-    {
-        if (Record.texPreview?.encodedBytes is null) return;
-        if (TextureData.GetTexture(Record.texPreview) is not { } picture) return;
-        var h = PreviewHeight;
-        var sprite = new Sprite(new Texture(picture, "gallery/preview" + myIndex), PreviewPixelsPerUnit);
-        preview.Sprite = sprite;
-        preview.Transform.LocalScale = new Vector3(h * MainCamera.Aspect / sprite.WorldSize.X, h / sprite.WorldSize.Y, 1);
-        tap.SetActive(false);
-    }
+    public void UpdatePreview() => Completion.UpdatePreview();
 
     /// <summary>The shown height of the preview in world units.</summary>
-    public float PreviewHeight => preview.Sprite is null ? 0 : preview.Sprite.WorldSize.Y * preview.Transform.LocalScale.Y;
-
-    // ---- Completion ----
+    public float PreviewHeight => Completion.PreviewHeight;
 
     public void MoveToInputFields()
     {
-        if (isMoving) return;
-        StartRoutine(nameof(RunMoveToInputFields), RunMoveToInputFields());
+        if (Completion.IsMoving) return;
+        StartRoutine(nameof(CanvasCompletion.RunMoveToInputFields), Completion.RunMoveToInputFields());
     }
 
-    private IEnumerator RunMoveToInputFields()
-    {
-        isMoving = true;
-        var wasActive = new List<bool>(objsToHide.Count);
-        foreach (var obj in objsToHide)
-        {
-            wasActive.Add(obj.ActiveSelf);
-            obj.SetActive(false);
-        }
-        Image? shot = null;
-        Runtime.CaptureAtEndOfFrame(image => shot = image);
-        yield return new WaitForEndOfFrame();
-
-        if (shot is not null) Record.texPreview = new TextureData(shot);
-        for (var i = 0; i < objsToHide.Count; i++) objsToHide[i].SetActive(wasActive[i]);
-        yield return new WaitForSeconds(0.25f);
-
-        UpdatePreview();
-        Save();
-        mainPanel.SetActive(false);
-        fieldsPanel.SetActive(true);
-        isMoving = false;
-    }
-
-    public void CompleteCanvas()
-    {
-        Record.title = titleField.Text;
-        Record.description = descriptionField.Text;
-        detailsTitle.Text = Record.title;
-        detailsDescription.Text = Record.description;
-        navigation.IsOnFocus = true;
-        SetToolOverlay(false);
-        Save();
-        DestroyStrokeObjects();
-        if (popRenderer.GameObject.ActiveSelf && detailsTitle.Text.Length > 0 && detailsDescription.Text.Length > 0)
-        {
-            GalleryGameManager.control?.PlayBttSfx();
-            popRenderer.GameObject.SetActive(false);
-            details.SetActive(true);
-        }
-    }
+    public void CompleteCanvas() => Completion.CompleteCanvas();
 
     public void ExitCanvas()
     {
@@ -307,90 +207,21 @@ public sealed partial class GalleryCanvas : Component
         StartRoutine(nameof(RunExitCanvas), RunExitCanvas());
     }
 
-    private IEnumerator RunExitCanvas()
+    private System.Collections.IEnumerator RunExitCanvas()
     {
         isClosing = true;
         yield return null;
         navigation.IsOnFocus = true;
-        SetToolOverlay(false);
-        DestroyStrokeObjects();
+        Cover.SetToolOverlay(false);
+        Painting.DestroyStrokeObjects();
         isClosing = false;
     }
 
     /// <summary>Writes the live strokes into the canvas record, then the whole save file.</summary>
     public void Save()
     {
-        var saved = new List<B_ByteStroke>(strokes.Count);
-        foreach (var stroke in strokes)
-        {
-            var record = new B_ByteStroke();
-            record.SetByteStroke(stroke);
-            saved.Add(record);
-        }
-        Record.byteStrokes = saved;
-        GameManager.control!.Save();
-    }
-
-    // ---- Helpers ----
-
-    private void SetToolOverlay(bool enabled)
-    {
-        myCanvas.Visible = enabled;
-        paper.SetActive(enabled);
-        if (enabled) HideUnderPaper();
-        else ShowUnderPaper();
-    }
-
-    // The sheet fills the view, so the strip and sky under it are not drawn meanwhile: with the software renderer
-    // they would cost more than the rest of the frame.
-    private void HideUnderPaper()
-    {
-        var paperOrder = paper.RequireComponent<SpriteRenderer>().SortingOrder;
-        foreach (var obj in GameObject.Scene!.AllObjects(includeInactive: true))
-            foreach (var renderer in obj.GetComponents<Renderer>())
-                if (renderer.Visible && renderer.SortingOrder < paperOrder)
-                {
-                    renderer.Visible = false;
-                    hiddenUnderPaper.Add(renderer);
-                }
-    }
-
-    private void ShowUnderPaper()
-    {
-        foreach (var renderer in hiddenUnderPaper) renderer.Visible = true;
-        hiddenUnderPaper.Clear();
-    }
-
-    private void DestroyStrokeObjects()
-    {
-        bakedStrokes.Clear();
-        foreach (var stroke in strokes) stroke.obj?.Destroy();
-    }
-
-    /// <summary>Bakes the strokes into a picture of exactly what the camera sees, pixel for pixel.</summary>
-    private void BakeStrokes()
-    {
-        var camera = MainCamera;
-        var centre = camera.Transform.Position;
-        var halfHeight = camera.OrthographicSize;
-        var halfWidth = halfHeight * camera.Aspect;
-        bakedStrokes.Cover(new RectF(centre.X - halfWidth, centre.Y - halfHeight, halfWidth * 2, halfHeight * 2), camera.PixelWidth, camera.PixelHeight);
-        bakedStrokes.Bake(strokes.Select(s => s.trail!));
-    }
-
-    private void UpdateMousePos()
-    {
-        var pointer = Runtime.Input.PointerPosition;
-        mousePos = MainCamera.ScreenToWorldPoint(new Vector3(pointer, PointerDepth));
-    }
-
-    private void BlinkHint()
-    {
-        var now = (float)Time.Now;
-        if (now - time0 <= rndDelay) return;
-        time0 = now;
-        popRenderer.Enabled = !popRenderer.Enabled;
-        rndDelay = popRenderer.Enabled ? GalleryElement.HintShownSeconds : HintPause.Next(Runtime.Random);
+        Painting.StoreInto(Record);
+        Saves.Save();
     }
 
     // Mouse and touch alike: the mouse is the first touch, so a click opens the canvas too. A finger that lands on a

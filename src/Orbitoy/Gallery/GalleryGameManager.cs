@@ -3,21 +3,21 @@ using Orbitoy.Engine.Scenes;
 
 namespace Orbitoy.Gallery;
 
-/// <summary>The gallery's singleton for its button sounds.</summary>
+/// <summary>The gallery's button sounds, one player for the whole strip.</summary>
+/// <remarks>Kept names: <c>control</c>, <c>sfxSource</c>, <c>bttClips</c> and <c>PlayBttSfx</c>, as the gallery's other code knows them.</remarks>
 public sealed class GalleryGameManager : Component
 {
+    /// <summary>The latest gallery's sounds, for code written against the singleton.</summary>
     public static GalleryGameManager? control { get; private set; }
 
-    public AudioPlayer sfxSource { get; private set; } = null!;
-    public AudioClip[] bttClips { get; set; } = [];
+    private AudioPlayer? _player;
 
-    protected override void Awake()
-    {
-        control = this;
-        sfxSource = Runtime.Audio.CreatePlayer();
-    }
+    public AudioPlayer sfxSource => _player ??= Runtime.Audio.CreatePlayer();
+    public required AudioClip[] bttClips { get; init; }
 
-    protected override void OnDestroy() => sfxSource.Dispose();
+    protected override void Awake() => control = this;
+
+    protected override void OnDestroy() => _player?.Dispose();
 
     public void PlayBttSfx()
     {

@@ -15,6 +15,7 @@ namespace Orbitoy.Gallery;
 /// Drags the endless strip of the gallery with one finger, lets it glide after release, wraps it by its own width,
 /// and fires the two first-visit tutorial steps from the strip's position.
 /// </summary>
+/// <remarks>Kept names: the public fields, flags and operations (<c>IsOnFocus</c>, <c>CanScroll</c>, <c>MoveHor</c>, <c>Homepage</c>...) as the canvases and tests reach them.</remarks>
 public sealed class GalleryNavigation : Component
 {
     public enum TouchState { DRAG = 0, ZOOM = 1, NONE = 2 }
@@ -29,9 +30,15 @@ public sealed class GalleryNavigation : Component
     private const float GlideStopSpeed = 0.05f;
     private const float GlideDecay = 5f;
 
-    public Transform jointMap { get; set; } = null!;
-    public Transform map { get; set; } = null!;
-    public SpriteRenderer mapRenderer { get; set; } = null!;
+    public required SaveRecord Saves { get; init; }
+    public required AppShell Shell { get; init; }
+
+    /// <summary>Where the home button goes.</summary>
+    public required string HomeScene { get; init; }
+
+    public required Transform jointMap { get; init; }
+    public Transform map { get; private set; } = null!;
+    public SpriteRenderer mapRenderer { get; private set; } = null!;
     public Transform mapW { get; private set; } = null!;
     public Transform mapE { get; private set; } = null!;
     public List<(GameObject obj, string parent)> details { get; private set; } = [];
@@ -47,22 +54,24 @@ public sealed class GalleryNavigation : Component
     private TouchState touchState;
     private float timer;
     private readonly float interactMinDuration = 0.15f;
-    public GameObject scroll { get; set; } = null!;
-    public GameObject tutorialInfoPanel { get; set; } = null!;
+    public required GameObject scroll { get; init; }
+    public required GameObject tutorialInfoPanel { get; init; }
     public List<WorldButton> tutorialInfoButtons { get; } = [];
-    public GameObject tutorialCanvasPanel { get; set; } = null!;
-    public GalleryCanvas[] tutorialCanvases { get; set; } = [];
-    public Transform tutorialCanvasRadarDX { get; set; } = null!;
-    public Transform tutorialCanvasRadarSX { get; set; } = null!;
+    public required GameObject tutorialCanvasPanel { get; init; }
+
+    /// <summary>The canvases the canvas step stops at; each canvas joins as it is built.</summary>
+    public List<GalleryCanvas> tutorialCanvases { get; } = [];
+    public required Transform tutorialCanvasRadarDX { get; init; }
+    public required Transform tutorialCanvasRadarSX { get; init; }
 
     /// <summary>Shows a tutorial step with its growing hint.</summary>
-    public TutorialOverlay tutorial { get; set; } = null!;
+    public required TutorialOverlay tutorial { get; init; }
 
     /// <summary>
-    /// Builds one strip under the given parent; the engine has no object copies, so the scene supplies the strip as
-    /// a recipe and <see cref="InstantiateMap"/> runs it again for each copy.
+    /// Builds one strip under the given parent for this navigation; the engine has no object copies, so the scene
+    /// supplies the strip as a recipe that is run for the strip and again for each copy.
     /// </summary>
-    public Func<GameObject, GameObject> mapFactory { get; set; } = null!;
+    public required Func<GameObject, GalleryNavigation, GalleryStrip> MapFactory { get; init; }
 
     public bool IsOnFocus { get; set; } = true;
     public bool CanScroll { get; set; } = true;
@@ -77,11 +86,15 @@ public sealed class GalleryNavigation : Component
         }
     }
 
-    private SavesContainer Saves => GameManager.control!.data;
-
     private Camera MainCamera => Camera.Main(Runtime) ?? throw new InvalidOperationException("The gallery needs a camera.");
 
-    protected override void Awake() => details = [];
+    protected override void Awake()
+    {
+        details = [];
+        var strip = MapFactory(jointMap.GameObject, this);
+        map = strip.Map.Transform;
+        mapRenderer = strip.Middle;
+    }
 
     protected override void Start()
     {
@@ -93,9 +106,9 @@ public sealed class GalleryNavigation : Component
         touchState = TouchState.NONE;
         IsOnFocus = true;
         CanScroll = true;
-        if (Saves.tutorialMoon_info)
+        if (Saves.Data.tutorialMoon_info)
             foreach (var button in tutorialInfoButtons) button.Interactable = false;
-        if (Saves.tutorialMoon_canvas)
+        if (Saves.Data.tutorialMoon_canvas)
             foreach (var canvas in tutorialCanvases) canvas.myCollider.Enabled = false;
     }
 
@@ -133,11 +146,11 @@ public sealed class GalleryNavigation : Component
             if (name == parent) obj.SetActive(isActive);
     }
 
-    public void Homepage() => GameManager.control!.AsyncLoad(SceneNames.MainMenu);
+    public void Homepage() => Shell.AsyncLoad(HomeScene);
 
     internal Transform InstantiateMap(Vector3 position, string name)
     {
-        var copy = mapFactory(map.GameObject.Parent!);
+        var copy = MapFactory(map.GameObject.Parent!, this).Map;
         copy.Name = name;
         copy.Transform.LocalPosition = position;
         return copy.Transform;
@@ -192,7 +205,7 @@ public sealed class GalleryNavigation : Component
     private void InfoStep()
     {
         var x = jointMap.LocalPosition.X;
-        if (!Saves.tutorialMoon_info || !CanScroll || x is >= -InfoStepThreshold and <= InfoStepThreshold) return;
+        if (!Saves.Data.tutorialMoon_info || !CanScroll || x is >= -InfoStepThreshold and <= InfoStepThreshold) return;
         CanScroll = false;
         SnapTo(x < -InfoStepThreshold ? InfoStepLeft : InfoStepRight);
         foreach (var button in tutorialInfoButtons) button.Interactable = true;
@@ -201,7 +214,7 @@ public sealed class GalleryNavigation : Component
 
     private void CanvasStep()
     {
-        if (!Saves.tutorialMoon_canvas || !CanScroll) return;
+        if (!Saves.Data.tutorialMoon_canvas || !CanScroll) return;
         var x = jointMap.LocalPosition.X;
         if (x > CanvasStepFromRight && tutorialCanvasRadarSX.Position.X < 0) ShowCanvasStep(CanvasStepRightTarget);
         else if (x < CanvasStepFromLeft && tutorialCanvasRadarDX.Position.X > 0) ShowCanvasStep(CanvasStepLeftTarget);
@@ -240,3 +253,6 @@ public sealed class GalleryNavigation : Component
         return null;
     }
 }
+
+/// <summary>One strip of the gallery as its recipe made it: the strip and its middle panel, whose size sets the wrap.</summary>
+public sealed record GalleryStrip(GameObject Map, SpriteRenderer Middle);

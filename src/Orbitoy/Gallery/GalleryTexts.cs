@@ -8,7 +8,16 @@ public static class GalleryTexts
     /// <summary>The term of the fact told by the element of moon picture <paramref name="index"/>.</summary>
     public static string Fact(int index) => "gallery_fact_" + index;
 
-    public static readonly IReadOnlyDictionary<string, IReadOnlyDictionary<string, string>> Table = TermTable.Of(
+    public static readonly TermTable Table = TermTable.Of(
+        // The window the menu opens for this game.
+        ("menu_MoonGallery_title", "The Moon Gallery", "La Galleria della Luna", "La Galerie de la Lune", "Die Mond-Galerie", "La Galería de la Luna"),
+        ("menu_MoonGallery_description",
+            "Paint your own pictures on the Moon and keep them in your very own space gallery!",
+            "Dipingi i tuoi quadri sulla Luna e conservali nella tua galleria spaziale!",
+            "Peins tes propres tableaux sur la Lune et garde-les dans ta galerie de l'espace !",
+            "Male deine eigenen Bilder auf dem Mond und sammle sie in deiner Weltraum-Galerie!",
+            "¡Pinta tus propios cuadros en la Luna y guárdalos en tu galería espacial!"),
+
         ("gallery_fact_0",
             "The Moon does not shine by itself. The Sun lights it, and we see a different part of the lit side each night.",
             "La Luna non brilla da sola. La illumina il Sole, e ogni notte vediamo una parte diversa del lato illuminato.",

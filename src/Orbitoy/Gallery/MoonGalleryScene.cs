@@ -6,7 +6,6 @@ using Orbitoy.Chrome;
 using Orbitoy.Content;
 using Orbitoy.Content.Art;
 using Orbitoy.Content.Sounds;
-using Orbitoy.Engine;
 using Orbitoy.Engine.Audio;
 using Orbitoy.Engine.Audio.Synthesis;
 using Orbitoy.Engine.Graphics;
@@ -18,8 +17,11 @@ using Orbitoy.Engine.Ui;
 namespace Orbitoy.Gallery;
 
 /// <summary>Builds the scene "_MoonGallery": the endless strip of moon pictures with its elements, three canvases and the tutorial steps.</summary>
-public sealed class MoonGalleryScene(RunContext app) : SceneBuilder
+internal sealed class MoonGalleryScene(RunContext app) : SceneBuilder<MoonGalleryScene.Content>
 {
+    /// <summary>What the gallery draws and synthesises while it loads.</summary>
+    public sealed record Content(Sprite Sky, Sprite Horizon, Sprite[] Pictures, Sprite[] Decorations, Sprite Hint, AudioClip[] ButtonClips, CanvasArt Canvas);
+
     public const float CameraSize = 5f;
     public const float PanelWidth = 60f;
     public const int PanelCount = 9;
@@ -36,111 +38,105 @@ public sealed class MoonGalleryScene(RunContext app) : SceneBuilder
     private static readonly Vector2 ElementOffset = new(5.4f, -3.1f);
     private const float PicturePixelsPerUnit = 45f;
 
-    private Sprite _sky = null!;
-    private Sprite _horizon = null!;
-    private Sprite[] _pictures = [];
-    private Sprite[] _decorations = [];
-    private Sprite _hint = null!;
-    private AudioClip[] _buttonClips = [];
-    private CanvasArt _canvasArt = null!;
+    public override string Name => GalleryRoom.SceneName;
 
-    public override string Name => SceneNames.MoonGallery;
-
-    public override void Prepare(IProgress<float> progress)
+    protected override Content PrepareContent(IProgress<float> progress)
     {
-        _sky = ArtCache.Sprite("gallery/sky", () => SpaceArt.Background(1280, 720, 23), 72f);
-        _horizon = ArtCache.Sprite("gallery/horizon", () => MoonArt.Horizon(1200, 200), 20f);
+        var art = app.Art;
+        var sky = art.Sprite("gallery/sky", () => SpaceArt.Background(1280, 720, 23), 72f);
+        var horizon = art.Sprite("gallery/horizon", () => MoonArt.Horizon(1200, 200), 20f);
         progress.Report(0.1f);
-        _pictures = new Sprite[MoonArt.PictureCount];
-        for (var i = 0; i < _pictures.Length; i++)
+        var pictures = new Sprite[MoonArt.PictureCount];
+        for (var i = 0; i < pictures.Length; i++)
         {
             var index = i;
-            _pictures[i] = ArtCache.Sprite("gallery/picture" + i, () => MoonArt.Picture(index), PicturePixelsPerUnit);
-            progress.Report(0.1f + 0.6f * (i + 1) / _pictures.Length);
+            pictures[i] = art.Sprite("gallery/picture" + i, () => MoonArt.Picture(index), PicturePixelsPerUnit);
+            progress.Report(0.1f + 0.6f * (i + 1) / pictures.Length);
         }
-        _decorations = Enumerable.Range(0, 5).Select(i => ArtCache.Sprite("gallery/decoration" + i, () => MoonArt.Decoration(i), 80f)).ToArray();
-        _hint = ArtCache.Sprite("gallery/hint", () => SpaceArt.TwinkleStar(128), 90f);
-        _canvasArt = CanvasArt.Prepare();
+        var decorations = Enumerable.Range(0, 5).Select(i => art.Sprite("gallery/decoration" + i, () => MoonArt.Decoration(i), 80f)).ToArray();
+        var hint = art.Sprite("gallery/hint", () => SpaceArt.TwinkleStar(128), 90f);
+        var canvas = CanvasArt.Prepare(art);
         progress.Report(0.9f);
-        _buttonClips = [SoundRecipes.Click(21, "gallery_click"), SoundRecipes.Pop(22, "gallery_pop"), SoundRecipes.Pluck(784, "gallery_pluck")];
+        AudioClip[] clips = [SoundRecipes.Click(21, "gallery_click"), SoundRecipes.Pop(22, "gallery_pop"), SoundRecipes.Pluck(784, "gallery_pluck")];
         SoundBank.Warm();
-        _ = UiArt.Disc;
-        _ = UiArt.Rounded;
+        _ = art.Disc;
+        _ = art.Rounded;
         foreach (var icon in (Icon[])[Icon.Home, Icon.Close, Icon.Undo, Icon.Trash, Icon.Next, Icon.Check, Icon.Brush, Icon.Camera, Icon.Info, Icon.HandPointer])
-            _ = Icons.Get(icon);
+            _ = art.Icon(icon);
         progress.Report(1f);
+        return new Content(sky, horizon, pictures, decorations, hint, clips, canvas);
     }
 
-    public override void Build(Scene scene)
+    protected override void Build(Scene scene, Content content)
     {
-        AppShell.AddTo(scene, app.DataDirectory);
-        scene.Create("GalleryGameManager").Add(new GalleryGameManager { bttClips = _buttonClips });
+        app.Shell.AddTo(scene);
+        var sounds = scene.Create("GalleryGameManager").Add(new GalleryGameManager { bttClips = content.ButtonClips });
 
         var cameraObject = scene.Create("Main Camera");
         cameraObject.Transform.LocalPosition = new Vector3(0, 0, -10);
         cameraObject.Add(new Camera { OrthographicSize = CameraSize, Background = Palette.Night });
         var sky = cameraObject.CreateChild("Sky");
         sky.Transform.LocalPosition = new Vector3(0, 0, 20);
-        sky.Add(new SpriteRenderer { Sprite = _sky, SortingOrder = -100 });
+        sky.Add(new SpriteRenderer { Sprite = content.Sky, SortingOrder = -100 });
 
         var popups = UiFactory.Layer(scene, "Popups", 15).GameObject;
         var galleryUi = UiFactory.Layer(scene, "GalleryUi", 10).GameObject;
         var tutorialLayer = UiFactory.Layer(scene, "Tutorial", 40).GameObject;
 
-        var navigation = scene.Create("GalleryNavigation").Add(new GalleryNavigation());
         var jointMap = scene.Create("JointMap");
-        navigation.jointMap = jointMap.Transform;
-        navigation.mapFactory = parent => BuildStrip(parent, navigation, popups);
-        var map = BuildStrip(jointMap, navigation, popups);
-        navigation.map = map.Transform;
-        navigation.mapRenderer = map.Find("Panel" + PanelCount / 2)!.RequireComponent<SpriteRenderer>();
-        navigation.tutorialCanvasRadarSX = Marker(jointMap, "tutorialCanvasRadarSX", RadarSX);
-        navigation.tutorialCanvasRadarDX = Marker(jointMap, "tutorialCanvasRadarDX", RadarDX);
-
-        var home = UiFactory.IconButton(galleryUi, "Home", r => r.Pinned(Vector2.Zero, new Vector2(96, 96), new Vector2(20, 20)), Icons.Get(Icon.Home), Palette.Coral, navigation.Homepage);
-        navigation.scroll = SwipeHint(scene, galleryUi);
-
-        var canvases = new GalleryCanvas[CanvasX.Length];
-        var media = DesktopMediaService.For(scene.Runtime, app);
-        for (var i = 0; i < canvases.Length; i++)
-        {
-            canvases[i] = new CanvasBuilder(scene, navigation, _canvasArt, popups).Build(i, jointMap, new Vector3(CanvasX[i], 0.4f, 0), home.GameObject);
-            canvases[i].media = media;
-        }
-        navigation.tutorialCanvases = canvases;
-
+        var home = UiFactory.IconButton(galleryUi, "Home", r => r.Pinned(Vector2.Zero, new Vector2(96, 96), new Vector2(20, 20)), Icon.Home, Palette.Coral);
         var overlay = tutorialLayer.Add(new TutorialOverlay());
-        navigation.tutorial = overlay;
-        navigation.tutorialInfoPanel = TutorialPanels.Create(tutorialLayer, "tutorialInfo", "gallery_tutorial_info", new Vector2(0, -190), null, veil: false);
-        navigation.tutorialCanvasPanel = TutorialPanels.Create(tutorialLayer, "tutorialCanvas", "gallery_tutorial_canvas", new Vector2(0, -190), null, veil: false);
-        overlay.Add(navigation.tutorialInfoPanel, new TutorialAnimation(0.5f)).Add(navigation.tutorialCanvasPanel, new TutorialAnimation(0.5f));
+        var infoPanel = TutorialPanels.Create(tutorialLayer, "tutorialInfo", "gallery_tutorial_info", new Vector2(0, -190), veil: false);
+        var canvasPanel = TutorialPanels.Create(tutorialLayer, "tutorialCanvas", "gallery_tutorial_canvas", new Vector2(0, -190), veil: false);
+        overlay.Add(infoPanel, new TutorialAnimation(0.5f)).Add(canvasPanel, new TutorialAnimation(0.5f));
+
+        var navigation = scene.Create("GalleryNavigation").Add(new GalleryNavigation
+        {
+            Saves = app.Saves,
+            Shell = app.Shell,
+            HomeScene = Rooms.Home.SceneName,
+            jointMap = jointMap.Transform,
+            MapFactory = (parent, owner) => BuildStrip(parent, owner, popups, sounds, content),
+            scroll = SwipeHint(scene, galleryUi),
+            tutorialInfoPanel = infoPanel,
+            tutorialCanvasPanel = canvasPanel,
+            tutorialCanvasRadarSX = Marker(jointMap, "tutorialCanvasRadarSX", RadarSX),
+            tutorialCanvasRadarDX = Marker(jointMap, "tutorialCanvasRadarDX", RadarDX),
+            tutorial = overlay,
+        });
+        home.OnClick += navigation.Homepage;
+
+        var media = DesktopMediaService.For(scene.Runtime, app);
+        var canvases = new CanvasBuilder(scene, navigation, content.Canvas, popups, app.Saves, sounds, media);
+        for (var i = 0; i < CanvasX.Length; i++)
+            navigation.tutorialCanvases.Add(canvases.Build(i, jointMap, new Vector3(CanvasX[i], 0.4f, 0), home.GameObject));
     }
 
     /// <summary>One strip: the lunar horizon in nine panels, the nine moon pictures and their elements.</summary>
-    private GameObject BuildStrip(GameObject parent, GalleryNavigation navigation, GameObject popups)
+    private GalleryStrip BuildStrip(GameObject parent, GalleryNavigation navigation, GameObject popups, GalleryGameManager sounds, Content content)
     {
         var map = parent.CreateChild("Map");
         for (var i = 0; i < PanelCount; i++)
         {
             var panel = map.CreateChild("Panel" + i);
             panel.Transform.LocalPosition = new Vector3((i - PanelCount / 2) * PanelWidth, 0, 0);
-            panel.Add(new SpriteRenderer { Sprite = _horizon, SortingOrder = -50 });
+            panel.Add(new SpriteRenderer { Sprite = content.Horizon, SortingOrder = -50 });
         }
         for (var i = 0; i < PictureX.Length; i++)
         {
             var picture = map.CreateChild("Picture" + i);
             picture.Transform.LocalPosition = new Vector3(PictureX[i], 0.9f, 0);
-            picture.Add(new SpriteRenderer { Sprite = _pictures[i], SortingOrder = -20 });
-            AddElement(map, navigation, popups, i);
+            picture.Add(new SpriteRenderer { Sprite = content.Pictures[i], SortingOrder = -20 });
+            AddElement(map, navigation, popups, sounds, content, i);
         }
-        return map;
+        return new GalleryStrip(map, map.Find("Panel" + PanelCount / 2)!.RequireComponent<SpriteRenderer>());
     }
 
-    private void AddElement(GameObject map, GalleryNavigation navigation, GameObject popups, int index)
+    private void AddElement(GameObject map, GalleryNavigation navigation, GameObject popups, GalleryGameManager sounds, Content content, int index)
     {
         var element = map.CreateChild("Element" + index);
         element.Transform.LocalPosition = new Vector3(PictureX[index] + ElementOffset.X, ElementOffset.Y, 0);
-        var decoration = _decorations[index % _decorations.Length];
+        var decoration = content.Decorations[index % content.Decorations.Length];
         element.Add(new SpriteRenderer { Sprite = decoration, SortingOrder = -10 });
         element.Add(new BoxCollider { Size = decoration.WorldSize, TapOrder = 1 });
         Runtime(map).Tweens.To(element.Transform, () => element.Transform.LocalAngle, a => element.Transform.LocalAngle = a, 6f, 1.6f + index * 0.1f)
@@ -148,13 +144,13 @@ public sealed class MoonGalleryScene(RunContext app) : SceneBuilder
 
         var hint = element.CreateChild("Hint");
         hint.Transform.LocalPosition = new Vector3(decoration.WorldSize.X * 0.4f, decoration.WorldSize.Y * 0.45f, 0);
-        var pop = hint.Add(new SpriteRenderer { Sprite = _hint, Color = Palette.Sun, SortingOrder = -9 });
+        var pop = hint.Add(new SpriteRenderer { Sprite = content.Hint, Color = Palette.Sun, SortingOrder = -9 });
 
         var details = Popup(popups, "Element" + index + "Info", navigation, element.Transform, new Vector2(440, 180));
         var text = UiFactory.Term(details, "Fact", r => r.Stretched(22), GalleryTexts.Fact(index), 24, Palette.Ink, bold: true);
         text.ShadowColor = null;
 
-        var galleryElement = element.Add(new GalleryElement { galleryNavigation = navigation, details = details, popRenderer = pop });
+        var galleryElement = element.Add(new GalleryElement { galleryNavigation = navigation, details = details, popRenderer = pop, Saves = app.Saves, Sounds = sounds });
         var button = element.Add(new WorldButton());
         button.OnClick += galleryElement.TurnInfo;
         navigation.tutorialInfoButtons.Add(button);
@@ -170,7 +166,7 @@ public sealed class MoonGalleryScene(RunContext app) : SceneBuilder
             r.SizeDelta = size;
             return r;
         });
-        node.Add(new UiImage { Texture = UiArt.Rounded, Border = new Border(UiArt.RoundedBorder), BorderScale = 0.5f, Color = Palette.Cream, RaycastTarget = false });
+        node.Add(new UiImage { Texture = ArtCache.Of(popups).Rounded, Border = new Border(UiArt.RoundedBorder), BorderScale = 0.5f, Color = Palette.Cream, RaycastTarget = false });
         node.Add(new WorldAnchor { Target = target, Navigation = navigation });
         return node;
     }
@@ -185,7 +181,7 @@ public sealed class MoonGalleryScene(RunContext app) : SceneBuilder
     private static GameObject SwipeHint(Scene scene, GameObject layer)
     {
         var hint = UiFactory.Node(layer, "Scroll", r => r.Pinned(new Vector2(0.5f, 1f), new Vector2(120, 120), new Vector2(0, -36)));
-        var hand = UiFactory.Image(hint, "Hand", r => r.Stretched(), Icons.Get(Icon.HandPointer), Palette.Cream);
+        var hand = UiFactory.Image(hint, "Hand", r => r.Stretched(), Icon.HandPointer, Palette.Cream);
         var rect = hand.GameObject.RequireComponent<UiRect>();
         rect.AnchoredPosition = new Vector2(160, 0);
         scene.Runtime.Tweens.To(rect, () => rect.AnchoredPosition.X, x => rect.AnchoredPosition = new Vector2(x, 0), -160f, 1.2f)

@@ -8,8 +8,8 @@ namespace Orbitoy.Gallery;
 /// <summary>Keeps a popup of the interface over a point of the moving strip, and out of sight while a canvas is open.</summary>
 public sealed class WorldAnchor : Component
 {
-    public Transform Target { get; set; } = null!;
-    public GalleryNavigation Navigation { get; set; } = null!;
+    public required Transform Target { get; init; }
+    public required GalleryNavigation Navigation { get; init; }
 
     protected override void OnEnable() => Follow();
 

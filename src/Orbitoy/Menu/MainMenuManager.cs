@@ -14,36 +14,40 @@ namespace Orbitoy.Menu;
 /// The menu's controller: opens a planet's window, starts its game on the second tap, and runs the options,
 /// language and credits panels and the first-run pointers.
 /// </summary>
+/// <remarks>Kept names: the fields and the operations bound to the menu's controls are named as the menu's documents name them.</remarks>
 public sealed class MainMenuManager : Component
 {
     public const int OptionsIndex = 4;
-    public const string FlagPathPrefix = "Flags/flag_";
     private const float PointerBob = 0.25f;
 
+    /// <summary>The latest menu's controller, for code written against the singleton.</summary>
     public static MainMenuManager? control { get; private set; }
 
-    public UiButton closeButton { get; set; } = null!;
+    public required SaveRecord Saves { get; init; }
+    public required AppShell Shell { get; init; }
+
+    public required UiButton closeButton { get; init; }
     public Menu_Planet? currentSelectedGame { get; private set; }
-    public Transform planets_container { get; set; } = null!;
-    public UiLabel infoPanel_title { get; set; } = null!;
-    public UiLabel infoPanel_description { get; set; } = null!;
-    private readonly string[] gameNames = [SceneNames.MoonGallery, SceneNames.SolarSystem, SceneNames.PlanetGenerator, SceneNames.Constellations];
+    public required Transform planets_container { get; init; }
+    public required UiLabel infoPanel_title { get; init; }
+    public required UiLabel infoPanel_description { get; init; }
+
+    /// <summary>The scene each game planet starts, by planet index.</summary>
+    public required IReadOnlyList<string> gameNames { get; init; }
     private readonly string localizationPrefix = "menu";
-    public Transform optionsPlanet { get; set; } = null!;
-    public UiButton optionsButton { get; set; } = null!;
-    public UiButton langButton { get; set; } = null!;
-    public GameObject UI_OptionsMenu { get; set; } = null!;
-    public GameObject UI_lang { get; set; } = null!;
-    public GameObject UI_credits { get; set; } = null!;
-    public GameObject tutorialPanel { get; set; } = null!;
-    public Transform[] tutorialPointers { get; set; } = [];
+    public required Transform optionsPlanet { get; init; }
+    public required UiButton optionsButton { get; init; }
+    public required UiButton langButton { get; init; }
+    public required GameObject UI_OptionsMenu { get; init; }
+    public required GameObject UI_lang { get; init; }
+    public required GameObject UI_credits { get; init; }
+    public required GameObject tutorialPanel { get; init; }
+    public required Transform[] tutorialPointers { get; init; }
 
     /// <summary>The friendly bubble shown instead of a game whose scene is not built yet.</summary>
-    public ComingSoonBubble comingSoon { get; set; } = null!;
+    public required ComingSoonBubble ComingSoon { get; init; }
 
     private Transform CameraTransform => (Camera.Main(Runtime) ?? throw new InvalidOperationException("The menu needs a camera.")).Transform;
-
-    private SavesContainer Saves => GameManager.control!.data;
 
     protected override void Awake() => control = this;
 
@@ -61,7 +65,7 @@ public sealed class MainMenuManager : Component
         UI_credits.SetActive(false);
         FadeText(0, 0);
 
-        if (Saves.tutorialMenu)
+        if (Saves.Data.tutorialMenu)
         {
             for (var i = 0; i < tutorialPointers.Length; i++)
             {
@@ -88,11 +92,10 @@ public sealed class MainMenuManager : Component
 
     public bool OpenGameWindow(Menu_Planet _game)
     {
-        if (Saves.tutorialMenu)
+        if (Saves.Data.tutorialMenu)
         {
             tutorialPanel.SetActive(false);
-            Saves.tutorialMenu = false;
-            GameManager.control!.Save();
+            Saves.Change(s => s.tutorialMenu = false);
         }
 
         var camera = CameraTransform;
@@ -101,7 +104,7 @@ public sealed class MainMenuManager : Component
             if (open != _game) return false;
             if (!Runtime.Scenes.Exists(gameNames[_game.index]))
             {
-                comingSoon.Show();
+                ComingSoon.Show();
                 return false;
             }
             FadeText(0, 0.3f);
@@ -135,14 +138,14 @@ public sealed class MainMenuManager : Component
         closeButton.GameObject.SetActive(true);
     }
 
-    public void StartGameButton(int gameIndex) => GameManager.control!.AsyncLoad(gameNames[gameIndex]);
+    public void StartGameButton(int gameIndex) => Shell.AsyncLoad(gameNames[gameIndex]);
 
     public void CloseGameWindow()
     {
         closeButton.GameObject.SetActive(false);
         currentSelectedGame?.Close();
         currentSelectedGame = null;
-        comingSoon.Hide();
+        ComingSoon.Hide();
         FadeText(0, 0.2f);
         var camera = CameraTransform;
         Runtime.Tweens.Move(planets_container, Vector3.Zero, 1f);
@@ -166,15 +169,14 @@ public sealed class MainMenuManager : Component
     public void CloseCreditsPanel() => UI_credits.SetActive(false);
 
     public void ChangeLangDisplay() =>
-        langButton.GameObject.RequireComponent<UiImage>().Texture = ArtCache.Resource(FlagPathPrefix + Runtime.Localization.CurrentName);
+        langButton.GameObject.RequireComponent<UiImage>().Texture = ArtCache.Of(GameObject).Resource(MenuRoom.FlagPathPrefix + Runtime.Localization.CurrentName);
 
     public void ChangeLang(string _lang)
     {
         if (Runtime.Localization.HasLanguage(_lang))
         {
             Runtime.Localization.SetLanguage(_lang);
-            Saves.activeLanguage = Runtime.Localization.CurrentCode;
-            GameManager.control!.Save();
+            Saves.Change(s => s.activeLanguage = Runtime.Localization.CurrentCode);
         }
         ChangeLangDisplay();
         CloseLangSelection();

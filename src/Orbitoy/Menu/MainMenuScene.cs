@@ -17,72 +17,99 @@ public sealed class MainMenuScene(RunContext app) : SceneBuilder
     private const float CameraDistance = 10f;
     private static readonly float FieldOfView = 2 * MathF.Atan(0.5f) * 180 / MathF.PI;
 
-    private sealed record PlanetSpec(string Name, Func<Texture> Picture, Vector3 Position, float Size, float Radius, Vector3 CameraTarget, Color MaskTint);
+    private sealed record PlanetSpec(string Name, Func<MenuArt, Texture> Picture, Vector3 Position, float Size, float Radius, Vector3 CameraTarget, Color MaskTint);
 
+    /// <summary>The game planets in the order of <see cref="MenuPlanet"/>, then the options planet.</summary>
     private static readonly PlanetSpec[] Planets =
     [
-        new("Moon", () => MenuArt.Moon, new(-5.7f, 1.1f, 0), 3.4f, 1.45f, new(0.6f, -1.8f, 0), Color.Hex("#1f2a5e")),
-        new("MusicPlanet", () => MenuArt.MusicPlanet, new(-1.9f, -1.7f, 0), 3.8f, 1.5f, new(0.4f, -1.2f, 0), Color.Hex("#3a1d63")),
-        new("TelescopePlanet", () => MenuArt.TelescopePlanet, new(1.9f, 1.2f, 0), 3.6f, 1.5f, new(-0.4f, -1.8f, 0), Color.Hex("#123a55")),
-        new("StarCluster", () => MenuArt.StarCluster, new(5.7f, -1.5f, 0), 3.3f, 1.4f, new(-0.6f, -1.2f, 0), Color.Hex("#2b1f5c")),
-        new("OptionsPlanet", () => MenuArt.OptionsPlanet, Vector3.Zero, 2.0f, 0.85f, new(-1.5f, -2.5f, 0), Color.Hex("#1d1b45")),
+        new("Moon", a => a.Moon, new(-5.7f, 1.1f, 0), 3.4f, 1.45f, new(0.6f, -1.8f, 0), Color.Hex("#1f2a5e")),
+        new("MusicPlanet", a => a.MusicPlanet, new(-1.9f, -1.7f, 0), 3.8f, 1.5f, new(0.4f, -1.2f, 0), Color.Hex("#3a1d63")),
+        new("TelescopePlanet", a => a.TelescopePlanet, new(1.9f, 1.2f, 0), 3.6f, 1.5f, new(-0.4f, -1.8f, 0), Color.Hex("#123a55")),
+        new("StarCluster", a => a.StarCluster, new(5.7f, -1.5f, 0), 3.3f, 1.4f, new(-0.6f, -1.2f, 0), Color.Hex("#2b1f5c")),
+        new("OptionsPlanet", a => a.OptionsPlanet, Vector3.Zero, 2.0f, 0.85f, new(-1.5f, -2.5f, 0), Color.Hex("#1d1b45")),
     ];
 
-    public override string Name => SceneNames.MainMenu;
+    private readonly MenuArt _art = new(app.Art);
+
+    public override string Name => MenuRoom.SceneName;
 
     public override void Prepare(IProgress<float> progress)
     {
-        var pictures = MenuArt.All.ToList();
+        var pictures = _art.All.ToList();
         for (var i = 0; i < pictures.Count; i++)
         {
             _ = pictures[i]();
             progress.Report((i + 1f) / (pictures.Count + 1));
         }
-        foreach (var planet in Planets) _ = MenuArt.Mask(planet.Name, planet.MaskTint);
+        foreach (var planet in Planets) _ = _art.Mask(planet.Name, planet.MaskTint);
         SoundBank.Warm();
     }
 
     public override void Build(Scene scene)
     {
-        AppShell.AddTo(scene, app.DataDirectory);
+        app.Shell.AddTo(scene);
         var camera = scene.Create("Main Camera");
         camera.Transform.LocalPosition = new Vector3(0, 0, -CameraDistance);
         camera.Add(new Camera { Orthographic = false, FieldOfView = FieldOfView, Background = Palette.Night });
 
-        MenuSky.AddTo(scene);
-        var manager = scene.Create("MainMenuManager").Add(new MainMenuManager());
+        MenuSky.AddTo(scene, _art);
         var container = scene.Create("Planets");
-        manager.planets_container = container.Transform;
         var masks = scene.Create("Masks");
-        var planets = Planets.Select((spec, i) => AddPlanet(container, masks, spec, i, manager)).ToArray();
-        manager.optionsPlanet = planets[MainMenuManager.OptionsIndex].Transform;
+        var planets = Planets.Select(spec => AddPlanet(container, spec)).ToArray();
 
         var pointers = scene.Create("tutorialPanel");
-        manager.tutorialPanel = pointers;
-        manager.tutorialPointers = Planets.Take(MainMenuManager.OptionsIndex).Select(spec => AddPointer(pointers, spec)).ToArray();
-
-        MenuInterface.AddTo(scene, manager);
+        var view = MenuInterface.Build(scene);
+        var manager = scene.Create("MainMenuManager").Add(new MainMenuManager
+        {
+            Saves = app.Saves,
+            Shell = app.Shell,
+            gameNames = GameNames(),
+            closeButton = view.CloseButton,
+            planets_container = container.Transform,
+            infoPanel_title = view.Title,
+            infoPanel_description = view.Description,
+            optionsPlanet = planets[MainMenuManager.OptionsIndex].Transform,
+            optionsButton = view.OptionsButton,
+            langButton = view.LanguageButton,
+            UI_OptionsMenu = view.Options,
+            UI_lang = view.Languages,
+            UI_credits = view.Credits,
+            tutorialPanel = pointers,
+            tutorialPointers = [.. Planets.Take(MainMenuManager.OptionsIndex).Select(spec => AddPointer(pointers, spec))],
+            ComingSoon = view.ComingSoon,
+        });
+        view.BindTo(manager);
+        for (var i = 0; i < planets.Length; i++)
+            planets[i].Add(new Menu_Planet { mainMenuManager = manager, index = i, cameraTarget = Planets[i].CameraTarget, mask = AddMask(masks, Planets[i]) });
     }
 
-    private static Menu_Planet AddPlanet(GameObject container, GameObject masks, PlanetSpec spec, int index, MainMenuManager manager)
+    /// <summary>The scene each game planet starts, in the order of <see cref="MenuPlanet"/>.</summary>
+    private static string[] GameNames() =>
+        [.. Enum.GetValues<MenuPlanet>().Select(planet => Rooms.All.Single(r => r.MenuPlanet == planet).SceneName)];
+
+    private GameObject AddPlanet(GameObject container, PlanetSpec spec)
+    {
+        var planet = container.CreateChild(spec.Name);
+        planet.Transform.LocalPosition = spec.Position;
+        var picture = spec.Picture(_art);
+        planet.Add(new SpriteRenderer { Sprite = new Sprite(picture, picture.Width / spec.Size), SortingOrder = Menu_Planet.RestingOrder });
+        planet.Add(new CircleCollider { Radius = spec.Radius });
+        return planet;
+    }
+
+    private Transform AddMask(GameObject masks, PlanetSpec spec)
     {
         var mask = masks.CreateChild(spec.Name + "_mask");
         mask.Transform.UniformScale = 0;
-        mask.Add(new SpriteRenderer { Sprite = new Sprite(MenuArt.Mask(spec.Name, spec.MaskTint), 256 / 3f), SortingOrder = 8 });
-
-        var planet = container.CreateChild(spec.Name);
-        planet.Transform.LocalPosition = spec.Position;
-        var picture = spec.Picture();
-        planet.Add(new SpriteRenderer { Sprite = new Sprite(picture, picture.Width / spec.Size), SortingOrder = Menu_Planet.RestingOrder });
-        planet.Add(new CircleCollider { Radius = spec.Radius });
-        return planet.Add(new Menu_Planet { mainMenuManager = manager, index = index, cameraTarget = spec.CameraTarget, mask = mask.Transform });
+        mask.Add(new SpriteRenderer { Sprite = new Sprite(_art.Mask(spec.Name, spec.MaskTint), 256 / 3f), SortingOrder = 8 });
+        return mask.Transform;
     }
 
-    private static Transform AddPointer(GameObject panel, PlanetSpec spec)
+    private Transform AddPointer(GameObject panel, PlanetSpec spec)
     {
         var pointer = panel.CreateChild(spec.Name + "_pointer");
         pointer.Transform.LocalPosition = spec.Position + new Vector3(0.9f, spec.Radius + 0.55f, 0);
-        pointer.Add(new SpriteRenderer { Sprite = new Sprite(MenuArt.Pointer, 160 / 1.1f), SortingOrder = 6 });
+        pointer.Add(new SpriteRenderer { Sprite = new Sprite(_art.Pointer, 160 / 1.1f), SortingOrder = 6 });
         return pointer.Transform;
     }
 }

@@ -10,24 +10,24 @@ using Path = Orbitoy.Engine.Imaging.Drawing.Path;
 
 namespace Orbitoy.Menu;
 
-/// <summary>The pictures only the menu uses: the planets' masks, the pointer and the slowly turning galaxies.</summary>
-public static class MenuArt
+/// <summary>The pictures only the menu uses: its planets and their masks, the pointer and the slowly turning galaxies.</summary>
+internal sealed class MenuArt(ArtCache art)
 {
-    public static Texture Moon => ArtCache.Get("menu/moon", () => PlanetArt.Moon());
-    public static Texture MusicPlanet => ArtCache.Get("menu/music", () => SpaceArt.MusicPlanet());
-    public static Texture TelescopePlanet => ArtCache.Get("menu/telescope", () => SpaceArt.TelescopePlanet());
-    public static Texture StarCluster => ArtCache.Get("menu/cluster", () => SpaceArt.StarCluster());
-    public static Texture OptionsPlanet => ArtCache.Get("menu/options", () => SpaceArt.OptionsPlanet());
-    public static Texture Background => ArtCache.Get("menu/background", () => SpaceArt.Background(1280, 720, 21));
-    public static Texture Twinkle => ArtCache.Get("menu/twinkle", () => SpaceArt.TwinkleStar());
-    public static Texture Pointer => ArtCache.Get("menu/pointer", DrawPointer);
-    public static Texture Galaxy => ArtCache.Get("menu/galaxy", () => DrawGalaxy(512, 5));
+    public Texture Moon => art.Get("menu/moon", () => PlanetArt.Moon());
+    public Texture MusicPlanet => art.Get("menu/music", () => SpaceArt.MusicPlanet());
+    public Texture TelescopePlanet => art.Get("menu/telescope", () => SpaceArt.TelescopePlanet());
+    public Texture StarCluster => art.Get("menu/cluster", () => SpaceArt.StarCluster());
+    public Texture OptionsPlanet => art.Get("menu/options", () => SpaceArt.OptionsPlanet());
+    public Texture Background => art.Get("menu/background", () => SpaceArt.Background(1280, 720, 21));
+    public Texture Twinkle => art.Get("menu/twinkle", () => SpaceArt.TwinkleStar());
+    public Texture Pointer => art.Get("menu/pointer", DrawPointer);
+    public Texture Galaxy => art.Get("menu/galaxy", () => DrawGalaxy(512, 5));
 
     /// <summary>A deep, soft-edged disc in the planet's own colour, lighter at its heart, to set the chosen planet apart.</summary>
-    public static Texture Mask(string name, Color tint) => ArtCache.Get("menu/mask_" + name, () => DrawMask(tint));
+    public Texture Mask(string name, Color tint) => art.Get("menu/mask_" + name, () => DrawMask(tint));
 
     /// <summary>Everything the menu draws, made ahead so the scene appears at once.</summary>
-    public static IEnumerable<Func<Texture>> All =>
+    public IEnumerable<Func<Texture>> All =>
     [
         () => Moon, () => MusicPlanet, () => TelescopePlanet, () => StarCluster, () => OptionsPlanet, () => Background,
         () => Twinkle, () => Pointer, () => Galaxy,

@@ -5,36 +5,7 @@ namespace Orbitoy.Menu;
 /// <summary>The texts of this subsystem in every language (en, it, fr, de, es).</summary>
 public static class MenuTexts
 {
-    public static readonly IReadOnlyDictionary<string, IReadOnlyDictionary<string, string>> Table = TermTable.Of(
-        ("menu_MoonGallery_title", "The Moon Gallery", "La Galleria della Luna", "La Galerie de la Lune", "Die Mond-Galerie", "La Galería de la Luna"),
-        ("menu_MoonGallery_description",
-            "Paint your own pictures on the Moon and keep them in your very own space gallery!",
-            "Dipingi i tuoi quadri sulla Luna e conservali nella tua galleria spaziale!",
-            "Peins tes propres tableaux sur la Lune et garde-les dans ta galerie de l'espace !",
-            "Male deine eigenen Bilder auf dem Mond und sammle sie in deiner Weltraum-Galerie!",
-            "¡Pinta tus propios cuadros en la Luna y guárdalos en tu galería espacial!"),
-        ("menu_SolarSystem_title", "Planet Music", "La Musica dei Pianeti", "La Musique des Planètes", "Planeten-Musik", "La Música de los Planetas"),
-        ("menu_SolarSystem_description",
-            "The planets sing as they travel around the Sun. Add lines and make your own space song!",
-            "I pianeti cantano mentre girano intorno al Sole. Aggiungi delle linee e crea la tua canzone spaziale!",
-            "Les planètes chantent en tournant autour du Soleil. Ajoute des lignes et invente ta chanson de l'espace !",
-            "Die Planeten singen, während sie um die Sonne kreisen. Zieh Linien und mach dein eigenes Weltraum-Lied!",
-            "Los planetas cantan mientras giran alrededor del Sol. ¡Añade líneas y crea tu propia canción espacial!"),
-        ("menu_PlanetGenerator_title", "Planet Maker", "Crea un Pianeta", "L'Atelier des Planètes", "Planeten-Werkstatt", "Fábrica de Planetas"),
-        ("menu_PlanetGenerator_description",
-            "Look at the planets through the telescope, find out their secrets and invent a planet of your own!",
-            "Guarda i pianeti con il telescopio, scopri i loro segreti e inventa un pianeta tutto tuo!",
-            "Regarde les planètes au télescope, découvre leurs secrets et invente ta propre planète !",
-            "Schau dir die Planeten durchs Fernrohr an, entdecke ihre Geheimnisse und erfinde deinen eigenen Planeten!",
-            "¡Mira los planetas con el telescopio, descubre sus secretos e inventa tu propio planeta!"),
-        ("menu_Constellations_title", "Star Pictures", "Le Costellazioni", "Les Constellations", "Sternbilder", "Las Constelaciones"),
-        ("menu_Constellations_description",
-            "Explore the night sky, find the pictures hidden in the stars and build a constellation of your own!",
-            "Esplora il cielo di notte, trova i disegni nascosti tra le stelle e costruisci la tua costellazione!",
-            "Explore le ciel de la nuit, trouve les dessins cachés dans les étoiles et crée ta propre constellation !",
-            "Erkunde den Nachthimmel, finde die Bilder in den Sternen und bau dein eigenes Sternbild!",
-            "¡Explora el cielo nocturno, encuentra los dibujos escondidos en las estrellas y crea tu propia constelación!"),
-
+    public static readonly TermTable Table = TermTable.Of(
         ("menu_options_title", "Settings", "Impostazioni", "Réglages", "Einstellungen", "Ajustes"),
         ("menu_options_language", "Language", "Lingua", "Langue", "Sprache", "Idioma"),
         ("menu_options_credits", "Who made it?", "Chi l'ha fatto?", "Qui l'a fait ?", "Wer hat's gemacht?", "¿Quién lo hizo?"),

@@ -8,18 +8,19 @@ using Orbitoy.Engine.Tweening;
 namespace Orbitoy.Menu;
 
 /// <summary>A tappable planet of the menu: opens its window, and animates itself and its mask in and out.</summary>
+/// <remarks>Kept names: the class and its members are named as the menu's other code and its tests know them.</remarks>
 public sealed class Menu_Planet : Component, IColliderPointerHandler
 {
     public const int SelectedOrder = 10;
     public const int RestingOrder = 4;
     private const float MaskOpenScale = 9f;
 
-    public MainMenuManager mainMenuManager { get; set; } = null!;
-    public int index { get; set; }
+    public required MainMenuManager mainMenuManager { get; init; }
+    public required int index { get; init; }
     /// <summary>Offset from the planet to where the camera looks while its window is open.</summary>
-    public Vector3 cameraTarget { get; set; }
+    public required Vector3 cameraTarget { get; init; }
     public Vector3 startPosition { get; private set; }
-    public Transform mask { get; set; } = null!;
+    public required Transform mask { get; init; }
 
     public SpriteRenderer Sprite => GameObject.RequireComponent<SpriteRenderer>();
     public Collider Collider => GameObject.RequireComponent<Collider>();

@@ -9,14 +9,14 @@ using Path = Orbitoy.Engine.Imaging.Drawing.Path;
 namespace Orbitoy.Music;
 
 /// <summary>The music scene's own pictures: the note line, its note icon and the hit sparkle, each drawn once.</summary>
-public static class MusicArt
+internal sealed class MusicArt(ArtCache art)
 {
-    public static Texture Beam => ArtCache.Get("music/beam", DrawBeam);
-    public static Texture Note => ArtCache.Get("music/note", () => DrawNote(128));
-    public static Texture Sparkle => ArtCache.Get("music/sparkle", DrawSparkle);
-    public static Texture PhotoFrame => ArtCache.Get("music/photo_frame", DrawPhotoFrame);
+    public Texture Beam => art.Get("music/beam", DrawBeam);
+    public Texture Note => art.Get("music/note", () => DrawNote(128));
+    public Texture Sparkle => art.Get("music/sparkle", DrawSparkle);
+    public Texture PhotoFrame => art.Get("music/photo_frame", DrawPhotoFrame);
 
-    public static void Warm()
+    public void Warm()
     {
         _ = Beam;
         _ = Note;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Orbitoy.App;
 using Orbitoy.App.Camera;
+using Orbitoy.App.Saves;
 using Orbitoy.App.Tutorials;
 using Orbitoy.Engine;
 using Orbitoy.Engine.Scenes;
@@ -12,42 +13,67 @@ namespace Orbitoy.Music;
 /// Runs the music system: starts the planets and the first note line, owns the global speed and volume, opens the
 /// planet panel (camera, slow-down, control swap, texts) and shows the scene's two tutorials.
 /// </summary>
+/// <remarks>Kept names: the fields (<c>UI_</c> references, snake_case values) and the operations bound to the scene's controls, as the scene and its tests know them.</remarks>
 public sealed class MusicGame_GameManager : Component
 {
     public const int MaxLines = 5;
     public const float OverviewSpeed = 0.08f;
     public const float FocusSpeed = 0.02f;
+    public const float DefaultGlobalSpeed = 1;
+    public const float DefaultGlobalVolume = 0.5f;
 
-    public GameObject[] planets = [];
-    public UiImage fade_in = null!;
-    public Func<Scene, GameObject> line_template = null!;
-    public List<GameObject> lines = [];
+    public required SaveRecord Saves { get; init; }
+    public required AppShell Shell { get; init; }
+
+    /// <summary>Where the home buttons go.</summary>
+    public required string HomeScene { get; init; }
+
+    /// <summary>The Sun and the planets in order; the scene adds each as it is built.</summary>
+    public List<GameObject> planets { get; } = [];
+    public required UiImage fade_in { get; init; }
+    public required Func<Scene, GameObject> line_template { get; init; }
+    public List<GameObject> lines { get; } = [];
     public float global_speed_from_zoom = OverviewSpeed;
-    public float global_speed = 1;
+    public float global_speed = DefaultGlobalSpeed;
     private bool zoom_on_planet;
     private MusicGame_Planet? current_planet;
-    public float global_volume = 0.5f;
-    public UiImage UI_image_note = null!;
-    public UiButton UI_button_add_line = null!, UI_button_remove_line = null!;
-    public UiButton UI_button_camera = null!, UI_button_recorder = null!;
-    public UiButton UI_button_next_planet = null!, UI_button_prev_planet = null!;
-    public UiButton UI_button_home = null!, UI_button_close = null!;
-    public UiSlider UI_slider_global_volume = null!, UI_slider_global_speed = null!;
-    public UiSlider UI_slider_planet_volume = null!, UI_slider_planet_speed = null!;
-    public UiLabel UI_text_planet_name = null!, UI_text_planet_description = null!;
-    public GameObject solar_system = null!;
-    public GameObject planet_panel = null!;
-    public GameObject photo_panel = null!;
-    public GameObject? sound_panel;
-    public UiImage photo_preview = null!;
-    public GameObject photo_preview_scale = null!, photo_preview_mask = null!;
-    public DeviceCameraManager deviceCameraManager = null!;
-    public MusicGame_Camera music_camera = null!;
-    public TutorialOverlay tutorials = null!;
-    public GameObject tutorialMainPanel = null!, tutorialMainSpeedPanel = null!, tutorialMainVolumePanel = null!,
-        tutorialMainNotesPanel = null!, tutorialMainPlanetsPanel = null!;
-    public GameObject tutorialPlanetPanel = null!, tutorialPlanetCameraPanel = null!, tutorialPlanetAudioPanel = null!,
-        tutorialPlanetSpeedPanel = null!, tutorialPlanetNavPanel = null!, tutorialPlanetExitPanel = null!;
+    public float global_volume = DefaultGlobalVolume;
+    public required UiImage UI_image_note { get; init; }
+    public required UiButton UI_button_add_line { get; init; }
+    public required UiButton UI_button_remove_line { get; init; }
+    public required UiButton UI_button_camera { get; init; }
+    public required UiButton UI_button_recorder { get; init; }
+    public required UiButton UI_button_next_planet { get; init; }
+    public required UiButton UI_button_prev_planet { get; init; }
+    public required UiButton UI_button_home { get; init; }
+    public required UiButton UI_button_close { get; init; }
+    public required UiSlider UI_slider_global_volume { get; init; }
+    public required UiSlider UI_slider_global_speed { get; init; }
+    public required UiSlider UI_slider_planet_volume { get; init; }
+    public required UiSlider UI_slider_planet_speed { get; init; }
+    public required UiLabel UI_text_planet_name { get; init; }
+    public required UiLabel UI_text_planet_description { get; init; }
+    public required GameObject solar_system { get; init; }
+    public required GameObject planet_panel { get; init; }
+    public required GameObject photo_panel { get; init; }
+    public GameObject? sound_panel { get; init; }
+    public required UiImage photo_preview { get; init; }
+    public required GameObject photo_preview_scale { get; init; }
+    public required GameObject photo_preview_mask { get; init; }
+    public required DeviceCameraManager deviceCameraManager { get; init; }
+    public required MusicGame_Camera MusicCamera { get; init; }
+    public required TutorialOverlay tutorials { get; init; }
+    public required GameObject tutorialMainPanel { get; init; }
+    public required GameObject tutorialMainSpeedPanel { get; init; }
+    public required GameObject tutorialMainVolumePanel { get; init; }
+    public required GameObject tutorialMainNotesPanel { get; init; }
+    public required GameObject tutorialMainPlanetsPanel { get; init; }
+    public required GameObject tutorialPlanetPanel { get; init; }
+    public required GameObject tutorialPlanetCameraPanel { get; init; }
+    public required GameObject tutorialPlanetAudioPanel { get; init; }
+    public required GameObject tutorialPlanetSpeedPanel { get; init; }
+    public required GameObject tutorialPlanetNavPanel { get; init; }
+    public required GameObject tutorialPlanetExitPanel { get; init; }
 
     public static MusicGame_GameManager? control { get; private set; }
 
@@ -66,18 +92,16 @@ public sealed class MusicGame_GameManager : Component
         Load_Planet();
         AddLine(0);
         Start_animation();
-        if (Saves.tutorialMusic_main)
+        if (Saves.Data.tutorialMusic_main)
         {
             IsTutorialOn = true;
             tutorialMainPanel.SetActive(true);
         }
     }
 
-    private static App.Saves.SavesContainer Saves => GameManager.control!.data;
-
     public void Load_Planet()
     {
-        for (var i = 0; i < planets.Length; i++)
+        for (var i = 0; i < planets.Count; i++)
         {
             var planet = planets[i].RequireComponent<MusicGame_Planet>();
             planet.index = i;
@@ -89,7 +113,7 @@ public sealed class MusicGame_GameManager : Component
 
     public void Start_animation()
     {
-        music_camera.Start_animation();
+        MusicCamera.Start_animation();
         fade_in.Color = new Color(1, 1, 1, 1);
         Runtime.Tweens.To(fade_in, () => fade_in.Color, c => fade_in.Color = c, new Color(1, 1, 1, 0), 4f);
     }
@@ -119,7 +143,7 @@ public sealed class MusicGame_GameManager : Component
     {
         zoom_on_planet = true;
         current_planet = planet;
-        music_camera.Look_at_planet(planet);
+        MusicCamera.Look_at_planet(planet);
         TweenSpeedFactor(FocusSpeed);
         planet_panel.SetActive(true);
         ScaleControls(open: true);
@@ -130,7 +154,7 @@ public sealed class MusicGame_GameManager : Component
         UI_text_planet_description.Text = localization.Get("sol_" + planet.planet_name);
         UI_button_home.GameObject.SetActive(false);
         UI_button_close.GameObject.SetActive(true);
-        if (!IsTutorialOn && Saves.tutorialMusic_planet)
+        if (!IsTutorialOn && Saves.Data.tutorialMusic_planet)
         {
             IsTutorialOn = true;
             tutorialPlanetPanel.SetActive(true);
@@ -140,7 +164,7 @@ public sealed class MusicGame_GameManager : Component
     public void Close_planet_panel()
     {
         zoom_on_planet = false;
-        music_camera.Center();
+        MusicCamera.Center();
         TweenSpeedFactor(OverviewSpeed);
         planet_panel.SetActive(false);
         ScaleControls(open: false);
@@ -159,14 +183,14 @@ public sealed class MusicGame_GameManager : Component
     {
         if (current_planet is null) return;
         var i = current_planet.index + 1;
-        if (i > planets.Length - 1) i = 1;
+        if (i > planets.Count - 1) i = 1;
         Open_planet_panel(planets[i].RequireComponent<MusicGame_Planet>());
     }
 
     public void Prev_button()
     {
         if (current_planet is null) return;
-        var i = current_planet.index == 1 ? planets.Length - 1 : current_planet.index - 1;
+        var i = current_planet.index == 1 ? planets.Count - 1 : current_planet.index - 1;
         Open_planet_panel(planets[i].RequireComponent<MusicGame_Planet>());
     }
 
@@ -183,9 +207,9 @@ public sealed class MusicGame_GameManager : Component
         if (current_planet is not null) current_planet.volume = slider.Value;
     }
 
-    public void Home_button() => Runtime.Scenes.Load(SceneNames.MainMenu);
+    public void Home_button() => Runtime.Scenes.Load(HomeScene);
 
-    public void Homepage() => GameManager.control!.AsyncLoad(SceneNames.MainMenu);
+    public void Homepage() => Shell.AsyncLoad(HomeScene);
 
     /// <summary>Back from the photo or sound panel to the planet panel.</summary>
     public void Close_photo_and_sound_panel()
@@ -195,7 +219,7 @@ public sealed class MusicGame_GameManager : Component
         planet_panel.SetActive(zoom_on_planet);
         photo_panel.SetActive(false);
         sound_panel?.SetActive(false);
-        if (current_planet is not null) music_camera.Look_at_planet(current_planet);
+        if (current_planet is not null) MusicCamera.Look_at_planet(current_planet);
     }
 
     public void Camera_button()
@@ -210,7 +234,7 @@ public sealed class MusicGame_GameManager : Component
         planet_panel.SetActive(false);
         solar_system.SetActive(false);
         photo_panel.SetActive(true);
-        music_camera.Center();
+        MusicCamera.Center();
     }
 
     public void photo_zoom_slider(UiSlider slider)
@@ -251,16 +275,14 @@ public sealed class MusicGame_GameManager : Component
     public void CloseTutorialMain()
     {
         tutorialMainPlanetsPanel.SetActive(false);
-        Saves.tutorialMusic_main = false;
-        GameManager.control!.Save();
+        Saves.Change(s => s.tutorialMusic_main = false);
         IsTutorialOn = false;
     }
 
     public void CloseTutorialPlanet()
     {
         tutorialPlanetExitPanel.SetActive(false);
-        Saves.tutorialMusic_planet = false;
-        GameManager.control!.Save();
+        Saves.Change(s => s.tutorialMusic_planet = false);
         IsTutorialOn = false;
     }
 

@@ -7,15 +7,15 @@ using Orbitoy.Engine.Scenes;
 namespace Orbitoy.Music;
 
 /// <summary>One body of the music system: circles the centre, spins, and plays its note whenever it touches a note line.</summary>
+/// <remarks>Kept names: the class, its snake_case fields and its operations, as the music scene's other code and tests know them.</remarks>
 public sealed class MusicGame_Planet : Component, ITriggerHandler
 {
     public const string LineTag = "MusicGame_line";
-    public const string ImagePathPrefix = "MusicGame_images/";
 
     public int index;
     public int size = 100;
     private PlanetSound? sound;
-    public MusicGame_GameManager game_manager = null!;
+    public required MusicGame_GameManager game_manager;
     public string planet_name = "";
     public string planet_description = "";
     public int revolution_time;
@@ -24,12 +24,12 @@ public sealed class MusicGame_Planet : Component, ITriggerHandler
     private float distance;
     public float speed;
     public float spin = 1000;
-    public Func<Scene, GameObject> sound_vfx = null!;
+    public required Func<Scene, GameObject> sound_vfx;
     public float volume = 0.5f;
     public Sprite? custom_sprite;
     public Sprite? original_sprite;
-    public GameObject image = null!;
-    public GameObject mask = null!;
+    public required GameObject image;
+    public required GameObject mask;
     private float custom_scale;
     private float custom_scale_mask;
 
@@ -44,7 +44,7 @@ public sealed class MusicGame_Planet : Component, ITriggerHandler
 
     public void Start_Planet()
     {
-        original_sprite = ArtCache.Resource(ImagePathPrefix + planet_name + "1") is { } texture ? new Sprite(texture) : null;
+        original_sprite = ArtCache.Of(GameObject).Resource(MusicRoom.ImagePath(planet_name)) is { } texture ? new Sprite(texture) : null;
         Transform.LocalPosition = new Vector3(index * 10, 0, 0);
         if (index > 0) distance = (index + 1) * 5.5f;
         sound = GameObject.GetComponent<PlanetSound>();

@@ -1,4 +1,4 @@
-using Orbitoy.App;
+using Orbitoy.App.Saves;
 using Orbitoy.Engine.Input;
 using Orbitoy.Engine.Physics.Components;
 using Orbitoy.Engine.Scenes;
@@ -6,12 +6,14 @@ using Orbitoy.Engine.Scenes;
 namespace Orbitoy.Music;
 
 /// <summary>Makes a planet tappable; taps wait until the scene's main tutorial has been closed.</summary>
+/// <remarks>Kept names: the class and its fields are named as the music game's wiring knows them.</remarks>
 public sealed class MusicGame_Planet_Mouse : Component, IColliderPointerHandler
 {
-    public MusicGame_Planet planet = null!;
+    public required MusicGame_Planet planet;
+    public required SaveRecord Saves { get; init; }
 
     public void OnTap(Touch touch)
     {
-        if (GameManager.control is { } manager && !manager.data.tutorialMusic_main) planet.click_planet();
+        if (!Saves.Data.tutorialMusic_main) planet.click_planet();
     }
 }

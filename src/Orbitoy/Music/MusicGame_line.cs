@@ -7,26 +7,27 @@ using Orbitoy.Engine.Scenes;
 namespace Orbitoy.Music;
 
 /// <summary>A note line from the centre outward; dragging it turns it about the centre, its note icon staying upright.</summary>
+/// <remarks>Kept names: the class and its public members are named as the music game's wiring knows them.</remarks>
 public sealed class MusicGame_line : Component, IColliderPointerHandler
 {
     private const float Rad2Deg = 57.29578f;
 
     private bool _isRotating;
-    private Camera myCam = null!;
     private Vector3 screenPos;
     private float angleOffset;
-    public GameObject music_note_icon = null!;
+    public required GameObject music_note_icon;
+
+    private Camera MyCam => Camera.Main(Runtime) ?? throw new InvalidOperationException("The music scene needs a camera.");
 
     protected override void Start()
     {
-        myCam = Camera.Main(Runtime)!;
         music_note_icon.Transform.Rotation = Quaternion.Identity;
     }
 
     public void OnPointerPress(Touch touch)
     {
         _isRotating = true;
-        screenPos = myCam.WorldToScreenPoint(Transform.Position);
+        screenPos = MyCam.WorldToScreenPoint(Transform.Position);
         var d = FromPivot(Runtime.Input.PointerPosition);
         var r = Transform.Right;
         angleOffset = (MathF.Atan2(r.Y, r.X) - MathF.Atan2(d.Y, d.X)) * Rad2Deg;

@@ -5,7 +5,16 @@ namespace Orbitoy.Music;
 /// <summary>The texts of this subsystem in every language (en, it, fr, de, es).</summary>
 public static class MusicTexts
 {
-    public static readonly IReadOnlyDictionary<string, IReadOnlyDictionary<string, string>> Table = TermTable.Of(
+    public static readonly TermTable Table = TermTable.Of(
+        // The window the menu opens for this game.
+        ("menu_SolarSystem_title", "Planet Music", "La Musica dei Pianeti", "La Musique des Planètes", "Planeten-Musik", "La Música de los Planetas"),
+        ("menu_SolarSystem_description",
+            "The planets sing as they travel around the Sun. Add lines and make your own space song!",
+            "I pianeti cantano mentre girano intorno al Sole. Aggiungi delle linee e crea la tua canzone spaziale!",
+            "Les planètes chantent en tournant autour du Soleil. Ajoute des lignes et invente ta chanson de l'espace !",
+            "Die Planeten singen, während sie um die Sonne kreisen. Zieh Linien und mach dein eigenes Weltraum-Lied!",
+            "Los planetas cantan mientras giran alrededor del Sol. ¡Añade líneas y crea tu propia canción espacial!"),
+
         ("sol_Sun_title", "The Sun", "Il Sole", "Le Soleil", "Die Sonne", "El Sol"),
         ("sol_Sun", "The Sun is a giant star. It gives light and warmth to all the planets.",
             "Il Sole è una stella gigante. Dà luce e calore a tutti i pianeti.",

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Orbitoy.Engine;
 using Orbitoy.Engine.Graphics;
 using Orbitoy.Engine.Imaging;
 
@@ -30,18 +29,18 @@ public static class PhotoFrame
         var output = new Image(OutputSize, OutputSize);
         var half = OutputSize / 2f;
         for (var y = 0; y < OutputSize; y++)
-        for (var x = 0; x < OutputSize; x++)
-        {
-            var offset = new Vector2(x + 0.5f - half, y + 0.5f - half) / half;
-            var edge = Math.Clamp((1 - offset.Length()) * half, 0f, 1f);
-            if (edge <= 0) continue;
-            var source = centre + offset * radius;
-            // Where the framed disc reaches past the photo, its edge carries on: a planet never wears a hole.
-            var sx = Math.Clamp((int)source.X, 0, photo.Width - 1);
-            var sy = Math.Clamp((int)source.Y, 0, photo.Height - 1);
-            var c = photo.GetPixel(sx, sy);
-            output.SetPixel(x, y, c.WithAlpha(c.A * edge));
-        }
+            for (var x = 0; x < OutputSize; x++)
+            {
+                var offset = new Vector2(x + 0.5f - half, y + 0.5f - half) / half;
+                var edge = Math.Clamp((1 - offset.Length()) * half, 0f, 1f);
+                if (edge <= 0) continue;
+                var source = centre + offset * radius;
+                // Where the framed disc reaches past the photo, its edge carries on: a planet never wears a hole.
+                var sx = Math.Clamp((int)source.X, 0, photo.Width - 1);
+                var sy = Math.Clamp((int)source.Y, 0, photo.Height - 1);
+                var c = photo.GetPixel(sx, sy);
+                output.SetPixel(x, y, c.WithAlpha(c.A * edge));
+            }
         return output;
     }
 

@@ -15,8 +15,11 @@ using Orbitoy.Engine.Ui;
 namespace Orbitoy.Music;
 
 /// <summary>Builds the scene "_SolarSystem": the Sun and eight planets playing notes on the lines the child places.</summary>
-public sealed class SolarSystemScene(RunContext app) : SceneBuilder
+internal sealed class SolarSystemScene(RunContext app) : SceneBuilder<SolarSystemScene.Content>
 {
+    /// <summary>What the scene draws while it loads, beyond the shared pictures.</summary>
+    public sealed record Content(Texture Background);
+
     /// <summary>
     /// Sizes and speeds of the default system. Orbit periods at the default factors are 4, 5, 6, 8, 10, 12, 16 and 20
     /// seconds, so the planets meet a line in a steady, interlocking pattern.
@@ -30,89 +33,138 @@ public sealed class SolarSystemScene(RunContext app) : SceneBuilder
     public const float LineLength = 54;
     public static readonly Vector3 OverviewPosition = new(0, 0, -95);
 
-    private Texture _background = null!;
+    private readonly MusicArt _art = new(app.Art);
+    public override string Name => MusicRoom.SceneName;
 
-    public override string Name => SceneNames.SolarSystem;
-
-    public override void Prepare(IProgress<float> progress)
+    protected override Content PrepareContent(IProgress<float> progress)
     {
         for (var i = 0; i < Bodies.Count; i++)
         {
-            _ = ArtCache.Resource(MusicGame_Planet.ImagePathPrefix + Bodies[i].Name + "1");
+            _ = app.Art.Resource(MusicRoom.ImagePath(Bodies[i].Name));
             _ = MusicSounds.For(Bodies[i].Name);
             progress.Report((i + 1f) / (Bodies.Count + 1));
         }
-        _background = ArtCache.Get("music/background", () => SpaceArt.Background(1280, 720, 21));
-        MusicArt.Warm();
+        var background = app.Art.Get("music/background", () => SpaceArt.Background(1280, 720, 21));
+        _art.Warm();
         SoundBank.Warm();
         foreach (var icon in new[] { Icon.Home, Icon.Close, Icon.Plus, Icon.Minus, Icon.Camera, Icon.Microphone, Icon.Next, Icon.Previous, Icon.Speaker, Icon.Play, Icon.Check, Icon.Rotate })
-            _ = Icons.Get(icon);
+            _ = app.Art.Icon(icon);
+        return new Content(background);
     }
 
-    public override void Build(Scene scene)
+    protected override void Build(Scene scene, Content content)
     {
-        AppShell.AddTo(scene, app.DataDirectory);
+        app.Shell.AddTo(scene);
         var cameraObject = scene.Create("Main Camera");
         cameraObject.Transform.LocalPosition = OverviewPosition;
         cameraObject.Add(new Camera { Orthographic = false, FieldOfView = 60, Background = Palette.Night });
         var musicCamera = cameraObject.Add(new MusicGame_Camera());
 
         var managerObject = scene.Create("MusicGame_GameManager");
-        var manager = new MusicGame_GameManager { music_camera = musicCamera, line_template = NoteLine, lines = [] };
         var system = scene.Create("SolarSystem");
-        manager.solar_system = system;
-        AddBackdrop(system, manager);
-        manager.planets = Bodies.Select(body => AddBody(system, manager, body.Name, body.Size, body.Speed)).ToArray();
+        var skyTap = AddBackdrop(system, content.Background);
 
         var ui = UiFactory.Layer(scene, "MusicUi", 10).GameObject;
-        AddControls(ui, manager);
-        AddPlanetPanel(ui, manager);
-        AddPhotoPanel(UiFactory.Layer(scene, "MusicPhoto", 20).GameObject, manager);
-        manager.deviceCameraManager = managerObject.Add(new DeviceCameraManager { media = DesktopMediaService.For(scene.Runtime, app) });
-        manager.tutorials = managerObject.Add(new TutorialOverlay());
-        AddTutorials(UiFactory.Layer(scene, "MusicTutorials", 30).GameObject, manager);
+        var controls = AddControls(ui);
+        var (planetPanel, planetName, planetDescription) = AddPlanetPanel(ui);
+        var photo = AddPhotoPanel(UiFactory.Layer(scene, "MusicPhoto", 20).GameObject);
+        var cameraManager = managerObject.Add(new DeviceCameraManager { media = DesktopMediaService.For(scene.Runtime, app) });
+        var overlay = managerObject.Add(new TutorialOverlay());
+        var steps = AddTutorials(UiFactory.Layer(scene, "MusicTutorials", 30).GameObject, overlay);
         var fade = UiFactory.Layer(scene, "MusicFade", 40).GameObject;
-        manager.fade_in = UiFactory.Image(fade, "fade_in", r => r.Stretched(), UiArt.White, Color.White);
-        managerObject.Add(manager);
+
+        var m = managerObject.Add(new MusicGame_GameManager
+        {
+            Saves = app.Saves,
+            Shell = app.Shell,
+            HomeScene = Rooms.Home.SceneName,
+            MusicCamera = musicCamera,
+            line_template = NoteLine,
+            solar_system = system,
+            fade_in = UiFactory.Plate(fade, "fade_in", Color.White, tappable: false),
+            UI_button_home = controls.Home,
+            UI_button_close = controls.Close,
+            UI_image_note = controls.Note,
+            UI_button_add_line = controls.AddLine,
+            UI_button_remove_line = controls.RemoveLine,
+            UI_slider_global_speed = controls.GlobalSpeed,
+            UI_slider_global_volume = controls.GlobalVolume,
+            UI_slider_planet_speed = controls.PlanetSpeed,
+            UI_slider_planet_volume = controls.PlanetVolume,
+            UI_button_camera = controls.Camera,
+            UI_button_recorder = controls.Recorder,
+            UI_button_prev_planet = controls.PreviousPlanet,
+            UI_button_next_planet = controls.NextPlanet,
+            planet_panel = planetPanel,
+            UI_text_planet_name = planetName,
+            UI_text_planet_description = planetDescription,
+            photo_panel = photo.Panel,
+            photo_preview_mask = photo.Mask,
+            photo_preview_scale = photo.Scale,
+            photo_preview = photo.Preview,
+            deviceCameraManager = cameraManager,
+            tutorials = overlay,
+            tutorialMainPanel = steps[0].Panel,
+            tutorialMainSpeedPanel = steps[1].Panel,
+            tutorialMainVolumePanel = steps[2].Panel,
+            tutorialMainNotesPanel = steps[3].Panel,
+            tutorialMainPlanetsPanel = steps[4].Panel,
+            tutorialPlanetPanel = steps[5].Panel,
+            tutorialPlanetCameraPanel = steps[6].Panel,
+            tutorialPlanetAudioPanel = steps[7].Panel,
+            tutorialPlanetSpeedPanel = steps[8].Panel,
+            tutorialPlanetNavPanel = steps[9].Panel,
+            tutorialPlanetExitPanel = steps[10].Panel,
+        });
+        skyTap.Add(new MusicGame_background_mouse { game_manager = m });
+        foreach (var body in Bodies) m.planets.Add(AddBody(system, m, body.Name, body.Size, body.Speed));
+        BindControls(m, controls, photo);
+        BindTutorials(m, steps);
     }
 
-    private void AddBackdrop(GameObject system, MusicGame_GameManager manager)
+    /// <summary>The sky, its tap area (returned) and the orbits.</summary>
+    private static GameObject AddBackdrop(GameObject system, Texture background)
     {
         var sky = system.CreateChild("Sky");
         sky.Transform.LocalPosition = new Vector3(0, 0, 40);
         sky.Transform.UniformScale = 26;
-        sky.Add(new SpriteRenderer { Sprite = new Sprite(_background), SortingOrder = -100 });
+        sky.Add(new SpriteRenderer { Sprite = new Sprite(background), SortingOrder = -100 });
         // The sky's tap area lies in the planets' plane, behind everything that can be tapped there.
         var tapArea = system.CreateChild("SkyTap");
         tapArea.Add(new BoxCollider { Size = new Vector2(400, 400), IsTrigger = false, TapOrder = -100 });
-        tapArea.Add(new MusicGame_background_mouse { game_manager = manager });
         // Orbits are thin ribbons, not ring pictures: the software renderer then fills only the ring's pixels.
         for (var i = 1; i < Bodies.Count; i++)
         {
             var radius = (i + 1) * 5.5f;
             var orbit = system.CreateChild("Orbit_" + i).Add(new LineRenderer
             {
-                Loop = true, StartWidth = 0.25f, EndWidth = 0.25f, StartColor = Palette.Lilac.WithAlpha(0.3f), EndColor = Palette.Lilac.WithAlpha(0.3f), SortingOrder = -50,
+                Loop = true,
+                StartWidth = 0.25f,
+                EndWidth = 0.25f,
+                StartColor = Palette.Lilac.WithAlpha(0.3f),
+                EndColor = Palette.Lilac.WithAlpha(0.3f),
+                SortingOrder = -50,
             });
             orbit.SetPoints(Enumerable.Range(0, 96).Select(k => new Vector3(MathF.Cos(k * MathF.Tau / 96) * radius, MathF.Sin(k * MathF.Tau / 96) * radius, 0)));
         }
+        return tapArea;
     }
 
-    private static GameObject AddBody(GameObject system, MusicGame_GameManager manager, string name, int size, float speed)
+    private GameObject AddBody(GameObject system, MusicGame_GameManager manager, string name, int size, float speed)
     {
         var body = system.CreateChild(name);
         var image = body.CreateChild("image");
         image.Add(new SpriteRenderer { SortingOrder = 10 });
         var mask = body.CreateChild("mask");
-        var planet = body.Add(new MusicGame_Planet { size = size, speed = speed, image = image, mask = mask, sound_vfx = HitSparkle });
+        var planet = body.Add(new MusicGame_Planet { game_manager = manager, size = size, speed = speed, image = image, mask = mask, sound_vfx = HitSparkle });
         body.Add(new PlanetSound { Clip = MusicSounds.For(name) });
         body.Add(new CircleCollider { Radius = MusicGame_Planet.BodyRadius * size / 100f, IsTrigger = true, TapOrder = 10 });
-        if (name != "Sun") body.Add(new MusicGame_Planet_Mouse { planet = planet });
+        if (name != "Sun") body.Add(new MusicGame_Planet_Mouse { planet = planet, Saves = app.Saves });
         return body;
     }
 
     /// <summary>The note line template: a glowing beam from the centre outward with its note icon at the far end.</summary>
-    public static GameObject NoteLine(Scene scene)
+    public GameObject NoteLine(Scene scene)
     {
         var line = scene.Create("line");
         // A wide grab area, starting clear of the Sun, makes the thin line easy for small fingers to turn.
@@ -123,121 +175,157 @@ public sealed class SolarSystemScene(RunContext app) : SceneBuilder
         var glow = beam.CreateChild("glow");
         glow.Transform.LocalPosition = new Vector3(LineLength / 2, 0, 0);
         glow.Transform.LocalScale = new Vector3(LineLength / 0.64f, 4f, 1);
-        glow.Add(new SpriteRenderer { Sprite = new Sprite(MusicArt.Beam), Color = Palette.Sun.WithAlpha(0.9f), SortingOrder = 0 });
+        glow.Add(new SpriteRenderer { Sprite = new Sprite(_art.Beam), Color = Palette.Sun.WithAlpha(0.9f), SortingOrder = 0 });
         var icon = line.CreateChild("music_note_icon");
         icon.Transform.LocalPosition = new Vector3(LineLength + 1.6f, 0, 0);
         icon.Transform.UniformScale = 2.6f;
-        icon.Add(new SpriteRenderer { Sprite = new Sprite(MusicArt.Note), SortingOrder = 1 });
+        icon.Add(new SpriteRenderer { Sprite = new Sprite(_art.Note), SortingOrder = 1 });
         line.Add(new MusicGame_line { music_note_icon = icon });
         return line;
     }
 
     /// <summary>The hit effect template: a gold twinkle that grows and fades where the planet struck.</summary>
-    public static GameObject HitSparkle(Scene scene)
+    public GameObject HitSparkle(Scene scene)
     {
         var sparkle = scene.Create("sound_vfx");
         sparkle.Transform.UniformScale = 3.5f;
-        sparkle.Add(new SpriteRenderer { Sprite = new Sprite(MusicArt.Sparkle), Color = Palette.Sun, SortingOrder = 20 });
+        sparkle.Add(new SpriteRenderer { Sprite = new Sprite(_art.Sparkle), Color = Palette.Sun, SortingOrder = 20 });
         sparkle.Add(new MusicGame_SoundVfx());
         return sparkle;
     }
 
-    private static void AddControls(GameObject ui, MusicGame_GameManager m)
+    private sealed record Controls(
+        UiButton Home, UiButton Close, UiImage Note, UiButton AddLine, UiButton RemoveLine, UiSlider GlobalSpeed, UiSlider GlobalVolume,
+        UiSlider PlanetSpeed, UiSlider PlanetVolume, UiButton Camera, UiButton Recorder, UiButton PreviousPlanet, UiButton NextPlanet);
+
+    private Controls AddControls(GameObject ui)
     {
-        m.UI_button_home = UiFactory.IconButton(ui, "UI_button_home", r => r.Pinned(Vector2.Zero, new Vector2(96, 96), new Vector2(24, 24)), Icons.Get(Icon.Home), Palette.Coral, m.Homepage);
-        m.UI_button_close = UiFactory.IconButton(ui, "UI_button_close", r => r.Pinned(Vector2.Zero, new Vector2(96, 96), new Vector2(24, 24)), Icons.Get(Icon.Close), Palette.Coral, m.Close_button);
+        var home = UiFactory.IconButton(ui, "UI_button_home", r => r.Pinned(Vector2.Zero, new Vector2(96, 96), new Vector2(24, 24)), Icon.Home, Palette.Coral);
+        var close = UiFactory.IconButton(ui, "UI_button_close", r => r.Pinned(Vector2.Zero, new Vector2(96, 96), new Vector2(24, 24)), Icon.Close, Palette.Coral);
 
-        m.UI_image_note = UiFactory.Image(ui, "UI_image_note", r => r.Pinned(new Vector2(1, 0), new Vector2(96, 96), new Vector2(-232, 24)), MusicArt.Note, Color.White);
-        m.UI_button_add_line = UiFactory.IconButton(ui, "UI_button_add_line", r => r.Pinned(new Vector2(1, 0), new Vector2(88, 88), new Vector2(-128, 28)), Icons.Get(Icon.Plus), Palette.Leaf, m.AddLine_button);
-        m.UI_button_remove_line = UiFactory.IconButton(ui, "UI_button_remove_line", r => r.Pinned(new Vector2(1, 0), new Vector2(88, 88), new Vector2(-28, 28)), Icons.Get(Icon.Minus), Palette.Tangerine, m.RemoveLine_button);
+        var note = UiFactory.Image(ui, "UI_image_note", r => r.Pinned(new Vector2(1, 0), new Vector2(96, 96), new Vector2(-232, 24)), _art.Note, Color.White);
+        var addLine = UiFactory.IconButton(ui, "UI_button_add_line", r => r.Pinned(new Vector2(1, 0), new Vector2(88, 88), new Vector2(-128, 28)), Icon.Plus, Palette.Leaf);
+        var removeLine = UiFactory.IconButton(ui, "UI_button_remove_line", r => r.Pinned(new Vector2(1, 0), new Vector2(88, 88), new Vector2(-28, 28)), Icon.Minus, Palette.Tangerine);
 
-        m.UI_slider_global_speed = LabelledSlider(ui, "UI_slider_global_speed", new Vector2(0, 1), new Vector2(330, 48), new Vector2(40, -40), Icon.Play, Palette.Sky, 0, 3, m.global_speed);
-        m.UI_slider_global_speed.OnValueChanged += _ => m.Global_speed_slider(m.UI_slider_global_speed);
-        m.UI_slider_global_volume = LabelledSlider(ui, "UI_slider_global_volume", Vector2.One, new Vector2(330, 48), new Vector2(-40, -40), Icon.Speaker, Palette.Mint, 0, 1, m.global_volume);
-        m.UI_slider_global_volume.OnValueChanged += _ => m.Global_volume_slider(m.UI_slider_global_volume);
+        var globalSpeed = LabelledSlider(ui, "UI_slider_global_speed", new Vector2(0, 1), new Vector2(330, 48), new Vector2(40, -40), Icon.Play, Palette.Sky, 0, 3, MusicGame_GameManager.DefaultGlobalSpeed);
+        var globalVolume = LabelledSlider(ui, "UI_slider_global_volume", Vector2.One, new Vector2(330, 48), new Vector2(-40, -40), Icon.Speaker, Palette.Mint, 0, 1, MusicGame_GameManager.DefaultGlobalVolume);
+        var planetSpeed = LabelledSlider(ui, "UI_slider_planet_speed", new Vector2(0, 1), new Vector2(270, 40), new Vector2(40, -40), Icon.Play, Palette.Lilac, 0, 40, 10);
+        var planetVolume = LabelledSlider(ui, "UI_slider_planet_volume", Vector2.One, new Vector2(270, 40), new Vector2(-40, -40), Icon.Speaker, Palette.Bubblegum, 0, 1, 0.5f);
 
-        m.UI_slider_planet_speed = LabelledSlider(ui, "UI_slider_planet_speed", new Vector2(0, 1), new Vector2(270, 40), new Vector2(40, -40), Icon.Play, Palette.Lilac, 0, 40, 10);
-        m.UI_slider_planet_speed.OnValueChanged += _ => m.Planet_speed_slider(m.UI_slider_planet_speed);
-        m.UI_slider_planet_volume = LabelledSlider(ui, "UI_slider_planet_volume", Vector2.One, new Vector2(270, 40), new Vector2(-40, -40), Icon.Speaker, Palette.Bubblegum, 0, 1, 0.5f);
-        m.UI_slider_planet_volume.OnValueChanged += _ => m.Planet_volume_slider(m.UI_slider_planet_volume);
-
-        m.UI_button_camera = UiFactory.IconButton(ui, "UI_button_camera", r => r.Pinned(new Vector2(1, 0), new Vector2(60, 60), new Vector2(-32, 32)), Icons.Get(Icon.Camera), Palette.Sky, m.Camera_button);
-        m.UI_button_recorder = UiFactory.IconButton(ui, "UI_button_recorder", r => r.Pinned(new Vector2(1, 0), new Vector2(60, 60), new Vector2(-160, 32)), Icons.Get(Icon.Microphone), Palette.Coral, () => { });
+        var camera = UiFactory.IconButton(ui, "UI_button_camera", r => r.Pinned(new Vector2(1, 0), new Vector2(60, 60), new Vector2(-32, 32)), Icon.Camera, Palette.Sky);
+        var recorder = UiFactory.IconButton(ui, "UI_button_recorder", r => r.Pinned(new Vector2(1, 0), new Vector2(60, 60), new Vector2(-160, 32)), Icon.Microphone, Palette.Coral);
         // The sound recording panel is not part of this scene yet.
-        m.UI_button_recorder.GameObject.SetActive(false);
-        m.UI_button_prev_planet = UiFactory.IconButton(ui, "UI_button_prev_planet", r => r.Pinned(new Vector2(0, 0.5f), new Vector2(64, 64), new Vector2(32, 0)), Icons.Get(Icon.Previous), Palette.Sun, m.Prev_button);
-        m.UI_button_next_planet = UiFactory.IconButton(ui, "UI_button_next_planet", r => r.Pinned(new Vector2(1, 0.5f), new Vector2(64, 64), new Vector2(-32, 0)), Icons.Get(Icon.Next), Palette.Sun, m.Next_button);
-        foreach (var planetControl in new Component[] { m.UI_slider_planet_speed, m.UI_slider_planet_volume, m.UI_button_camera, m.UI_button_recorder, m.UI_button_prev_planet, m.UI_button_next_planet })
+        recorder.GameObject.SetActive(false);
+        var previous = UiFactory.IconButton(ui, "UI_button_prev_planet", r => r.Pinned(new Vector2(0, 0.5f), new Vector2(64, 64), new Vector2(32, 0)), Icon.Previous, Palette.Sun);
+        var next = UiFactory.IconButton(ui, "UI_button_next_planet", r => r.Pinned(new Vector2(1, 0.5f), new Vector2(64, 64), new Vector2(-32, 0)), Icon.Next, Palette.Sun);
+        foreach (var planetControl in new Component[] { planetSpeed, planetVolume, camera, recorder, previous, next })
             planetControl.Transform.UniformScale = 0;
+        return new Controls(home, close, note, addLine, removeLine, globalSpeed, globalVolume, planetSpeed, planetVolume, camera, recorder, previous, next);
+    }
+
+    private static void BindControls(MusicGame_GameManager m, Controls c, PhotoPanel photo)
+    {
+        c.Home.OnClick += m.Homepage;
+        c.Close.OnClick += m.Close_button;
+        c.AddLine.OnClick += m.AddLine_button;
+        c.RemoveLine.OnClick += m.RemoveLine_button;
+        c.GlobalSpeed.OnValueChanged += _ => m.Global_speed_slider(c.GlobalSpeed);
+        c.GlobalVolume.OnValueChanged += _ => m.Global_volume_slider(c.GlobalVolume);
+        c.PlanetSpeed.OnValueChanged += _ => m.Planet_speed_slider(c.PlanetSpeed);
+        c.PlanetVolume.OnValueChanged += _ => m.Planet_volume_slider(c.PlanetVolume);
+        c.Camera.OnClick += m.Camera_button;
+        c.PreviousPlanet.OnClick += m.Prev_button;
+        c.NextPlanet.OnClick += m.Next_button;
+
+        photo.Zoom.OnValueChanged += _ => m.photo_zoom_slider(photo.Zoom);
+        photo.Size.OnValueChanged += _ => m.photo_size_slider(photo.Size);
+        m.photo_zoom_slider(photo.Zoom);
+        m.photo_size_slider(photo.Size);
+        photo.Close.OnClick += m.Close_photo_panel_button;
+        photo.Save.OnClick += m.Save_photo;
+        photo.Swap.OnClick += m.Swap_photo_button;
     }
 
     private static UiSlider LabelledSlider(GameObject ui, string name, Vector2 anchor, Vector2 size, Vector2 position, Icon icon, Color color, float min, float max, float value)
     {
         var slider = UiFactory.Slider(ui, name, r => r.Pinned(anchor, size, position), color, min, max, value);
         var iconX = anchor.X < 0.5f ? -size.X / 2 + 24 : size.X / 2 - 24;
-        var sign = UiFactory.Image(slider.GameObject, "Icon", r => r.Centered(new Vector2(44, 44), new Vector2(iconX, -size.Y / 2 - 30)), Icons.Get(icon), color);
+        var sign = UiFactory.Image(slider.GameObject, "Icon", r => r.Centered(new Vector2(44, 44), new Vector2(iconX, -size.Y / 2 - 30)), icon, color);
         sign.RaycastTarget = false;
         return slider;
     }
 
-    private static void AddPlanetPanel(GameObject ui, MusicGame_GameManager m)
+    private static (GameObject Panel, UiLabel Name, UiLabel Description) AddPlanetPanel(GameObject ui)
     {
         var panel = UiFactory.Node(ui, "planet_panel", r => r.Stretched());
-        m.planet_panel = panel;
-        m.UI_text_planet_name = UiFactory.Label(panel, "UI_text_planet_name", r => r.Pinned(new Vector2(0.5f, 0), new Vector2(640, 84), new Vector2(0, 24)), "", 56, Palette.Sun, bold: true);
+        var name = UiFactory.Label(panel, "UI_text_planet_name", r => r.Pinned(new Vector2(0.5f, 0), new Vector2(640, 84), new Vector2(0, 24)), "", 56, Palette.Sun, bold: true);
         var card = UiFactory.Panel(panel, "description_card", r => r.Pinned(new Vector2(0.5f, 1), new Vector2(520, 170), new Vector2(0, -24)), Palette.PanelFill.WithAlpha(0.85f), 0.6f);
-        m.UI_text_planet_description = UiFactory.Label(card.GameObject, "UI_text_planet_description", r => r.Stretched(18), "", 26, Palette.Cream);
+        var description = UiFactory.Label(card.GameObject, "UI_text_planet_description", r => r.Stretched(18), "", 26, Palette.Cream);
+        return (panel, name, description);
     }
 
-    private static void AddPhotoPanel(GameObject layer, MusicGame_GameManager m)
+    private sealed record PhotoPanel(GameObject Panel, GameObject Mask, GameObject Scale, UiImage Preview, UiSlider Zoom, UiSlider Size, UiButton Close, UiButton Save, UiButton Swap);
+
+    private PhotoPanel AddPhotoPanel(GameObject layer)
     {
         var panel = UiFactory.Node(layer, "photo_panel", r => r.Stretched());
-        m.photo_panel = panel;
-        panel.Add(new UiImage { Texture = UiArt.White, Color = Palette.Night, RaycastTarget = true });
+        panel.Add(new UiImage { Texture = app.Art.White, Color = Palette.Night, RaycastTarget = true });
         var box = new Vector2(PhotoFrame.FrameBox);
-        m.photo_preview_mask = UiFactory.Node(panel, "photo_preview_mask", r => r.Centered(box, new Vector2(0, -30)));
-        m.photo_preview_mask.Add(new UiMask());
-        m.photo_preview_scale = UiFactory.Node(m.photo_preview_mask, "photo_preview_scale", r => r.Stretched());
-        m.photo_preview = UiFactory.Image(m.photo_preview_scale, "photo_preview", r => r.Centered(new Vector2(PhotoFrame.PreviewBox)), null, Color.White);
-        m.photo_preview.PreserveAspect = true;
-        UiFactory.Image(m.photo_preview_mask, "frame", r => r.Stretched(), MusicArt.PhotoFrame, Color.White);
+        var mask = UiFactory.Node(panel, "photo_preview_mask", r => r.Centered(box, new Vector2(0, -30)));
+        mask.Add(new UiMask());
+        var scale = UiFactory.Node(mask, "photo_preview_scale", r => r.Stretched());
+        var preview = UiFactory.Image(scale, "photo_preview", r => r.Centered(new Vector2(PhotoFrame.PreviewBox)), (Texture?)null, Color.White);
+        preview.PreserveAspect = true;
+        UiFactory.Image(mask, "frame", r => r.Stretched(), _art.PhotoFrame, Color.White);
 
         var zoom = LabelledSlider(panel, "photo_zoom_slider", new Vector2(0, 1), new Vector2(300, 48), new Vector2(40, -40), Icon.Plus, Palette.Sky, 0.5f, 3f, 1f);
-        zoom.OnValueChanged += _ => m.photo_zoom_slider(zoom);
         var size = LabelledSlider(panel, "photo_size_slider", Vector2.One, new Vector2(300, 48), new Vector2(-40, -40), Icon.Picture, Palette.Mint, 0.3f, 1f, 0.6f);
-        size.OnValueChanged += _ => m.photo_size_slider(size);
-        m.photo_zoom_slider(zoom);
-        m.photo_size_slider(size);
 
-        UiFactory.IconButton(panel, "Close_photo_panel_button", r => r.Pinned(Vector2.Zero, new Vector2(96, 96), new Vector2(24, 24)), Icons.Get(Icon.Close), Palette.Coral, m.Close_photo_panel_button);
-        UiFactory.IconButton(panel, "Save_photo", r => r.Pinned(new Vector2(0.5f, 1), new Vector2(110, 110), new Vector2(-80, -24)), Icons.Get(Icon.Check), Palette.Leaf, m.Save_photo);
-        UiFactory.IconButton(panel, "Swap_photo_button", r => r.Pinned(new Vector2(0.5f, 1), new Vector2(110, 110), new Vector2(80, -24)), Icons.Get(Icon.Rotate), Palette.Lilac, m.Swap_photo_button);
+        var close = UiFactory.IconButton(panel, "Close_photo_panel_button", r => r.Pinned(Vector2.Zero, new Vector2(96, 96), new Vector2(24, 24)), Icon.Close, Palette.Coral);
+        var save = UiFactory.IconButton(panel, "Save_photo", r => r.Pinned(new Vector2(0.5f, 1), new Vector2(110, 110), new Vector2(-80, -24)), Icon.Check, Palette.Leaf);
+        var swap = UiFactory.IconButton(panel, "Swap_photo_button", r => r.Pinned(new Vector2(0.5f, 1), new Vector2(110, 110), new Vector2(80, -24)), Icon.Rotate, Palette.Lilac);
         panel.SetActive(false);
+        return new PhotoPanel(panel, mask, scale, preview, zoom, size, close, save, swap);
     }
 
-    private static void AddTutorials(GameObject layer, MusicGame_GameManager m)
+    /// <summary>Both tutorials' steps in order: five of the overview, then six of the planet panel.</summary>
+    private static (GameObject Panel, UiButton Next)[] AddTutorials(GameObject layer, TutorialOverlay overlay)
     {
-        GameObject Step(string name, string term, Vector2 at, Action next) => TutorialPanels.Create(layer, name, term, at, next);
+        (GameObject, UiButton) Step(string name, string term, Vector2 at) => TutorialPanels.CreateStep(layer, name, term, at);
 
-        m.tutorialMainPanel = Step("tutorialMainPanel", "music_tutorial_main", Vector2.Zero, () => m.ChangeTutorialPanel(m.tutorialMainSpeedPanel));
-        m.tutorialMainSpeedPanel = Step("tutorialMainSpeedPanel", "music_tutorial_speed", new Vector2(-330, 120), () => m.ChangeTutorialPanel(m.tutorialMainVolumePanel));
-        m.tutorialMainVolumePanel = Step("tutorialMainVolumePanel", "music_tutorial_volume", new Vector2(330, 120), () => m.ChangeTutorialPanel(m.tutorialMainNotesPanel));
-        m.tutorialMainNotesPanel = Step("tutorialMainNotesPanel", "music_tutorial_notes", new Vector2(300, -60), () => m.ChangeTutorialPanel(m.tutorialMainPlanetsPanel));
-        m.tutorialMainPlanetsPanel = Step("tutorialMainPlanetsPanel", "music_tutorial_planets", new Vector2(0, 60), m.CloseTutorialMain);
-
-        m.tutorialPlanetPanel = Step("tutorialPlanetPanel", "music_tutorial_planet", new Vector2(0, 40), () => m.ChangeTutorialPanel(m.tutorialPlanetCameraPanel));
-        m.tutorialPlanetCameraPanel = Step("tutorialPlanetCameraPanel", "music_tutorial_planet_camera", new Vector2(300, -60), () => m.ChangeTutorialPanel(m.tutorialPlanetAudioPanel));
-        m.tutorialPlanetAudioPanel = Step("tutorialPlanetAudioPanel", "music_tutorial_planet_audio", new Vector2(330, 110), () => m.ChangeTutorialPanel(m.tutorialPlanetSpeedPanel));
-        m.tutorialPlanetSpeedPanel = Step("tutorialPlanetSpeedPanel", "music_tutorial_planet_speed", new Vector2(-330, 110), () => m.ChangeTutorialPanel(m.tutorialPlanetNavPanel));
-        m.tutorialPlanetNavPanel = Step("tutorialPlanetNavPanel", "music_tutorial_planet_nav", new Vector2(0, 40), () => m.ChangeTutorialPanel(m.tutorialPlanetExitPanel));
-        m.tutorialPlanetExitPanel = Step("tutorialPlanetExitPanel", "music_tutorial_planet_exit", new Vector2(-300, -80), m.CloseTutorialPlanet);
-
+        (GameObject Panel, UiButton Next)[] steps =
+        [
+            Step("tutorialMainPanel", "music_tutorial_main", Vector2.Zero),
+            Step("tutorialMainSpeedPanel", "music_tutorial_speed", new Vector2(-330, 120)),
+            Step("tutorialMainVolumePanel", "music_tutorial_volume", new Vector2(330, 120)),
+            Step("tutorialMainNotesPanel", "music_tutorial_notes", new Vector2(300, -60)),
+            Step("tutorialMainPlanetsPanel", "music_tutorial_planets", new Vector2(0, 60)),
+            Step("tutorialPlanetPanel", "music_tutorial_planet", new Vector2(0, 40)),
+            Step("tutorialPlanetCameraPanel", "music_tutorial_planet_camera", new Vector2(300, -60)),
+            Step("tutorialPlanetAudioPanel", "music_tutorial_planet_audio", new Vector2(330, 110)),
+            Step("tutorialPlanetSpeedPanel", "music_tutorial_planet_speed", new Vector2(-330, 110)),
+            Step("tutorialPlanetNavPanel", "music_tutorial_planet_nav", new Vector2(0, 40)),
+            Step("tutorialPlanetExitPanel", "music_tutorial_planet_exit", new Vector2(-300, -80)),
+        ];
         // The first step of each sequence is opened directly and shows at once; every later hint grows over a second.
         var grow = new TutorialAnimation(1f);
-        m.tutorials
-            .Add(m.tutorialMainPanel).Add(m.tutorialMainSpeedPanel, grow).Add(m.tutorialMainVolumePanel, grow)
-            .Add(m.tutorialMainNotesPanel, grow).Add(m.tutorialMainPlanetsPanel, grow)
-            .Add(m.tutorialPlanetPanel).Add(m.tutorialPlanetCameraPanel, grow).Add(m.tutorialPlanetAudioPanel, grow)
-            .Add(m.tutorialPlanetSpeedPanel, grow).Add(m.tutorialPlanetNavPanel, grow).Add(m.tutorialPlanetExitPanel, grow);
+        for (var i = 0; i < steps.Length; i++) overlay.Add(steps[i].Panel, i is 0 or 5 ? null : grow);
+        return steps;
+    }
+
+    /// <summary>Each step's button opens the next; the last of each sequence closes it.</summary>
+    private static void BindTutorials(MusicGame_GameManager m, (GameObject Panel, UiButton Next)[] steps)
+    {
+        for (var i = 0; i < steps.Length; i++)
+        {
+            var button = steps[i].Next;
+            if (i == 4) button.OnClick += m.CloseTutorialMain;
+            else if (i == steps.Length - 1) button.OnClick += m.CloseTutorialPlanet;
+            else
+            {
+                var next = steps[i + 1].Panel;
+                button.OnClick += () => m.ChangeTutorialPanel(next);
+            }
+        }
     }
 }

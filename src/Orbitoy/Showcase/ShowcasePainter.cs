@@ -17,7 +17,7 @@ public sealed class ShowcasePainter : Component
     private readonly Queue<GameObject> _painted = new();
     private int _count;
 
-    public Camera Camera { get; set; } = null!;
+    public required Camera Camera { get; init; }
 
     protected override void Update()
     {

@@ -18,26 +18,29 @@ using Path = Orbitoy.Engine.Imaging.Drawing.Path;
 namespace Orbitoy.Showcase;
 
 /// <summary>A developer scene with every primitive and widget of the engine; dragging paints a trail.</summary>
-public sealed class ShowcaseScene(RunContext app) : SceneBuilder
+internal sealed class ShowcaseScene(RunContext app) : SceneBuilder<ShowcaseScene.Content>
 {
-    private Texture _dots = null!;
+    public sealed record Content(Texture Dots);
 
-    public override string Name => SceneNames.Showcase;
+    private static readonly string[] ShownPlanets = ["Earth", "Saturn", "Jupiter"];
 
-    public override void Prepare(IProgress<float> progress)
+    public override string Name => ShowcaseRoom.SceneName;
+
+    protected override Content PrepareContent(IProgress<float> progress)
     {
-        _dots = ArtCache.Get("showcase/dots", DrawDots);
+        var dots = app.Art.Get("showcase/dots", DrawDots);
         progress.Report(0.5f);
-        _ = UiArt.Disc;
-        _ = UiArt.Glow;
-        _ = UiArt.Rounded;
-        foreach (var planet in (string[])["Earth", "Saturn", "Jupiter"]) _ = ArtCache.Resource("MusicGame_images/" + planet + "1");
+        _ = app.Art.Disc;
+        _ = app.Art.Glow;
+        _ = app.Art.Rounded;
+        foreach (var planet in ShownPlanets) _ = Planet(planet);
         SoundBank.Warm();
+        return new Content(dots);
     }
 
-    public override void Build(Scene scene)
+    protected override void Build(Scene scene, Content content)
     {
-        AppShell.AddTo(scene, app.DataDirectory);
+        app.Shell.AddTo(scene);
         var cameraObject = scene.Create("Main Camera");
         cameraObject.Transform.LocalPosition = new Vector3(0, 0, -10);
         var camera = cameraObject.Add(new Camera { OrthographicSize = 5, Background = Palette.Night });
@@ -46,7 +49,7 @@ public sealed class ShowcaseScene(RunContext app) : SceneBuilder
         AddStars(world);
         AddSprites(world);
         AddOrbiter(world);
-        AddPolyline(world);
+        AddPolyline(world, content.Dots);
         AddAnimated(world);
         AddTappable(world);
         world.CreateChild("Painter").Add(new ShowcasePainter { Camera = camera });
@@ -54,7 +57,7 @@ public sealed class ShowcaseScene(RunContext app) : SceneBuilder
         AddInterface(scene);
     }
 
-    private static void AddStars(GameObject world)
+    private void AddStars(GameObject world)
     {
         var stars = world.CreateChild("Stars");
         var random = new Random(4);
@@ -63,11 +66,11 @@ public sealed class ShowcaseScene(RunContext app) : SceneBuilder
             var star = stars.CreateChild("Star" + i);
             star.Transform.LocalPosition = new Vector3((float)random.NextDouble() * 18 - 9, (float)random.NextDouble() * 10 - 5, 0);
             star.Transform.UniformScale = 0.05f + (float)random.NextDouble() * 0.1f;
-            star.Add(new SpriteRenderer { Sprite = new Sprite(UiArt.Glow), Color = Color.White.WithAlpha(0.8f), SortingOrder = -10 });
+            star.Add(new SpriteRenderer { Sprite = new Sprite(app.Art.Glow), Color = Color.White.WithAlpha(0.8f), SortingOrder = -10 });
         }
     }
 
-    private static void AddSprites(GameObject world)
+    private void AddSprites(GameObject world)
     {
         var row = world.CreateChild("Sprites");
         row.Transform.LocalPosition = new Vector3(-6.5f, 2.6f, 0);
@@ -78,45 +81,45 @@ public sealed class ShowcaseScene(RunContext app) : SceneBuilder
             s.Transform.LocalPosition = new Vector3(i * 0.7f, 0, 0);
             s.Transform.UniformScale = 0.9f;
             // Alternating orders show that order, not creation, decides what is on top.
-            s.Add(new SpriteRenderer { Sprite = new Sprite(UiArt.Disc), Color = colors[i], SortingOrder = i % 2 == 0 ? 2 : 1 });
+            s.Add(new SpriteRenderer { Sprite = new Sprite(app.Art.Disc), Color = colors[i], SortingOrder = i % 2 == 0 ? 2 : 1 });
         }
-        string[] planets = ["Earth", "Saturn", "Jupiter"];
+        var planets = ShownPlanets;
         for (var i = 0; i < planets.Length; i++)
         {
             var s = row.CreateChild(planets[i]);
             s.Transform.LocalPosition = new Vector3(4.2f + i * 1.5f, 0, 0);
             // A tint over a picture: the last planet is drawn through a pale blue filter.
-            s.Add(new SpriteRenderer { Sprite = new Sprite(ArtCache.Resource("MusicGame_images/" + planets[i] + "1")!, 400), Color = i == 2 ? Color.Hex("#bfe3ff") : Color.White, SortingOrder = 3 });
+            s.Add(new SpriteRenderer { Sprite = new Sprite(Planet(planets[i]), 400), Color = i == 2 ? Color.Hex("#bfe3ff") : Color.White, SortingOrder = 3 });
         }
     }
 
-    private static void AddOrbiter(GameObject world)
+    private void AddOrbiter(GameObject world)
     {
         var centre = world.CreateChild("Orbit");
         centre.Transform.LocalPosition = new Vector3(-4.5f, -1.2f, 0);
-        centre.Add(new SpriteRenderer { Sprite = new Sprite(UiArt.Disc), Color = Palette.Sun, SortingOrder = 3 });
+        centre.Add(new SpriteRenderer { Sprite = new Sprite(app.Art.Disc), Color = Palette.Sun, SortingOrder = 3 });
         var arm = centre.CreateChild("Arm");
         arm.Add(new Spin { DegreesPerSecond = 120 });
         var moon = arm.CreateChild("Moon");
         moon.Transform.LocalPosition = new Vector3(1.6f, 0, 0);
         moon.Transform.UniformScale = 0.4f;
-        moon.Add(new SpriteRenderer { Sprite = new Sprite(UiArt.Disc), Color = Palette.Moon, SortingOrder = 4 });
+        moon.Add(new SpriteRenderer { Sprite = new Sprite(app.Art.Disc), Color = Palette.Moon, SortingOrder = 4 });
         moon.Add(new TrailRenderer { Lifetime = 1.2f, StartWidth = 0.25f, EndWidth = 0.02f, StartColor = Palette.Sky, EndColor = Palette.Sky.WithAlpha(0), SortingOrder = 2 });
     }
 
-    private void AddPolyline(GameObject world)
+    private static void AddPolyline(GameObject world, Texture dots)
     {
         var wave = world.CreateChild("Polyline");
         wave.Transform.LocalPosition = new Vector3(-2.5f, -3.6f, 0);
-        var line = wave.Add(new LineRenderer { StartWidth = 0.35f, EndWidth = 0.35f, Texture = _dots, TileLength = 0.5f, StartColor = Palette.Mint, EndColor = Palette.Lilac, SortingOrder = 5 });
+        var line = wave.Add(new LineRenderer { StartWidth = 0.35f, EndWidth = 0.35f, Texture = dots, TileLength = 0.5f, StartColor = Palette.Mint, EndColor = Palette.Lilac, SortingOrder = 5 });
         line.SetPoints(Enumerable.Range(0, 40).Select(i => new Vector3(i * 0.2f, MathF.Sin(i * 0.4f) * 0.6f, 0)));
     }
 
-    private static void AddAnimated(GameObject world)
+    private void AddAnimated(GameObject world)
     {
         var star = world.CreateChild("AnimatedStar");
         star.Transform.LocalPosition = new Vector3(-1.5f, -1.2f, 0);
-        star.Add(new SpriteRenderer { Sprite = new Sprite(UiArt.Glow), Color = Palette.Sun, SortingOrder = 6 });
+        star.Add(new SpriteRenderer { Sprite = new Sprite(app.Art.Glow), Color = Palette.Sun, SortingOrder = 6 });
         star.Add(new Animator()
             .State(new AnimationState("Idle", (go, t) => go.Transform.UniformScale = 1.2f + 0.15f * MathF.Sin(t * MathF.Tau), 1f))
             .State(new AnimationState("Spin", (go, t) => { go.Transform.LocalAngle = t * 360; go.Transform.UniformScale = 1.6f; }, 1f))
@@ -124,16 +127,16 @@ public sealed class ShowcaseScene(RunContext app) : SceneBuilder
             .Transition("Spin", "Idle", "excited", when: false));
     }
 
-    private static void AddTappable(GameObject world)
+    private void AddTappable(GameObject world)
     {
         var planet = world.CreateChild("TapPlanet");
         planet.Transform.LocalPosition = new Vector3(1.2f, -1.2f, 0);
-        planet.Add(new SpriteRenderer { Sprite = new Sprite(UiArt.Disc), Color = Palette.Coral, SortingOrder = 6 });
+        planet.Add(new SpriteRenderer { Sprite = new Sprite(app.Art.Disc), Color = Palette.Coral, SortingOrder = 6 });
         planet.Add(new CircleCollider { Radius = 0.64f });
         planet.Add(new Bounce());
     }
 
-    private static void AddInterface(Scene scene)
+    private void AddInterface(Scene scene)
     {
         var layer = UiFactory.Layer(scene, "ShowcaseUi", 10).GameObject;
         UiFactory.Term(layer, "Title", r => r.Pinned(new Vector2(0.5f, 0), new Vector2(700, 70), new Vector2(0, 16)), "showcase_title", 44, Palette.Sun, bold: true);
@@ -169,13 +172,16 @@ public sealed class ShowcaseScene(RunContext app) : SceneBuilder
         UiFactory.TextField(p, "Name", Row(64), "Type here");
 
         var fills = UiFactory.Node(p, "Fills", Row(100));
-        var radial = UiFactory.Image(fills, "Radial", r => r.Centered(new Vector2(96, 96), new Vector2(-100, 0)), UiArt.Disc, Palette.Mint);
+        var radial = UiFactory.Image(fills, "Radial", r => r.Centered(new Vector2(96, 96), new Vector2(-100, 0)), app.Art.Disc, Palette.Mint);
         radial.FillMethod = FillMethod.Radial360;
         scene.Runtime.Tweens.To(radial, () => radial.FillAmount, v => radial.FillAmount = v, 0f, 2f).From().SetLoops(-1, LoopType.Yoyo).SetEase(Ease.InOutSine);
         var bar = UiFactory.Panel(fills, "Bar", r => r.Centered(new Vector2(180, 36), new Vector2(70, 0)), Palette.Coral, 0.4f);
         bar.FillMethod = FillMethod.Horizontal;
         scene.Runtime.Tweens.To(bar, () => bar.FillAmount, v => bar.FillAmount = v, 0f, 1.5f).From().SetLoops(-1, LoopType.Yoyo);
     }
+
+    private Texture Planet(string name) =>
+        app.Art.Get("showcase/planet_" + name, () => PlanetArt.SolarSystem.Single(p => p.Name == name).Draw(512));
 
     private static Image DrawDots()
     {

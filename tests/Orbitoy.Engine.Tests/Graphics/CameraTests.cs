@@ -1,7 +1,6 @@
 using System.Numerics;
 using Orbitoy.Engine.Graphics;
 using Orbitoy.Engine.Hosting.Headless;
-using Orbitoy.Engine.Scenes;
 
 namespace Orbitoy.Engine.Tests.Graphics;
 

@@ -42,7 +42,7 @@ public class GameHostTests
         Assert.Equal(1, status);
         Assert.Equal(30, host.Frames);
         Assert.True(app.Quit);
-        Assert.Equal(20, runtime.Log.Lines.Count(l => l.Text.StartsWith("Frame failed")));
-        Assert.Contains(runtime.Log.Lines, l => l.Text.StartsWith("The last screenshot failed"));
+        Assert.Equal(20, runtime.Log.Lines.Count(l => l.Text.StartsWith("Frame failed", StringComparison.Ordinal)));
+        Assert.Contains(runtime.Log.Lines, l => l.Text.StartsWith("The last screenshot failed", StringComparison.Ordinal));
     }
 }

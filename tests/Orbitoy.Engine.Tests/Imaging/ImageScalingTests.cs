@@ -33,8 +33,8 @@ public class ImageScalingTests
     {
         var checker = new Image(4, 4);
         for (var y = 0; y < 4; y++)
-        for (var x = 0; x < 4; x++)
-            checker.SetPixel(x, y, (x + y) % 2 == 0 ? Color.White : Color.Black);
+            for (var x = 0; x < 4; x++)
+                checker.SetPixel(x, y, (x + y) % 2 == 0 ? Color.White : Color.Black);
 
         var half = checker.Resized(1, 1);
 

@@ -13,8 +13,8 @@ public class ImageTransformsTests
 
         Assert.Equal((4, 5), (cropped.Width, cropped.Height));
         for (var y = 0; y < 5; y++)
-        for (var x = 0; x < 4; x++)
-            Assert.Equal(TestImages.Pixel(image, x + 3, y + 2), TestImages.Pixel(cropped, x, y));
+            for (var x = 0; x < 4; x++)
+                Assert.Equal(TestImages.Pixel(image, x + 3, y + 2), TestImages.Pixel(cropped, x, y));
     }
 
     [Theory]

@@ -9,14 +9,14 @@ internal static class TestImages
     {
         var image = new Image(width, height);
         for (var y = 0; y < height; y++)
-        for (var x = 0; x < width; x++)
-        {
-            var i = (y * width + x) * 4;
-            image.Pixels[i] = (byte)(x * 255 / Math.Max(1, width - 1));
-            image.Pixels[i + 1] = (byte)(y * 255 / Math.Max(1, height - 1));
-            image.Pixels[i + 2] = (byte)((x + y) % 256);
-            image.Pixels[i + 3] = (byte)(255 - (x * 7 + y * 3) % 128);
-        }
+            for (var x = 0; x < width; x++)
+            {
+                var i = (y * width + x) * 4;
+                image.Pixels[i] = (byte)(x * 255 / Math.Max(1, width - 1));
+                image.Pixels[i + 1] = (byte)(y * 255 / Math.Max(1, height - 1));
+                image.Pixels[i + 2] = (byte)((x + y) % 256);
+                image.Pixels[i + 3] = (byte)(255 - (x * 7 + y * 3) % 128);
+            }
         return image;
     }
 

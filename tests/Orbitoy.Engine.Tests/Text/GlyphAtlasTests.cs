@@ -84,8 +84,8 @@ public class GlyphAtlasTests
             var rects = page.Select(g => g.Source).ToList();
             Assert.All(rects, r => Assert.True(r.Right <= atlas.GetPage(page.Key).Width && r.Bottom <= atlas.GetPage(page.Key).Height));
             for (var i = 0; i < rects.Count; i++)
-            for (var j = i + 1; j < rects.Count; j++)
-                Assert.False(Overlap(rects[i], rects[j]), $"{rects[i]} overlaps {rects[j]}");
+                for (var j = i + 1; j < rects.Count; j++)
+                    Assert.False(Overlap(rects[i], rects[j]), $"{rects[i]} overlaps {rects[j]}");
         }
     }
 
@@ -94,7 +94,7 @@ public class GlyphAtlasTests
     private static IEnumerable<byte[]> PixelsIn(Image page, RectF rect)
     {
         for (var y = (int)rect.Y; y < (int)rect.Bottom; y++)
-        for (var x = (int)rect.X; x < (int)rect.Right; x++)
-            yield return page.Pixels.AsSpan((y * page.Width + x) * 4, 4).ToArray();
+            for (var x = (int)rect.X; x < (int)rect.Right; x++)
+                yield return page.Pixels.AsSpan((y * page.Width + x) * 4, 4).ToArray();
     }
 }

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Orbitoy.Engine.Text;
 
 namespace Orbitoy.Engine.Tests.Text;

@@ -1,8 +1,9 @@
 using System.Xml.Linq;
 using Orbitoy.App;
 using Orbitoy.App.Saves;
-using Orbitoy.Engine.Scenes;
 using Orbitoy.Engine.Tweening;
+using Orbitoy.Menu;
+using Orbitoy.Showcase;
 using Orbitoy.Tests.Support;
 
 namespace Orbitoy.Tests.App;
@@ -13,13 +14,13 @@ public class ShellTests
     public void A_fresh_data_directory_gets_a_default_save_file_before_the_first_scene_starts()
     {
         using var app = new AppHarness();
-        app.Runtime.Scenes.Load(SceneNames.MainMenu);
+        app.Runtime.Scenes.Load(MenuRoom.SceneName);
         app.Runtime.Scenes.SceneChanged += _ => Assert.True(File.Exists(app.SavesPath));
         app.Runner.Frame();
 
         var root = XDocument.Load(app.SavesPath).Root!;
         Assert.Equal("en", root.Element("activeLanguage")!.Value);
-        Assert.Equal(14, root.Elements().Count(e => e.Name.LocalName.StartsWith("tutorial") && e.Value == "true"));
+        Assert.Equal(14, root.Elements().Count(e => e.Name.LocalName.StartsWith("tutorial", StringComparison.Ordinal) && e.Value == "true"));
         Assert.Equal(3, root.Element("b_Canvases")!.Elements("B_Canvas").Count());
     }
 
@@ -27,11 +28,11 @@ public class ShellTests
     public void A_scene_change_fades_to_the_plate_loads_behind_the_bar_and_fades_out()
     {
         using var app = new AppHarness();
-        app.Start(SceneNames.MainMenu);
+        app.Start(MenuRoom.SceneName);
         app.Runner.Seconds(1.5f);
         var manager = app.Manager;
 
-        manager.AsyncLoad(SceneNames.Showcase);
+        manager.AsyncLoad(ShowcaseRoom.SceneName);
         Assert.True(manager.loadingScreen.Visible);
         app.Runner.Seconds(0.35f);
         Assert.Equal(Easing.Evaluate(Ease.InCubic, 0.5f), manager.loadingFadeOut.Color.A, 1);
@@ -43,7 +44,7 @@ public class ShellTests
         app.RunUntil(() =>
         {
             if (atChange.Alpha < 0) fills.Add(manager.loadingImg.FillAmount);
-            return app.Scene.Name == SceneNames.Showcase;
+            return app.Scene.Name == ShowcaseRoom.SceneName;
         }, what: "the showcase");
 
         Assert.Equal((1f, 1f), atChange);
@@ -60,13 +61,13 @@ public class ShellTests
     public void A_later_scene_s_own_manager_removes_itself_and_the_first_keeps_its_record()
     {
         using var app = new AppHarness();
-        app.Start(SceneNames.MainMenu);
+        app.Start(MenuRoom.SceneName);
         var first = app.Manager;
         var record = first.data;
 
-        app.Start(SceneNames.Showcase);
+        app.Start(ShowcaseRoom.SceneName);
 
-        Assert.Same(first, GameManager.control);
+        Assert.Same(first, app.Context.Shell.Manager);
         Assert.Same(record, first.data);
         Assert.Single(app.Runtime.Scenes.Persistent.Roots.Concat(app.Scene.Roots), r => r.Name == "GameManager");
     }
@@ -75,17 +76,17 @@ public class ShellTests
     public void Quitting_logs_then_writes_the_record_once()
     {
         using var app = new AppHarness();
-        app.Start(SceneNames.MainMenu);
+        app.Start(MenuRoom.SceneName);
         var events = new List<string>();
         app.Log.Written += l => events.Add("log:" + l.Text);
-        Engine.Storage.AtomicFile.Written += OnWrite;
+        app.Runtime.Files.Written += OnWrite;
         try
         {
             app.App.OnQuit();
         }
         finally
         {
-            Engine.Storage.AtomicFile.Written -= OnWrite;
+            app.Runtime.Files.Written -= OnWrite;
         }
         Assert.Equal(["log:Quitting", "write:SavesData.xml"], events);
 
@@ -98,7 +99,7 @@ public class ShellTests
         var data = Directory.CreateTempSubdirectory("orbitoy-corrupt-").FullName;
         File.WriteAllText(Path.Combine(data, SaveStore.FileName), "<SavesContainer><activeLang");
         using var app = new AppHarness(data);
-        app.Start(SceneNames.MainMenu);
+        app.Start(MenuRoom.SceneName);
 
         Assert.Single(Directory.GetFiles(data, SaveStore.FileName + ".corrupt-*"));
         Assert.Equal("en", SavesContainer.Load(app.SavesPath).activeLanguage);

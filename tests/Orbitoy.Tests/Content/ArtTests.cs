@@ -1,4 +1,3 @@
-using Orbitoy.Content;
 using Orbitoy.Content.Art;
 using Orbitoy.Engine;
 using Orbitoy.Engine.Imaging;
@@ -16,7 +15,7 @@ public class ArtTests
     [MemberData(nameof(Planets))]
     public void Solar_system_planets_are_square_solid_in_the_middle_and_clear_in_the_corners(string name)
     {
-        var image = ArtCatalog.SolarSystem.Single(p => p.Name == name).Draw(128);
+        var image = PlanetArt.SolarSystem.Single(p => p.Name == name).Draw(128);
 
         Assert.Equal((128, 128), (image.Width, image.Height));
         Assert.Equal(1f, AlphaAt(image, 0.5f, 0.5f));
@@ -104,14 +103,15 @@ public class ArtTests
     }
 
     [Fact]
-    public void The_catalogue_makes_every_flag_and_music_planet_reachable_by_path()
+    public void The_rooms_make_every_flag_and_music_planet_reachable_by_path()
     {
-        ArtCatalog.RegisterAll();
+        using var app = new Orbitoy.Tests.Support.AppHarness();
+        var art = app.Context.Art;
 
         foreach (var language in new[] { "English", "Italian", "French", "German", "Spanish" })
-            Assert.NotNull(ArtCache.Resource("Flags/flag_" + language));
-        foreach (var planet in Planets()) Assert.NotNull(ArtCache.Resource("MusicGame_images/" + planet + "1"));
-        Assert.Null(ArtCache.Resource("MusicGame_images/Pluto1"));
+            Assert.NotNull(art.Resource("Flags/flag_" + language));
+        foreach (var planet in Planets()) Assert.NotNull(art.Resource("MusicGame_images/" + planet + "1"));
+        Assert.Null(art.Resource("MusicGame_images/Pluto1"));
     }
 
     [Fact]

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Orbitoy.App.Saves;
 using Orbitoy.Engine.Imaging;
-using Orbitoy.Gallery;
 
 namespace Orbitoy.Tests.Gallery;
 

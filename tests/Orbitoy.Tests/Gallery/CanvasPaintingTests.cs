@@ -1,7 +1,6 @@
 using System.Numerics;
 using Orbitoy.App.Saves;
 using Orbitoy.Engine;
-using Orbitoy.Engine.Graphics;
 using Orbitoy.Gallery;
 
 namespace Orbitoy.Tests.Gallery;
@@ -45,15 +44,15 @@ public sealed class CanvasPaintingTests
         using var g = new GalleryFixture(GalleryFixture.NoTutorials);
         var canvas = g.OpenForPainting(1);
         for (var i = 0; i < 3; i++) g.Stroke(A + new Vector2(0, i * 40), B);
-        var writes = CountWrites(() => canvas.Undo());
+        var writes = g.App.CountSaveWrites(() => canvas.Undo());
         Assert.Equal(1, writes);
         Assert.Equal(2, g.Saved.b_Canvases[1].byteStrokes.Count);
         g.Stroke(A, B);
         Assert.Equal(12, g.Saved.b_Canvases[1].byteStrokes[^1].order);
 
-        Assert.Equal(3, CountWrites(canvas.Delete));
+        Assert.Equal(3, g.App.CountSaveWrites(canvas.Delete));
         Assert.Empty(g.Saved.b_Canvases[1].byteStrokes);
-        Assert.Equal(0, CountWrites(canvas.Undo));
+        Assert.Equal(0, g.App.CountSaveWrites(canvas.Undo));
     }
 
     [Fact]
@@ -134,16 +133,4 @@ public sealed class CanvasPaintingTests
     private static Color Swatch(GalleryCanvas canvas, int index) =>
         canvas.palette[index].GameObject.Children[0].RequireComponent<Orbitoy.Engine.Ui.UiImage>().Color;
 
-    private static int CountWrites(Action act)
-    {
-        var count = 0;
-        void OnWritten(string path)
-        {
-            if (Path.GetFileName(path) == SaveStore.FileName) count++;
-        }
-        Orbitoy.Engine.Storage.AtomicFile.Written += OnWritten;
-        try { act(); }
-        finally { Orbitoy.Engine.Storage.AtomicFile.Written -= OnWritten; }
-        return count;
-    }
 }

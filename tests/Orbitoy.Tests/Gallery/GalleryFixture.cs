@@ -1,5 +1,4 @@
 using System.Numerics;
-using Orbitoy.App;
 using Orbitoy.App.Saves;
 using Orbitoy.Gallery;
 using Orbitoy.Tests.Support;
@@ -20,9 +19,7 @@ internal sealed class GalleryFixture : IDisposable
             prepare(record);
             record.Save(App.SavesPath);
         }
-        App.Start(SceneNames.MoonGallery);
-        // The loading plate takes taps until it has faded.
-        App.Runner.Seconds(1.3f);
+        App.StartPlayable(GalleryRoom.SceneName);
     }
 
     public AppHarness App { get; }

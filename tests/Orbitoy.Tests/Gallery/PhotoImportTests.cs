@@ -1,5 +1,4 @@
 using System.Numerics;
-using Orbitoy.App;
 using Orbitoy.App.Camera;
 using Orbitoy.App.Saves;
 using Orbitoy.Engine.Graphics;
@@ -21,8 +20,7 @@ public sealed class PhotoImportTests : IDisposable
     public PhotoImportTests()
     {
         _app = new AppHarness(pictures: _pictures.Directory);
-        _app.Start(SceneNames.MoonGallery);
-        _app.Runner.Seconds(1.5f);
+        _app.StartPlayable(GalleryRoom.SceneName);
     }
 
     private GalleryCanvas Canvas => _app.Scene.FindComponents<GalleryCanvas>().Single(c => c.myIndex == 0);

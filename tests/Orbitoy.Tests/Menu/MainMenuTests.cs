@@ -1,9 +1,8 @@
 using System.Numerics;
-using Orbitoy.App;
 using Orbitoy.App.Saves;
 using Orbitoy.Engine.Graphics;
-using Orbitoy.Content;
 using Orbitoy.Engine.Ui;
+using Orbitoy.Gallery;
 using Orbitoy.Menu;
 using Orbitoy.Tests.Support;
 
@@ -11,66 +10,65 @@ namespace Orbitoy.Tests.Menu;
 
 public sealed class MainMenuTests : IDisposable
 {
-    private readonly AppHarness app = new();
+    private readonly AppHarness _app = new();
 
     public MainMenuTests()
     {
-        app.Start(SceneNames.MainMenu);
-        app.Runner.Seconds(1.5f);
+        _app.StartPlayable(MenuRoom.SceneName);
     }
 
-    public void Dispose() => app.Dispose();
+    public void Dispose() => _app.Dispose();
 
-    private MainMenuManager Menu => MainMenuManager.control!;
-    private Vector3 CameraPosition => Camera.Main(app.Runtime)!.Transform.Position;
-    private Menu_Planet Planet(string name) => app.Find("Planets/" + name).RequireComponent<Menu_Planet>();
+    private MainMenuManager Menu => _app.Component<MainMenuManager>();
+    private Vector3 CameraPosition => Camera.Main(_app.Runtime)!.Transform.Position;
+    private Menu_Planet Planet(string name) => _app.Find("Planets/" + name).RequireComponent<Menu_Planet>();
     private static SavesContainer Saved(string dataDirectory) => SaveStore.LoadOrCreate(Path.Combine(dataDirectory, SaveStore.FileName), _ => { });
 
-    /// <summary>Quits this run and starts the app again on a copy of its data directory.</summary>
+    /// <summary>Quits this run and starts the _app again on a copy of its data directory.</summary>
     private AppHarness Restart()
     {
         var copy = Directory.CreateTempSubdirectory("orbitoy-test-").FullName;
-        foreach (var file in Directory.GetFiles(app.DataDirectory)) File.Copy(file, Path.Combine(copy, Path.GetFileName(file)));
-        app.Manager.GameObject.Destroy();
+        foreach (var file in Directory.GetFiles(_app.DataDirectory)) File.Copy(file, Path.Combine(copy, Path.GetFileName(file)));
+        _app.Manager.GameObject.Destroy();
         var next = new AppHarness(copy);
-        next.Start(SceneNames.MainMenu);
+        next.Start(MenuRoom.SceneName);
         return next;
     }
 
     [Fact]
-    public void FirstRunPointersBobHalfASecondApartAndTheFirstTapHidesThemForGood()
+    public void First_run_pointers_bob_half_a_second_apart_and_the_first_tap_hides_them_for_good()
     {
-        app.Start(SceneNames.MainMenu);
+        _app.Start(MenuRoom.SceneName);
         var (first, second) = (Menu.tutorialPointers[0], Menu.tutorialPointers[1]);
         var (firstRest, secondRest) = (first.Position.Y, second.Position.Y);
-        app.Runner.Seconds(0.4f);
+        _app.Runner.Seconds(0.4f);
         Assert.True(first.Position.Y > firstRest + 0.05f);
         Assert.Equal(secondRest, second.Position.Y, 4);
-        app.Runner.Seconds(0.5f);
+        _app.Runner.Seconds(0.5f);
         Assert.True(second.Position.Y > secondRest + 0.05f);
         Assert.True(Menu.tutorialPanel.ActiveSelf);
 
-        app.Tap("Planets/StarCluster");
+        _app.Tap("Planets/StarCluster");
         Assert.False(Menu.tutorialPanel.ActiveSelf);
-        Assert.False(Saved(app.DataDirectory).tutorialMenu);
+        Assert.False(Saved(_app.DataDirectory).tutorialMenu);
 
         using var nextRun = Restart();
-        Assert.False(MainMenuManager.control!.tutorialPanel.ActiveSelf);
+        Assert.False(nextRun.Component<MainMenuManager>().tutorialPanel.ActiveSelf);
     }
 
     [Fact]
-    public void TheMoonOpensItsWindowIgnoresOtherPlanetsAndStartsTheGalleryOnTheSecondTap()
+    public void The_moon_opens_its_window_ignores_other_planets_and_starts_the_gallery_on_the_second_tap()
     {
-        app.Tap("Planets/Moon");
-        app.Runner.Seconds(0.3f);
-        app.Tap("Planets/MusicPlanet");
-        app.Runner.Seconds(1.2f);
+        _app.Tap("Planets/Moon");
+        _app.Runner.Seconds(0.3f);
+        _app.Tap("Planets/MusicPlanet");
+        _app.Runner.Seconds(1.2f);
 
         Assert.Equal(-10f, CameraPosition.Z, 3);
         var moon = Planet("Moon");
         Assert.Same(moon, Menu.currentSelectedGame);
-        Assert.Equal(app.Runtime.Localization.Get("menu_MoonGallery_title"), Menu.infoPanel_title.Text);
-        Assert.Equal(app.Runtime.Localization.Get("menu_MoonGallery_description"), Menu.infoPanel_description.Text);
+        Assert.Equal(_app.Runtime.Localization.Get("menu_MoonGallery_title"), Menu.infoPanel_title.Text);
+        Assert.Equal(_app.Runtime.Localization.Get("menu_MoonGallery_description"), Menu.infoPanel_description.Text);
         Assert.Equal(1f, Menu.infoPanel_title.Color.A, 3);
         Assert.True(Menu.closeButton.GameObject.ActiveSelf);
         var look = moon.startPosition + moon.cameraTarget;
@@ -80,27 +78,27 @@ public sealed class MainMenuTests : IDisposable
         Assert.Equal(Menu_Planet.SelectedOrder, moon.Sprite.SortingOrder);
         Assert.Equal(9f, moon.mask.UniformScale, 3);
 
-        app.Tap("Planets/Moon");
-        app.Runner.Seconds(0.6f);
+        _app.Tap("Planets/Moon");
+        _app.Runner.Seconds(0.6f);
         // Two thirds into an in-cubic flight of 0.9 s from depth -10 to -2, before the plate has covered the menu.
         Assert.InRange(CameraPosition.Z, -8.2f, -7.0f);
         Assert.Equal(0f, Menu.infoPanel_title.Color.A, 3);
-        app.RunUntil(() => app.Scene.Name == SceneNames.MoonGallery, what: "the gallery");
+        _app.RunUntil(() => _app.Scene.Name == GalleryRoom.SceneName, what: "the gallery");
     }
 
     [Fact]
-    public void ClosingBringsEverythingBackAndThePlanetTakesTapsOnlyOnceItsMaskHasShrunk()
+    public void Closing_brings_everything_back_and_the_planet_takes_taps_only_once_its_mask_has_shrunk()
     {
-        app.Tap("Planets/MusicPlanet");
-        app.Runner.Seconds(1.5f);
-        app.Tap("CloseButton");
+        _app.Tap("Planets/MusicPlanet");
+        _app.Runner.Seconds(1.5f);
+        _app.Tap("CloseButton");
 
         var music = Planet("MusicPlanet");
         Assert.Null(Menu.currentSelectedGame);
         Assert.False(Menu.closeButton.GameObject.ActiveSelf);
-        app.Runner.Seconds(0.8f);
+        _app.Runner.Seconds(0.8f);
         Assert.False(music.Collider.Enabled);
-        app.Runner.Seconds(0.3f);
+        _app.Runner.Seconds(0.3f);
         Assert.True(music.Collider.Enabled);
         Assert.Equal(Menu_Planet.RestingOrder, music.Sprite.SortingOrder);
         Assert.Equal(0f, CameraPosition.X, 3);
@@ -111,16 +109,16 @@ public sealed class MainMenuTests : IDisposable
     }
 
     [Fact]
-    public void TheOptionsPlanetOpensItsPanelAtTheEndOfTheZoomAndClosingItsWindowClosesIt()
+    public void The_options_planet_opens_its_panel_at_the_end_of_the_zoom_and_closing_its_window_closes_it()
     {
-        app.Tap("Planets/OptionsPlanet");
-        app.Runner.Seconds(0.5f);
+        _app.Tap("Planets/OptionsPlanet");
+        _app.Runner.Seconds(0.5f);
         Assert.False(Menu.UI_OptionsMenu.ActiveSelf);
-        app.Runner.Seconds(0.4f);
+        _app.Runner.Seconds(0.4f);
         Assert.True(Menu.UI_OptionsMenu.ActiveSelf);
         Assert.False(Planet("OptionsPlanet").Collider.Enabled);
 
-        app.Tap("CloseButton");
+        _app.Tap("CloseButton");
         Assert.False(Menu.UI_OptionsMenu.ActiveSelf);
     }
 
@@ -128,48 +126,48 @@ public sealed class MainMenuTests : IDisposable
     [InlineData("Italian", "it")]
     [InlineData("German", "de")]
     [InlineData("Klingon", "en")]
-    public void ChangingTheLanguageKeepsItAndAnUnknownOneChangesNothing(string language, string expected)
+    public void Changing_the_language_keeps_it_and_an_unknown_one_changes_nothing(string language, string expected)
     {
-        app.Tap("Planets/OptionsPlanet");
-        app.Runner.Seconds(1f);
-        app.Tap("LangButton");
+        _app.Tap("Planets/OptionsPlanet");
+        _app.Runner.Seconds(1f);
+        _app.Tap("LangButton");
         Assert.True(Menu.UI_lang.ActiveSelf);
-        var before = File.ReadAllText(app.SavesPath);
+        var before = File.ReadAllText(_app.SavesPath);
 
         Menu.ChangeLang(language);
 
         Assert.False(Menu.UI_lang.ActiveSelf);
-        Assert.Equal(expected, app.Runtime.Localization.CurrentCode);
-        Assert.Same(ArtCache.Resource("Flags/flag_" + app.Runtime.Localization.CurrentName), Menu.langButton.GameObject.RequireComponent<UiImage>().Texture);
-        if (expected == "en") Assert.Equal(before, File.ReadAllText(app.SavesPath));
-        else Assert.Equal(expected, Saved(app.DataDirectory).activeLanguage);
+        Assert.Equal(expected, _app.Runtime.Localization.CurrentCode);
+        Assert.Same(_app.Context.Art.Resource(MenuRoom.FlagPathPrefix + _app.Runtime.Localization.CurrentName), Menu.langButton.GameObject.RequireComponent<UiImage>().Texture);
+        if (expected == "en") Assert.Equal(before, File.ReadAllText(_app.SavesPath));
+        else Assert.Equal(expected, Saved(_app.DataDirectory).activeLanguage);
 
         using var nextRun = Restart();
         Assert.Equal(expected, nextRun.Runtime.Localization.CurrentCode);
     }
 
     [Fact]
-    public void AGameNotBuiltYetSaysComingSoonInsteadOfLeaving()
+    public void A_game_not_built_yet_says_coming_soon_instead_of_leaving()
     {
-        app.Tap("Planets/TelescopePlanet");
-        app.Runner.Seconds(1.5f);
-        app.Tap("Planets/TelescopePlanet");
-        app.Runner.Seconds(1f);
+        _app.Tap("Planets/TelescopePlanet");
+        _app.Runner.Seconds(1.5f);
+        _app.Tap("Planets/TelescopePlanet");
+        _app.Runner.Seconds(1f);
 
-        Assert.True(Menu.comingSoon.GameObject.ActiveSelf);
-        Assert.Equal(SceneNames.MainMenu, app.Scene.Name);
+        Assert.True(Menu.ComingSoon.GameObject.ActiveSelf);
+        Assert.Equal(MenuRoom.SceneName, _app.Scene.Name);
         Assert.Same(Planet("TelescopePlanet"), Menu.currentSelectedGame);
-        app.Runner.Seconds(3f);
-        Assert.False(Menu.comingSoon.GameObject.ActiveSelf);
+        _app.Runner.Seconds(3f);
+        Assert.False(Menu.ComingSoon.GameObject.ActiveSelf);
     }
 
     [Fact]
-    public void RotateTurnsAFixedStepEachFrame()
+    public void Rotate_turns_a_fixed_step_each_frame()
     {
-        var spiral = app.Find("Sky/Galaxy0/Spiral");
+        var spiral = _app.Find("Sky/Galaxy0/Spiral");
         var speed = spiral.RequireComponent<Rotate_Tween>().speed;
         var angle = spiral.Transform.LocalAngle;
-        app.Runner.Frames(30);
+        _app.Runner.Frames(30);
         Assert.Equal(angle + 30 * speed / 100f, spiral.Transform.LocalAngle, 3);
     }
 }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Orbitoy.Music;
 
 namespace Orbitoy.Tests.Music;
 

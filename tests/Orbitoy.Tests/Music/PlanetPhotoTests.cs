@@ -1,4 +1,3 @@
-using Orbitoy.App;
 using Orbitoy.Engine;
 using Orbitoy.Engine.Graphics;
 using Orbitoy.Engine.Imaging;
@@ -13,8 +12,8 @@ public class PlanetPhotoTests
     {
         var photo = new Image(200, 100);
         for (var y = 0; y < 100; y++)
-        for (var x = 0; x < 200; x++)
-            photo.SetPixel(x, y, x is > 90 and < 110 ? Color.White : new Color(1, 0, 0, 1));
+            for (var x = 0; x < 200; x++)
+                photo.SetPixel(x, y, x is > 90 and < 110 ? Color.White : new Color(1, 0, 0, 1));
 
         var cut = PhotoFrame.Cut(photo, zoom: 2, frame: 0.6f);
 
@@ -57,7 +56,7 @@ public class PlanetPhotoTests
         Assert.Same(photo, picture.Sprite);
         Assert.Equal(photoScale, (earth.image.Transform.UniformScale, earth.mask.Transform.UniformScale));
 
-        scene.App.Start(SceneNames.SolarSystem);
+        scene.App.Start(MusicRoom.SceneName);
         var again = scene.Planet("Earth");
         Assert.Same(again.original_sprite, again.image.RequireComponent<SpriteRenderer>().Sprite);
         Assert.Null(again.custom_sprite);

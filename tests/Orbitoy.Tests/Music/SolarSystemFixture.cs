@@ -1,4 +1,3 @@
-using Orbitoy.App;
 using Orbitoy.Music;
 using Orbitoy.Tests.Support;
 
@@ -9,7 +8,7 @@ public sealed class SolarSystemFixture : IDisposable
 {
     public SolarSystemFixture(bool tutorialsDone = true)
     {
-        App.Start(SceneNames.SolarSystem);
+        App.Start(MusicRoom.SceneName);
         App.Runtime.Audio.SoundStarted += Sounds.Add;
         if (!tutorialsDone) return;
         App.Manager.data.tutorialMusic_planet = false;
@@ -19,7 +18,7 @@ public sealed class SolarSystemFixture : IDisposable
 
     public AppHarness App { get; } = new();
     public List<string> Sounds { get; } = [];
-    public MusicGame_GameManager Manager => MusicGame_GameManager.control!;
+    public MusicGame_GameManager Manager => App.Component<MusicGame_GameManager>();
 
     public MusicGame_Planet Planet(string name) => App.Find("SolarSystem/" + name).RequireComponent<MusicGame_Planet>();
 

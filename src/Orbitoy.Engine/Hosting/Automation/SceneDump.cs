@@ -7,11 +7,13 @@ namespace Orbitoy.Engine.Hosting.Automation;
 /// <summary>The scene tree as JSON, and where a named object is shown; checks outside the tests rely on both.</summary>
 public static class SceneDump
 {
+    private static readonly JsonSerializerOptions Indented = new() { WriteIndented = true };
+
     public static string ToJson(Runtime runtime)
     {
         var scenes = new[] { runtime.Scenes.Active, runtime.Scenes.Persistent }
             .Select(s => new Dictionary<string, object?> { ["scene"] = s.Name, ["objects"] = s.Roots.Select(Node).ToList() });
-        return JsonSerializer.Serialize(scenes, new JsonSerializerOptions { WriteIndented = true });
+        return JsonSerializer.Serialize(scenes, Indented);
     }
 
     /// <summary>The centre of the shown object or UI element with this name or path, front-most first.</summary>

@@ -88,7 +88,10 @@ public static class ScriptParser
     {
         var aliases = new Dictionary<string, Key>(StringComparer.OrdinalIgnoreCase)
         {
-            ["esc"] = Key.Escape, ["return"] = Key.Enter, ["bksp"] = Key.Backspace, ["del"] = Key.Delete,
+            ["esc"] = Key.Escape,
+            ["return"] = Key.Enter,
+            ["bksp"] = Key.Backspace,
+            ["del"] = Key.Delete,
         };
         if (aliases.TryGetValue(name, out var alias)) return alias;
         if (name.Length == 1 && char.IsDigit(name[0])) return Key.D0 + (name[0] - '0');

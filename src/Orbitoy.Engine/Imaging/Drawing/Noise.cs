@@ -40,10 +40,10 @@ public sealed class Noise
         var (xi, yi, zi) = ((int)MathF.Floor(x), (int)MathF.Floor(y), (int)MathF.Floor(z));
         var (xf, yf, zf) = (x - xi, y - yi, z - zi);
         var (u, v, w) = (Fade(xf), Fade(yf), Fade(zf));
-        var (X, Y, Z) = (xi & 255, yi & 255, zi & 255);
-        var a = Hash(X) + Y;
-        var b = Hash(X + 1) + Y;
-        var (aa, ab, ba, bb) = (Hash(a) + Z, Hash(a + 1) + Z, Hash(b) + Z, Hash(b + 1) + Z);
+        var (cx, cy, cz) = (xi & 255, yi & 255, zi & 255);
+        var a = Hash(cx) + cy;
+        var b = Hash(cx + 1) + cy;
+        var (aa, ab, ba, bb) = (Hash(a) + cz, Hash(a + 1) + cz, Hash(b) + cz, Hash(b + 1) + cz);
         return Lerp(
             Lerp(
                 Lerp(Gradient(Hash(aa), xf, yf, zf), Gradient(Hash(ba), xf - 1, yf, zf), u),

@@ -88,11 +88,11 @@ public sealed class Painter
         // A fresh array, so a saved state keeps seeing its own clip.
         var clip = new float[w * h];
         for (var y = mask.Y; y < mask.Y + mask.Height; y++)
-        for (var x = mask.X; x < mask.X + mask.Width; x++)
-        {
-            var i = y * w + x;
-            clip[i] = mask.At(x, y) * (_clip?[i] ?? 1f);
-        }
+            for (var x = mask.X; x < mask.X + mask.Width; x++)
+            {
+                var i = y * w + x;
+                clip[i] = mask.At(x, y) * (_clip?[i] ?? 1f);
+            }
         _clip = clip;
     }
 

@@ -206,36 +206,36 @@ public sealed class Path
                     Add(Vector2.Transform(_points[p++], transform));
                     break;
                 case Verb.Quad:
-                {
-                    var (c, e) = (Vector2.Transform(_points[p], transform), Vector2.Transform(_points[p + 1], transform));
-                    p += 2;
-                    var s = last;
-                    var n = Segments((s - 2 * c + e).Length() / 4, tolerance);
-                    for (var i = 1; i <= n; i++)
                     {
-                        var t = (float)i / n;
-                        var u = 1 - t;
-                        Add(u * u * s + 2 * u * t * c + t * t * e);
+                        var (c, e) = (Vector2.Transform(_points[p], transform), Vector2.Transform(_points[p + 1], transform));
+                        p += 2;
+                        var s = last;
+                        var n = Segments((s - 2 * c + e).Length() / 4, tolerance);
+                        for (var i = 1; i <= n; i++)
+                        {
+                            var t = (float)i / n;
+                            var u = 1 - t;
+                            Add(u * u * s + 2 * u * t * c + t * t * e);
+                        }
+                        break;
                     }
-                    break;
-                }
                 case Verb.Cubic:
-                {
-                    var c1 = Vector2.Transform(_points[p], transform);
-                    var c2 = Vector2.Transform(_points[p + 1], transform);
-                    var e = Vector2.Transform(_points[p + 2], transform);
-                    p += 3;
-                    var s = last;
-                    var bend = MathF.Max((s - 2 * c1 + c2).Length(), (c1 - 2 * c2 + e).Length());
-                    var n = Segments(0.75f * bend, tolerance);
-                    for (var i = 1; i <= n; i++)
                     {
-                        var t = (float)i / n;
-                        var u = 1 - t;
-                        Add(u * u * u * s + 3 * u * u * t * c1 + 3 * u * t * t * c2 + t * t * t * e);
+                        var c1 = Vector2.Transform(_points[p], transform);
+                        var c2 = Vector2.Transform(_points[p + 1], transform);
+                        var e = Vector2.Transform(_points[p + 2], transform);
+                        p += 3;
+                        var s = last;
+                        var bend = MathF.Max((s - 2 * c1 + c2).Length(), (c1 - 2 * c2 + e).Length());
+                        var n = Segments(0.75f * bend, tolerance);
+                        for (var i = 1; i <= n; i++)
+                        {
+                            var t = (float)i / n;
+                            var u = 1 - t;
+                            Add(u * u * u * s + 3 * u * u * t * c1 + 3 * u * t * t * c2 + t * t * t * e);
+                        }
+                        break;
                     }
-                    break;
-                }
                 case Verb.Close:
                     var startOfSubPath = points is { Count: > 0 } ? points[0] : last;
                     Finish(closed: true);

@@ -2,7 +2,6 @@ using System.Numerics;
 using Orbitoy.Chrome;
 using Orbitoy.Content;
 using Orbitoy.Content.Art;
-using Orbitoy.Engine;
 using Orbitoy.Engine.Scenes;
 
 namespace Orbitoy.App.Camera;
@@ -16,7 +15,7 @@ internal static class CameraConsentDialog
     {
         var root = CameraOverlay.Create(scene, Name);
         var panel = UiFactory.Panel(root, "Panel", r => r.Centered(new Vector2(820, 500)), Palette.PanelFill).GameObject;
-        UiFactory.Image(panel, "Icon", r => r.Pinned(new Vector2(0.5f, 0), new Vector2(110, 110), new Vector2(0, 30)), Icons.Get(Icon.Camera), Palette.Sun);
+        UiFactory.Image(panel, "Icon", r => r.Pinned(new Vector2(0.5f, 0), new Vector2(110, 110), new Vector2(0, 30)), Icon.Camera, Palette.Sun);
         UiFactory.Term(panel, "Title", r => r.Pinned(new Vector2(0.5f, 0), new Vector2(740, 60), new Vector2(0, 150)), "camera_consent_title", 38, bold: true);
         var body = UiFactory.Term(panel, "Body", r => r.Pinned(new Vector2(0.5f, 0), new Vector2(720, 130), new Vector2(0, 218)), "camera_consent_body", 26);
         body.BestFit = true;

@@ -9,12 +9,12 @@ namespace Orbitoy.App.Camera;
 /// <summary>A full-screen layer over the scene (under the loading screen) whose dimmed plate keeps taps from the scene below.</summary>
 internal static class CameraOverlay
 {
-    public const int Order = AppShell.LoadingLayerOrder - 50;
+    public const int Order = LoadingScreen.LayerOrder - 50;
 
     public static GameObject Create(Scene scene, string name, float dim = 0.82f)
     {
         var layer = UiFactory.Layer(scene, name, Order);
-        UiFactory.Image(layer.GameObject, "Plate", r => r.Stretched(), Content.Art.UiArt.White, Palette.Night.WithAlpha(dim), tappable: true);
+        UiFactory.Plate(layer.GameObject, "Plate", Palette.Night.WithAlpha(dim));
         return layer.GameObject;
     }
 

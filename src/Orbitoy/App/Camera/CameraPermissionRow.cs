@@ -17,7 +17,7 @@ public static class CameraPermissionRow
     public static UiToggle Create(GameObject parent, Func<UiRect, UiRect> place, CameraPermission permission)
     {
         var row = UiFactory.Node(parent, Name, place);
-        UiFactory.Image(row, "Icon", r => r.Pinned(new Vector2(0, 0.5f), new Vector2(64, 64)), Icons.Get(Icon.Camera), Palette.Sun);
+        UiFactory.Image(row, "Icon", r => r.Pinned(new Vector2(0, 0.5f), new Vector2(64, 64)), Icon.Camera, Palette.Sun);
         var label = UiFactory.Term(row, "Label", BesideIconAndToggle, "camera_option", 34, bold: true);
         label.Horizontal = TextAlign.Start;
         label.Wrap = false;

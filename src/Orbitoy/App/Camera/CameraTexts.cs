@@ -8,7 +8,7 @@ namespace Orbitoy.App.Camera;
 /// </summary>
 public static class CameraTexts
 {
-    public static readonly IReadOnlyDictionary<string, IReadOnlyDictionary<string, string>> Table = TermTable.Of(
+    public static readonly TermTable Table = TermTable.Of(
         ("camera_consent_title", "Orbitoy wants to use the camera",
             "Orbitoy vuole usare la fotocamera", "Orbitoy veut utiliser la caméra",
             "Orbitoy möchte die Kamera benutzen", "Orbitoy quiere usar la cámara"),

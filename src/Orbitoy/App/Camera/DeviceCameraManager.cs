@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Orbitoy.Engine.Graphics;
+using Orbitoy.Engine.Imaging;
 using Orbitoy.Engine.Media;
 using Orbitoy.Engine.Scenes;
 using Orbitoy.Engine.Ui;
@@ -11,15 +12,16 @@ namespace Orbitoy.App.Camera;
 /// Puts a camera photo on a scene object: makes sure the camera may be used, takes the picture, and shows it
 /// on the target as a sprite or, for an interface image, as its texture. Failures only reach the log.
 /// </summary>
+/// <remarks>Kept names: the class and its operations are the face every game's photo button is wired to.</remarks>
 public sealed class DeviceCameraManager : Component
 {
     public const float PhotoPixelsPerUnit = 100f;
 
     /// <summary>Receives the next picture; each request replaces it, so a late answer goes to the latest target.</summary>
-    public GameObject? target;
+    public GameObject? target { get; private set; }
 
-    /// <summary>The camera service, set by the scene.</summary>
-    public IMediaService media = null!;
+    /// <summary>The camera service.</summary>
+    public required IMediaService media { get; init; }
 
     public void PickImageFromCamera(GameObject target)
     {
@@ -27,37 +29,10 @@ public sealed class DeviceCameraManager : Component
         StartRoutine(nameof(RunImageFromCamera), RunImageFromCamera());
     }
 
-    public IEnumerator RunImageFromCamera()
-    {
-        var rejectedAccess = false;
-        if (media.GetCameraAccessStatus() != CameraAccessStatus.Authorized)
-        {
-            media.RequestCameraAccess(showExplanation: true, (status, _) =>
-            {
-                CameraLog.AccessAnswered(Runtime.Log, status);
-                if (media.GetCameraAccessStatus() != CameraAccessStatus.Authorized) rejectedAccess = true;
-            });
-        }
-        while (true)
-        {
-            if (media.GetCameraAccessStatus() == CameraAccessStatus.Authorized)
-            {
-                media.CaptureImageFromCamera(allowEditing: true, OnCaptureFinished);
-                yield break;
-            }
-            if (rejectedAccess) yield break;
-            yield return null;
-        }
-    }
+    public IEnumerator RunImageFromCamera() => CameraRequest.Run(media, Runtime.Log, OnPictureTaken, failed: () => { }, refused: () => { });
 
-    private void OnCaptureFinished(CaptureResult result)
+    private void OnPictureTaken(Image picture)
     {
-        if (result.Picture is not { } picture)
-        {
-            CameraLog.CaptureFailed(Runtime.Log, result.Error ?? "");
-            return;
-        }
-        CameraLog.CaptureFinished(Runtime.Log);
         var texture = new Texture(picture, "photo");
         if (target?.GetComponent<SpriteRenderer>() is { } sprite)
             sprite.Sprite = new Sprite(texture, PhotoPixelsPerUnit, new Vector2(0.5f, 0.5f));

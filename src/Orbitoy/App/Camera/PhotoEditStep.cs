@@ -2,7 +2,6 @@ using System.Numerics;
 using Orbitoy.Chrome;
 using Orbitoy.Content;
 using Orbitoy.Content.Art;
-using Orbitoy.Engine;
 using Orbitoy.Engine.Graphics;
 using Orbitoy.Engine.Imaging;
 using Orbitoy.Engine.Scenes;
@@ -29,7 +28,7 @@ internal static class PhotoEditStep
         }
         var bottom = new Vector2(0.5f, 1);
         CameraOverlay.Button(root, "TryAgain", r => r.Pinned(bottom, new Vector2(280, 84), new Vector2(-330, -24)), "camera_try_again", Palette.Lilac, () => Close(tryAgain));
-        UiFactory.IconButton(root, "Rotate", r => r.Pinned(bottom, new Vector2(96, 96), new Vector2(0, -18)), Icons.Get(Icon.Rotate), Palette.Sky,
+        UiFactory.IconButton(root, "Rotate", r => r.Pinned(bottom, new Vector2(96, 96), new Vector2(0, -18)), Icon.Rotate, Palette.Sky,
             () => texture.Replace(texture.Image.Rotated90()));
         CameraOverlay.Button(root, "Keep", r => r.Pinned(bottom, new Vector2(280, 84), new Vector2(330, -24)), "camera_keep", Palette.Leaf, () => Close(() => kept(texture.Image)));
         return root;

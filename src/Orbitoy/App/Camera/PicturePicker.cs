@@ -41,8 +41,8 @@ internal sealed class PicturePicker : Component
     {
         UiFactory.Term(root, "Title", r => r.Pinned(new Vector2(0.5f, 0), new Vector2(900, 70), new Vector2(0, 24)), "camera_picker_title", 44, Palette.Sun, bold: true);
         CameraOverlay.Button(root, "Cancel", r => r.Pinned(new Vector2(0.5f, 1), new Vector2(280, 80), new Vector2(0, -22)), "camera_cancel", Palette.Coral, Cancel);
-        _previous = UiFactory.IconButton(root, "Previous", r => r.Pinned(new Vector2(0, 0.5f), new Vector2(96, 96), new Vector2(24, 0)), Icons.Get(Icon.Previous), Palette.Sky, () => ShowPage(_pageIndex - 1));
-        _next = UiFactory.IconButton(root, "Next", r => r.Pinned(new Vector2(1, 0.5f), new Vector2(96, 96), new Vector2(-24, 0)), Icons.Get(Icon.Next), Palette.Sky, () => ShowPage(_pageIndex + 1));
+        _previous = UiFactory.IconButton(root, "Previous", r => r.Pinned(new Vector2(0, 0.5f), new Vector2(96, 96), new Vector2(24, 0)), Icon.Previous, Palette.Sky, () => ShowPage(_pageIndex - 1));
+        _next = UiFactory.IconButton(root, "Next", r => r.Pinned(new Vector2(1, 0.5f), new Vector2(96, 96), new Vector2(-24, 0)), Icon.Next, Palette.Sky, () => ShowPage(_pageIndex + 1));
         if (_files.Count == 0) ShowEmpty(root);
         else ShowPage(0);
     }
@@ -50,7 +50,7 @@ internal sealed class PicturePicker : Component
     private static void ShowEmpty(GameObject root)
     {
         var panel = UiFactory.Panel(root, "Empty", r => r.Centered(new Vector2(760, 380), new Vector2(0, -10)), Palette.PanelFill).GameObject;
-        UiFactory.Image(panel, "Icon", r => r.Pinned(new Vector2(0.5f, 0), new Vector2(150, 150), new Vector2(0, 36)), Icons.Get(Icon.Picture), Palette.Moon);
+        UiFactory.Image(panel, "Icon", r => r.Pinned(new Vector2(0.5f, 0), new Vector2(150, 150), new Vector2(0, 36)), Icon.Picture, Palette.Moon);
         UiFactory.Term(panel, "Text", r => r.Pinned(new Vector2(0.5f, 1), new Vector2(680, 150), new Vector2(0, -30)), "camera_picker_empty", 30);
         root.Find("Previous")!.SetActive(false);
         root.Find("Next")!.SetActive(false);
@@ -77,7 +77,7 @@ internal sealed class PicturePicker : Component
         tile.RaycastTarget = true;
         var thumbnail = PictureFolder.Load(path, maxLongSide: (int)TileSize.X);
         if (thumbnail is null)
-            UiFactory.Image(tile.GameObject, "Unknown", r => r.Stretched(60), Icons.Get(Icon.Picture), Palette.Moon.WithAlpha(0.5f));
+            UiFactory.Image(tile.GameObject, "Unknown", r => r.Stretched(60), Icon.Picture, Palette.Moon.WithAlpha(0.5f));
         else
             UiFactory.Image(tile.GameObject, "Thumbnail", r => r.Stretched(10), new Texture(thumbnail, Path.GetFileName(path)), Color.White);
         tile.GameObject.Add(new UiButton()).OnClick += () => Choose(path);

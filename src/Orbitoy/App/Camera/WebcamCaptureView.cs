@@ -27,7 +27,7 @@ internal sealed class WebcamCaptureView : Component
         var root = CameraOverlay.Create(scene, Name, dim: 1f);
         var view = root.Add(new WebcamCaptureView { _feed = feed, _taken = taken, _cancelled = cancelled });
         view._preview = UiFactory.Node(root, "Preview", r => r.Stretched()).Add(new UiImage { PreserveAspect = true, RaycastTarget = false });
-        view._shutter = UiFactory.IconButton(root, "Shutter", r => r.Pinned(new Vector2(0.5f, 1), new Vector2(150, 150), new Vector2(0, -24)), Icons.Get(Icon.Camera), Palette.Coral, view.Shoot);
+        view._shutter = UiFactory.IconButton(root, "Shutter", r => r.Pinned(new Vector2(0.5f, 1), new Vector2(150, 150), new Vector2(0, -24)), Icon.Camera, Palette.Coral, view.Shoot);
         view._shutter.Interactable = false;
         CameraOverlay.Button(root, "Cancel", r => r.Pinned(new Vector2(0, 1), new Vector2(240, 80), new Vector2(24, -24)), "camera_cancel", Palette.Lilac, view.Cancel);
         return view;

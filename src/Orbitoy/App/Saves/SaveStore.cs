@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Xml;
+using Orbitoy.Engine.Storage;
 
 namespace Orbitoy.App.Saves;
 
@@ -13,7 +14,7 @@ public static class SaveStore
     /// cannot be read is moved aside as "&lt;name&gt;.corrupt-&lt;UTC time&gt;" and replaced by a fresh record.
     /// Errors of the file system itself (no permission, no space) still propagate.
     /// </summary>
-    public static SavesContainer LoadOrCreate(string path, Action<string> log, TimeProvider? clock = null)
+    public static SavesContainer LoadOrCreate(string path, Action<string> log, TimeProvider? clock = null, FileWriter? files = null)
     {
         if (File.Exists(path))
         {
@@ -28,7 +29,7 @@ public static class SaveStore
             }
         }
         var fresh = new SavesContainer();
-        fresh.Save(path);
+        (files ?? new FileWriter()).Write(path, fresh.WriteTo);
         return fresh;
     }
 

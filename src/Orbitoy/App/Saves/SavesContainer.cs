@@ -28,7 +28,10 @@ public sealed class SavesContainer
     public B_Canvas[] b_Canvases = [new(), new(), new()];
 
     /// <summary>Writes the whole record; the previous file stays untouched until the new one is complete.</summary>
-    public void Save(string path) => AtomicFile.Write(path, stream => SavesXmlWriter.Write(stream, this));
+    public void Save(string path) => AtomicFile.Write(path, WriteTo);
+
+    /// <summary>The file's bytes for this record.</summary>
+    public void WriteTo(Stream stream) => SavesXmlWriter.Write(stream, this);
 
     /// <summary>Reads the record at <paramref name="path"/>; missing elements keep their defaults.</summary>
     public static SavesContainer Load(string path)

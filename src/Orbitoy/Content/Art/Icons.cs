@@ -2,8 +2,11 @@ using Orbitoy.Engine.Graphics;
 
 namespace Orbitoy.Content.Art;
 
-/// <summary>Icon textures, drawn once each.</summary>
+/// <summary>Icon textures, drawn once each per run.</summary>
 public static class Icons
 {
-    public static Texture Get(Icon icon) => ArtCache.Get("icon/" + icon, () => IconArt.Draw(icon));
+    extension(ArtCache art)
+    {
+        public Texture Icon(Icon icon) => art.Get("icon/" + icon, () => IconArt.Draw(icon));
+    }
 }

@@ -15,6 +15,13 @@ public sealed record PlanetRecipe(PlanetKind Kind, ulong Seed, Color Primary, Co
 /// <summary>The Sun, the Moon and the planets, square pictures with the body centred; ringed ones leave room for the ring.</summary>
 public static class PlanetArt
 {
+    /// <summary>The Sun and the eight planets in order from it, each with its drawing at a given size.</summary>
+    public static readonly IReadOnlyList<(string Name, Func<int, Image> Draw)> SolarSystem =
+    [
+        ("Sun", Sun), ("Mercury", Mercury), ("Venus", Venus), ("Earth", Earth), ("Mars", Mars),
+        ("Jupiter", Jupiter), ("Saturn", Saturn), ("Uranus", Uranus), ("Neptune", Neptune),
+    ];
+
     private const float BodyShare = 0.42f;
 
     public static Image Sun(int size = 512)

@@ -7,37 +7,41 @@ using Path = Orbitoy.Engine.Imaging.Drawing.Path;
 
 namespace Orbitoy.Content.Art;
 
-/// <summary>The shared pieces of the interface: white rounded shapes that a tint colours, drawn once.</summary>
+/// <summary>The shared pieces of the interface: white rounded shapes that a tint colours, drawn once per run.</summary>
 public static class UiArt
 {
-    /// <summary>A white rounded rectangle meant for nine-slice drawing with a border of <see cref="RoundedBorder"/>.</summary>
-    public static Texture Rounded => ArtCache.Get("ui/rounded", () => RoundedRect(128, 128, 40, Color.White));
     public const float RoundedBorder = 42;
 
-    /// <summary>A white disc with a soft edge, for dots, glows and round buttons.</summary>
-    public static Texture Disc => ArtCache.Get("ui/disc", () =>
+    extension(ArtCache art)
     {
-        var image = new Image(128, 128);
-        new Painter(image).Fill(Path.Circle(new Vector2(64, 64), 62), Color.White);
-        return image;
-    });
+        /// <summary>A white rounded rectangle meant for nine-slice drawing with a border of <see cref="RoundedBorder"/>.</summary>
+        public Texture Rounded => art.Get("ui/rounded", () => RoundedRect(128, 128, 40, Color.White));
 
-    /// <summary>A soft round glow, white in the middle fading to nothing.</summary>
-    public static Texture Glow => ArtCache.Get("ui/glow", () =>
-    {
-        var image = new Image(128, 128);
-        new Painter(image).Fill(Path.Circle(new Vector2(64, 64), 64),
-            new RadialGradient(new Vector2(64, 64), 64, new GradientStop(0, Color.White), new GradientStop(0.35f, Color.White.WithAlpha(0.55f)), new GradientStop(1, Color.White.WithAlpha(0))));
-        return image;
-    });
+        /// <summary>A white disc with a soft edge, for dots, glows and round buttons.</summary>
+        public Texture Disc => art.Get("ui/disc", () =>
+        {
+            var image = new Image(128, 128);
+            new Painter(image).Fill(Path.Circle(new Vector2(64, 64), 62), Color.White);
+            return image;
+        });
 
-    /// <summary>A plain white pixel block, for plates and bars.</summary>
-    public static Texture White => ArtCache.Get("ui/white", () =>
-    {
-        var image = new Image(4, 4);
-        Array.Fill(image.Pixels, (byte)255);
-        return image;
-    });
+        /// <summary>A soft round glow, white in the middle fading to nothing.</summary>
+        public Texture Glow => art.Get("ui/glow", () =>
+        {
+            var image = new Image(128, 128);
+            new Painter(image).Fill(Path.Circle(new Vector2(64, 64), 64),
+                new RadialGradient(new Vector2(64, 64), 64, new GradientStop(0, Color.White), new GradientStop(0.35f, Color.White.WithAlpha(0.55f)), new GradientStop(1, Color.White.WithAlpha(0))));
+            return image;
+        });
+
+        /// <summary>A plain white pixel block, for plates and bars.</summary>
+        public Texture White => art.Get("ui/white", () =>
+        {
+            var image = new Image(4, 4);
+            Array.Fill(image.Pixels, (byte)255);
+            return image;
+        });
+    }
 
     public static Image RoundedRect(int width, int height, float radius, Color color)
     {

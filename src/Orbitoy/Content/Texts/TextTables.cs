@@ -1,15 +1,11 @@
-using Orbitoy.App.Camera;
+using System.Collections.ObjectModel;
 using Orbitoy.Engine.Localisation;
-using Orbitoy.Gallery;
-using Orbitoy.Menu;
-using Orbitoy.Music;
-using Orbitoy.Showcase;
 
 namespace Orbitoy.Content.Texts;
 
 /// <summary>
-/// Every text the child sees, per language. Each subsystem adds its own table of whole sentences; English
-/// comes first and is the fallback for a term another language lacks.
+/// Every text the child sees, per language. Each room brings its own table of whole sentences; English comes first
+/// and is the fallback for a term another language lacks.
 /// </summary>
 public static class TextTables
 {
@@ -22,23 +18,13 @@ public static class TextTables
         new("es", "Spanish"),
     ];
 
-    /// <summary>term -> (language code -> text); filled by each subsystem's table.</summary>
-    private static readonly List<IReadOnlyDictionary<string, IReadOnlyDictionary<string, string>>> Tables =
-    [
-        ShellTexts.Table,
-        ShowcaseTexts.Table,
-        MenuTexts.Table,
-        GalleryTexts.Table,
-        MusicTexts.Table,
-        CameraTexts.Table,
-    ];
-
-    public static void AddTo(Localization localization)
+    public static void AddTo(Localization localization, IEnumerable<TermTable> tables)
     {
+        var all = tables.ToList();
         foreach (var language in Languages)
         {
             var terms = new Dictionary<string, string>(StringComparer.Ordinal);
-            foreach (var table in Tables)
+            foreach (var table in all)
                 foreach (var (term, byLanguage) in table)
                     if (byLanguage.TryGetValue(language.Code, out var text)) terms[term] = text;
             localization.AddLanguage(language, terms);
@@ -46,18 +32,26 @@ public static class TextTables
     }
 }
 
-/// <summary>Builds a table from rows of a term and its five translations, in the order en, it, fr, de, es.</summary>
-public static class TermTable
+/// <summary>term -> (language code -> text), built from rows of a term and its five translations in the order en, it, fr, de, es.</summary>
+public sealed class TermTable(IDictionary<string, IReadOnlyDictionary<string, string>> rows)
+    : ReadOnlyDictionary<string, IReadOnlyDictionary<string, string>>(rows)
 {
-    public static IReadOnlyDictionary<string, IReadOnlyDictionary<string, string>> Of(params (string Term, string En, string It, string Fr, string De, string Es)[] rows) =>
-        rows.ToDictionary(r => r.Term, r => (IReadOnlyDictionary<string, string>)new Dictionary<string, string>
+    public static readonly TermTable None = Of();
+
+    public static TermTable Of(params (string Term, string En, string It, string Fr, string De, string Es)[] rows) =>
+        new(rows.ToDictionary(r => r.Term, r => (IReadOnlyDictionary<string, string>)new Dictionary<string, string>
         {
-            ["en"] = r.En, ["it"] = r.It, ["fr"] = r.Fr, ["de"] = r.De, ["es"] = r.Es,
-        }, StringComparer.Ordinal);
+            ["en"] = r.En,
+            ["it"] = r.It,
+            ["fr"] = r.Fr,
+            ["de"] = r.De,
+            ["es"] = r.Es,
+        }, StringComparer.Ordinal));
 }
 
+/// <summary>Words every room may use.</summary>
 public static class ShellTexts
 {
-    public static readonly IReadOnlyDictionary<string, IReadOnlyDictionary<string, string>> Table = TermTable.Of(
+    public static readonly TermTable Table = TermTable.Of(
         ("coming_soon", "Coming soon!", "Presto in arrivo!", "Bientôt là !", "Kommt bald!", "¡Muy pronto!"));
 }

@@ -6,12 +6,12 @@ namespace Orbitoy.Engine.Tests.Imaging.Drawing;
 public class BlurTests
 {
     [Fact]
-    public void GaussianSpreadsADotEvenlyAndKeepsItsColour()
+    public void Gaussian_spreads_a_dot_evenly_and_keeps_its_colour()
     {
         var image = new Image(21, 21);
         for (var y = 9; y <= 11; y++)
-        for (var x = 9; x <= 11; x++)
-            image.SetPixel(x, y, new Color(1, 0.5f, 0));
+            for (var x = 9; x <= 11; x++)
+                image.SetPixel(x, y, new Color(1, 0.5f, 0));
 
         Blur.Gaussian(image, 2);
 

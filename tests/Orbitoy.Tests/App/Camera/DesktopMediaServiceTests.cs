@@ -5,6 +5,7 @@ using Orbitoy.Chrome;
 using Orbitoy.Engine.Imaging;
 using Orbitoy.Engine.Media;
 using Orbitoy.Engine.Storage;
+using Orbitoy.Menu;
 using Orbitoy.Tests.Support;
 
 namespace Orbitoy.Tests.App.Camera;
@@ -19,12 +20,11 @@ public sealed class DesktopMediaServiceTests : IDisposable
     public DesktopMediaServiceTests()
     {
         _app = new AppHarness(pictures: _pictures.Directory);
-        _app.Start(SceneNames.MainMenu);
-        _app.Runner.Seconds(1.5f); // the first scene's loading plate takes taps until it has faded
+        _app.StartPlayable(MenuRoom.SceneName);
     }
 
     private DesktopMediaService Media(string? pictures = null) =>
-        DesktopMediaService.For(_app.Runtime, new RunContext(_app.DataDirectory, pictures ?? _pictures.Directory));
+        DesktopMediaService.For(_app.Runtime, new RunContext(_app.Runtime, _app.DataDirectory) { PicturesDirectory = pictures ?? _pictures.Directory });
 
     private bool Shown(string name) => _app.Runtime.Scenes.Find(name) is { ActiveInHierarchy: true };
 

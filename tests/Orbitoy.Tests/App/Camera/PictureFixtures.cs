@@ -3,8 +3,8 @@ using Orbitoy.Engine;
 using Orbitoy.Engine.Imaging;
 using Orbitoy.Engine.Imaging.Drawing;
 using StbImageWriteSharp;
-using Path = System.IO.Path;
 using DrawPath = Orbitoy.Engine.Imaging.Drawing.Path;
+using Path = System.IO.Path;
 
 namespace Orbitoy.Tests.App.Camera;
 

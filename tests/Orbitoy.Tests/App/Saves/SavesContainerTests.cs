@@ -180,7 +180,7 @@ public sealed class SavesContainerTests : IDisposable
 
     private static bool[] Flags(SavesContainer record) =>
         typeof(SavesContainer).GetFields()
-            .Where(field => field.FieldType == typeof(bool) && field.Name.StartsWith("tutorial"))
+            .Where(field => field.FieldType == typeof(bool) && field.Name.StartsWith("tutorial", StringComparison.Ordinal))
             .Select(field => (bool)field.GetValue(record)!)
             .ToArray();
 }

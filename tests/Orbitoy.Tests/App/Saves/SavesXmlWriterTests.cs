@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text;
 using System.Xml;
 using System.Xml.Serialization;
@@ -78,7 +79,7 @@ public sealed class SavesXmlWriterTests
         var record = new SavesContainer();
         record.b_Canvases[2].byteStrokes.Add(new B_ByteStroke { points = [new(value, -value, value)], color = new(value, 0, 0, value), size = value });
 
-        AssertSameOutput(record, value.ToString("R"));
+        AssertSameOutput(record, value.ToString("R", CultureInfo.InvariantCulture));
     }
 
     private static void AssertSameOutput(SavesContainer record, string what)
