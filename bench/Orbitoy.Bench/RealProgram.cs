@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using System.Runtime.InteropServices;
 using System.Text.Json;
 
@@ -125,7 +126,7 @@ internal sealed partial class RealProgram : IDisposable
 
     private void Xdotool(string command)
     {
-        using var search = Process.Start(new ProcessStartInfo("xdotool", ["search", "--pid", Id.ToString(), "--name", "Orbitoy"]) { RedirectStandardOutput = true })!;
+        using var search = Process.Start(new ProcessStartInfo("xdotool", ["search", "--pid", Id.ToString(CultureInfo.InvariantCulture), "--name", "Orbitoy"]) { RedirectStandardOutput = true })!;
         var windows = search.StandardOutput.ReadToEnd().Split('\n', StringSplitOptions.RemoveEmptyEntries);
         search.WaitForExit();
         foreach (var window in windows)
