@@ -45,7 +45,10 @@ public sealed class GameHost : IScriptHost, IDisposable
         if (options.Trace is not null)
         {
             _trace = new TraceWriter(options.Trace, () => (Runtime.Time.FrameCount, Runtime.Time.UnscaledNow));
-            Runtime.Log.Written += line => _trace.Write("log", ("level", line.Level.ToString().ToLowerInvariant()), ("text", line.Text));
+            void TraceLog(LogLine line) => _trace.Write("log", ("level", line.Level.ToString().ToLowerInvariant()), ("text", line.Text));
+            // What was logged before the trace opened (reading the kept files at start) is in it too.
+            foreach (var line in Runtime.Log.Lines.ToList()) TraceLog(line);
+            Runtime.Log.Written += TraceLog;
             Runtime.Scenes.SceneChanged += name => _trace.Write("scene", ("name", name));
             Runtime.Audio.SoundStarted += clip => _trace.Write("sound", ("clip", clip));
             Runtime.Files.Written += OnFileWritten;
