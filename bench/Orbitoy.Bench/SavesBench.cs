@@ -43,7 +43,7 @@ internal static class SavesBench
                 app.Frames(30);
                 var plain = app.MeasureFrames(20).Whole;
                 var frames = new List<double>();
-                for (var i = 0; i < 20; i++)
+                for (var i = 0; i < 40; i++)
                 {
                     var start = System.Diagnostics.Stopwatch.GetTimestamp();
                     canvas.Save();
