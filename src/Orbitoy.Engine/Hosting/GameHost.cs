@@ -233,7 +233,7 @@ public sealed class GameHost : IScriptHost, IDisposable
 
     void IScriptHost.Dump(string path) => Runtime.Files.WriteAllText(path, SceneDump.ToJson(Runtime));
 
-    void IScriptHost.Step(ScriptCommand command) => _trace?.Write("step", ("line", command.Line), ("command", command.ToString()));
+    void IScriptHost.Step(ScriptCommand command) => _trace?.Write("step", ("line", command.Line), ("command", command.Source));
 
     void IScriptHost.Fail(int line, string reason)
     {
@@ -246,14 +246,5 @@ public sealed class GameHost : IScriptHost, IDisposable
     {
         Runtime.Files.Written -= OnFileWritten;
         _trace?.Dispose();
-    }
-
-    /// <summary>Parses a script file, or explains in one line why it cannot be played.</summary>
-    public static IReadOnlyList<ScriptCommand> LoadScript(string path)
-    {
-        string text;
-        try { text = File.ReadAllText(path); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { throw new UsageException($"Cannot read script '{path}': {e.Message}"); }
-        return ScriptParser.Parse(text);
     }
 }

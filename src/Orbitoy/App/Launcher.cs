@@ -29,7 +29,7 @@ public static class Launcher
                 Console.WriteLine(AppOptions.Usage);
                 return 0;
             }
-            if (options.Script is not null) script = GameHost.LoadScript(options.Script);
+            if (options.Script is not null) script = ScriptFile.Load(options.Script);
         }
         catch (UsageException e)
         {
