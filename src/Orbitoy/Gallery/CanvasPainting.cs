@@ -101,10 +101,14 @@ internal sealed class CanvasPainting(GalleryCanvas canvas)
         canvas.Save();
     }
 
+    /// <summary>Removes every stroke: one change, so one write.</summary>
     public void Delete()
     {
         canvas.BakedStrokes.Clear();
-        while (_strokes.Count > 0) Undo();
+        if (_strokes.Count == 0) return;
+        foreach (var stroke in _strokes) stroke.obj?.Destroy();
+        _strokes = [];
+        canvas.Save();
     }
 
     /// <summary>Writes the live strokes into <paramref name="record"/>.</summary>
