@@ -1,11 +1,12 @@
 using Orbitoy.App.Saves;
 using Orbitoy.Content;
+using Orbitoy.Engine.Audio;
 using Orbitoy.Engine.Media;
 using Orbitoy.Engine.Scenes;
 
 namespace Orbitoy.App;
 
-/// <summary>What every scene of this run is given: where things are kept, the save record, the shell, the pictures and the camera.</summary>
+/// <summary>What every scene of this run is given: where things are kept, the save record, the shell, the pictures, the camera, the microphone and the desktop.</summary>
 public sealed class RunContext
 {
     public RunContext(Runtime runtime, string dataDirectory, ArtCache? art = null)
@@ -22,6 +23,11 @@ public sealed class RunContext
     public string? PicturesDirectory { get; init; }
 
     public IWebcams Webcams { get; init; } = NoWebcams.Instance;
+
+    /// <summary>Makes the microphone; none where the machine has none.</summary>
+    public Func<IAudioInput?> Microphone { get; init; } = static () => null;
+
+    public IDesktop Desktop { get; init; } = NoDesktop.Instance;
 
     /// <summary>The run's pictures drawn by our code.</summary>
     public ArtCache Art { get; }
