@@ -1,3 +1,4 @@
+using Orbitoy.App.Camera;
 using Orbitoy.App.Saves;
 using Orbitoy.Content;
 using Orbitoy.Engine.Audio;
@@ -28,6 +29,9 @@ public sealed class RunContext
     public Func<IAudioInput?> Microphone { get; init; } = static () => null;
 
     public IDesktop Desktop { get; init; } = NoDesktop.Instance;
+
+    /// <summary>Decodes the run's pictures off the frame loop, one at a time.</summary>
+    public PictureDecoder PictureDecoder { get; } = new();
 
     /// <summary>The run's pictures drawn by our code.</summary>
     public ArtCache Art { get; }

@@ -84,7 +84,7 @@ internal sealed class CanvasBuilder(Scene scene, GalleryNavigation navigation, C
             myCanvas = tools.Layer,
             myCollider = collider,
             myPainting = painting,
-            bakedStrokes = baked,
+            BakedStrokes = baked,
             myPicture = pictureRenderer,
             paintTools = [tools.Colours, tools.Undo.GameObject, .. tools.Sizes.Select(t => t.GameObject)],
             picTools = [tools.PhotoTools],
@@ -106,8 +106,8 @@ internal sealed class CanvasBuilder(Scene scene, GalleryNavigation navigation, C
             fieldsPanel = tools.Fields,
             preselection = choice.Layer,
             scaleSlider = tools.Scale,
-            paper = paper,
-            photoChoice = choice.Photo.GameObject,
+            Paper = paper,
+            PhotoChoice = choice.Photo.GameObject,
         });
 
         infoButton.OnClick += canvas.TurnInfo;

@@ -36,7 +36,7 @@ public sealed class GalleryCanvas : Component
     public required GameObject myPainting { get; init; }
 
     /// <summary>On <see cref="myPainting"/>: the finished strokes as one picture; only the stroke being painted draws live.</summary>
-    public required BakedRenderers bakedStrokes { get; init; }
+    public required BakedRenderers BakedStrokes { get; init; }
     public required SpriteRenderer myPicture { get; init; }
     public required GameObject[] paintTools { get; init; }
     public required GameObject[] picTools { get; init; }
@@ -64,10 +64,10 @@ public sealed class GalleryCanvas : Component
     public required UiSlider scaleSlider { get; init; }
 
     /// <summary>The world side of the tool overlay: the sheet painted on, shown exactly while the overlay is.</summary>
-    public required GameObject paper { get; init; }
+    public required GameObject Paper { get; init; }
 
     /// <summary>The photo choice of the preselection.</summary>
-    public required GameObject photoChoice { get; init; }
+    public required GameObject PhotoChoice { get; init; }
 
     private CanvasPainting? _painting;
     private CanvasPhoto? _photo;
