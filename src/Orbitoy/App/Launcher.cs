@@ -82,12 +82,14 @@ public static class Launcher
 
         using (platform)
         {
-            // Headless runs are for tests and demos: they always get the picture picker, never a real webcam.
+            // Headless runs are for tests and demos: they always get the picture picker, never a real webcam, microphone or file manager.
             using var webcams = new SdlWebcams(log);
             var context = new RunContext(runtime, dataDirectory, writeInBackground: true)
             {
                 PicturesDirectory = appOptions.Pictures,
                 Webcams = options.Headless ? NoWebcams.Instance : webcams,
+                Microphone = options.Headless ? static () => null : () => SdlMicrophone.HasDevice() ? new SdlMicrophone(log) : null,
+                Desktop = options.Headless ? NoDesktop.Instance : new SdlDesktop(),
             };
             try
             {
