@@ -31,6 +31,19 @@ internal sealed class CanvasCompletion(GalleryCanvas canvas)
     public IEnumerator RunMoveToInputFields()
     {
         IsMoving = true;
+        yield return CapturePreview();
+        yield return new WaitForSeconds(0.25f);
+
+        UpdatePreview();
+        canvas.Save();
+        canvas.mainPanel.SetActive(false);
+        canvas.fieldsPanel.SetActive(true);
+        IsMoving = false;
+    }
+
+    /// <summary>Takes the screen, without the tools, as the record's preview.</summary>
+    public IEnumerator CapturePreview()
+    {
         var hide = canvas.objsToHide;
         var wasActive = new List<bool>(hide.Count);
         foreach (var obj in hide)
@@ -44,13 +57,6 @@ internal sealed class CanvasCompletion(GalleryCanvas canvas)
 
         if (shot is not null) canvas.Record.texPreview = new TextureData(shot);
         for (var i = 0; i < hide.Count; i++) hide[i].SetActive(wasActive[i]);
-        yield return new WaitForSeconds(0.25f);
-
-        UpdatePreview();
-        canvas.Save();
-        canvas.mainPanel.SetActive(false);
-        canvas.fieldsPanel.SetActive(true);
-        IsMoving = false;
     }
 
     public void CompleteCanvas()

@@ -69,6 +69,11 @@ public sealed class GalleryCanvas : Component
     /// <summary>The photo choice of the preselection.</summary>
     public required GameObject photoChoice { get; init; }
 
+    public required UiButton undoBtt { get; init; }
+
+    /// <summary>The bin's second step: a veil with a big tick that empties the canvas and a big back arrow.</summary>
+    public required GameObject binConfirm { get; init; }
+
     private CanvasPainting? _painting;
     private CanvasPhoto? _photo;
     private CanvasCompletion? _completion;
@@ -107,6 +112,7 @@ public sealed class GalleryCanvas : Component
         var usable = Record.type == B_Canvas.Photo || (Record.type == B_Canvas.Painting && Painting.Strokes.Count > 0);
         nextBtt.Interactable = usable;
         resetBtt.Interactable = usable;
+        undoBtt.Interactable = Painting.CanUndo;
     }
 
     // ---- Painting ----
@@ -150,6 +156,17 @@ public sealed class GalleryCanvas : Component
 
     public void Delete() => Painting.Delete();
 
+    /// <summary>The bin asks first: one tap never empties a painting.</summary>
+    public void AskDelete() => binConfirm.SetActive(true);
+
+    public void ConfirmDelete()
+    {
+        binConfirm.SetActive(false);
+        Delete();
+    }
+
+    public void CancelDelete() => binConfirm.SetActive(false);
+
     // ---- Photo ----
 
     public void PickImageFromCamera() => StartRoutine(nameof(CanvasPhoto.RunImageFromCamera), Photo.RunImageFromCamera());
@@ -163,6 +180,7 @@ public sealed class GalleryCanvas : Component
     public void OpenPreselection()
     {
         navigation.MoveHor(MainCamera.Transform.Position.X - preview.Transform.Position.X);
+        ShowPhotoChoiceAvailability();
         preselection.Visible = true;
         navigation.IsOnFocus = false;
         if (!Saves.Data.tutorialMoon_canvas) return;
@@ -170,6 +188,10 @@ public sealed class GalleryCanvas : Component
         navigation.tutorialCanvasPanel.SetActive(false);
         navigation.CanScroll = true;
     }
+
+    /// <summary>After a grown-up said "Not now" the photo choice looks, and answers, unavailable until the options allow it.</summary>
+    internal void ShowPhotoChoiceAvailability() =>
+        photoChoice.RequireComponent<UiButton>().Interactable = media.GetCameraAccessStatus() is not (CameraAccessStatus.Denied or CameraAccessStatus.Restricted);
 
     public void ClosePreselection()
     {
@@ -207,13 +229,17 @@ public sealed class GalleryCanvas : Component
         StartRoutine(nameof(RunExitCanvas), RunExitCanvas());
     }
 
+    // The gallery shows what was painted: the preview is taken from the open canvas before it closes.
     private System.Collections.IEnumerator RunExitCanvas()
     {
         isClosing = true;
-        yield return null;
+        binConfirm.SetActive(false);
+        yield return Completion.CapturePreview();
         navigation.IsOnFocus = true;
         Cover.SetToolOverlay(false);
         Painting.DestroyStrokeObjects();
+        Completion.UpdatePreview();
+        Saves.Save();
         isClosing = false;
     }
 

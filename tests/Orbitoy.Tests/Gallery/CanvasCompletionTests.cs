@@ -36,6 +36,25 @@ public sealed class CanvasCompletionTests
         Assert.Single(g.Saved.b_Canvases[0].byteStrokes);
     }
 
+    [Fact]
+    public void Closing_with_the_cross_shows_the_painting_in_the_gallery_and_keeps_the_strokes()
+    {
+        using var g = new GalleryFixture(GalleryFixture.NoTutorials);
+        var canvas = g.OpenForPainting(0);
+        var empty = canvas.preview.Sprite;
+        g.Stroke(new Vector2(400, 300), new Vector2(800, 400));
+
+        g.App.Tap("CanvasTools0/Close");
+        g.App.Runner.Frames(3);
+
+        Assert.False(canvas.myCanvas.Visible);
+        Assert.NotSame(empty, canvas.preview.Sprite); // not the blank sheet until Next is pressed
+        Assert.False(canvas.tap.ActiveSelf);
+        Assert.NotNull(TextureData.GetTexture(g.Saved.b_Canvases[0].texPreview));
+        Assert.Single(g.Saved.b_Canvases[0].byteStrokes);
+        Assert.Equal(B_Canvas.Painting, g.Saved.b_Canvases[0].type);
+    }
+
     [Theory]
     [InlineData("Moon Cat", "A cat on the moon", true)]
     [InlineData("Moon Cat", "", false)]

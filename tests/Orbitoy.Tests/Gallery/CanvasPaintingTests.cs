@@ -52,7 +52,44 @@ public sealed class CanvasPaintingTests
 
         Assert.Equal(3, g.App.CountSaveWrites(canvas.Delete));
         Assert.Empty(g.Saved.b_Canvases[1].byteStrokes);
-        Assert.Equal(0, g.App.CountSaveWrites(canvas.Undo));
+        Assert.Equal(1, g.App.CountSaveWrites(canvas.Undo)); // what the bin took comes back, once
+        Assert.Equal([10, 11, 12], g.Saved.b_Canvases[1].byteStrokes.Select(s => s.order));
+        Assert.Equal(1, g.App.CountSaveWrites(canvas.Undo)); // then undo goes on stroke by stroke
+    }
+
+    [Fact]
+    public void The_bin_asks_with_pictures_first_and_undo_brings_the_painting_back_until_the_canvas_closes()
+    {
+        using var g = new GalleryFixture(GalleryFixture.NoTutorials);
+        var canvas = g.OpenForPainting(0);
+        g.Stroke(A, B);
+        g.Stroke(B, A + new Vector2(0, 60));
+
+        g.App.Tap("CanvasTools0/MainPanel/Tools/Reset");
+        Assert.True(canvas.binConfirm.ActiveInHierarchy);
+        Assert.Equal(2, canvas.Strokes.Count); // one tap never empties the painting
+        g.App.Runner.Tap(GalleryFixture.Centre); // the veil takes the touch: no stroke under it
+        Assert.Equal(2, canvas.Strokes.Count);
+        g.App.Tap("CanvasTools0/BinConfirm/Card/No");
+        Assert.False(canvas.binConfirm.ActiveInHierarchy);
+        Assert.Equal(2, g.Saved.b_Canvases[0].byteStrokes.Count);
+
+        g.App.Tap("CanvasTools0/MainPanel/Tools/Reset");
+        g.App.Tap("CanvasTools0/BinConfirm/Card/Yes");
+        Assert.Empty(g.Saved.b_Canvases[0].byteStrokes); // a confirmed delete is stored at once
+        Assert.True(canvas.undoBtt.Interactable);
+        g.App.Tap("CanvasTools0/MainPanel/Tools/Undo");
+        Assert.Equal(2, g.Saved.b_Canvases[0].byteStrokes.Count);
+        Assert.Equal(2, canvas.Strokes.Count);
+
+        g.App.Tap("CanvasTools0/MainPanel/Tools/Reset");
+        g.App.Tap("CanvasTools0/BinConfirm/Card/Yes");
+        canvas.ExitCanvas();
+        g.App.Runner.Frames(3);
+        canvas = g.OpenForPainting(0);
+        Assert.False(canvas.undoBtt.Interactable); // closing the canvas ends what Undo can bring back
+        canvas.Undo();
+        Assert.Empty(g.Saved.b_Canvases[0].byteStrokes);
     }
 
     [Fact]
