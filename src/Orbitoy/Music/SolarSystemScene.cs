@@ -118,6 +118,7 @@ internal sealed class SolarSystemScene(RunContext app) : SceneBuilder<SolarSyste
         });
         skyTap.Add(new MusicGame_background_mouse { game_manager = m });
         foreach (var body in Bodies) m.planets.Add(AddBody(system, m, body.Name, body.Size, body.Speed));
+        cameraManager.NoPicture += m.Photo_not_taken;
         BindControls(m, controls, photo);
         BindTutorials(m, steps);
     }
