@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Orbitoy.App.Saves;
+using Orbitoy.Chrome;
 using Orbitoy.Engine.Graphics;
 using Orbitoy.Engine.Imaging;
 using Orbitoy.Engine.Timing;
@@ -70,6 +71,7 @@ internal sealed class CanvasCompletion(GalleryCanvas canvas)
         canvas.Cover.SetToolOverlay(false);
         canvas.Save();
         canvas.Painting.DestroyStrokeObjects();
+        RewardBurst.Play(canvas.GameObject.Scene!);
         if (canvas.popRenderer.GameObject.ActiveSelf && record.title.Length > 0 && record.description.Length > 0)
         {
             canvas.Sounds.PlayBttSfx();

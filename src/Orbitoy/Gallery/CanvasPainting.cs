@@ -1,5 +1,6 @@
 using System.Numerics;
 using Orbitoy.App.Saves;
+using Orbitoy.Content.Sounds;
 using Orbitoy.Engine;
 using Orbitoy.Engine.Graphics;
 using Orbitoy.Engine.Ui;
@@ -70,6 +71,7 @@ internal sealed class CanvasPainting(GalleryCanvas canvas)
     public void SetBrush()
     {
         _isDrawing = true;
+        canvas.Runtime.Audio.PlayOneShot(SoundBank.Pop, 0.35f);
         // The pointer of a finger that just landed is not where the last tick saw it.
         UpdatePointer();
         var obj = canvas.rootBrush.Instantiate(canvas.myPainting, _pointer);

@@ -1,4 +1,5 @@
 using Orbitoy.App.Saves;
+using Orbitoy.Content.Sounds;
 using Orbitoy.Engine.Graphics;
 using Orbitoy.Engine.Media;
 using Orbitoy.Engine.Physics.Components;
@@ -179,6 +180,8 @@ public sealed class GalleryCanvas : Component
 
     public void OpenPreselection()
     {
+        // The touch that opened the choice is seen again on every tick it stays: only the first one sounds.
+        if (!preselection.Visible) Runtime.Audio.PlayOneShot(SoundBank.Pop, 0.7f);
         navigation.MoveHor(MainCamera.Transform.Position.X - preview.Transform.Position.X);
         ShowPhotoChoiceAvailability();
         preselection.Visible = true;
@@ -201,7 +204,11 @@ public sealed class GalleryCanvas : Component
 
     public void TurnInfo()
     {
-        if (detailsTitle.Text.Length == 0 || detailsDescription.Text.Length == 0) return;
+        if (detailsTitle.Text.Length == 0 || detailsDescription.Text.Length == 0)
+        {
+            Runtime.Audio.PlayOneShot(SoundBank.Nope, 0.5f);
+            return;
+        }
         Sounds.PlayBttSfx();
         popRenderer.GameObject.SetActive(false);
         details.SetActive(!details.ActiveSelf);

@@ -127,6 +127,7 @@ public sealed class MusicGame_GameManager : Component
         line.SetParent(solar_system, keepWorldPosition: true);
         lines.Add(line);
         line.Name = "line_" + lines.Count;
+        ShowLineButtons();
     }
 
     public void AddLine_button() => AddLine(Runtime.Random.Next(0, 360));
@@ -137,6 +138,14 @@ public sealed class MusicGame_GameManager : Component
         var last = lines[^1];
         lines.RemoveAt(lines.Count - 1);
         last.Destroy();
+        ShowLineButtons();
+    }
+
+    // A sixth line, or one less than none, cannot be had: the button looks it, and a tap on it answers "no".
+    private void ShowLineButtons()
+    {
+        UI_button_add_line.Interactable = lines.Count < MaxLines;
+        UI_button_remove_line.Interactable = lines.Count > 0;
     }
 
     public void Open_planet_panel(MusicGame_Planet planet)

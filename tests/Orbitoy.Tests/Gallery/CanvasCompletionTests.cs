@@ -1,5 +1,6 @@
 using System.Numerics;
 using Orbitoy.App.Saves;
+using Orbitoy.Chrome;
 using Orbitoy.Engine.Imaging;
 
 namespace Orbitoy.Tests.Gallery;
@@ -53,6 +54,35 @@ public sealed class CanvasCompletionTests
         Assert.NotNull(TextureData.GetTexture(g.Saved.b_Canvases[0].texPreview));
         Assert.Single(g.Saved.b_Canvases[0].byteStrokes);
         Assert.Equal(B_Canvas.Painting, g.Saved.b_Canvases[0].type);
+    }
+
+    [Fact]
+    public void Every_touch_of_a_canvas_is_heard_and_a_finished_picture_is_cheered_with_stars()
+    {
+        using var g = new GalleryFixture(GalleryFixture.NoTutorials);
+        var sounds = new List<string>();
+        g.App.Runtime.Audio.SoundStarted += sounds.Add;
+        var canvas = g.Canvas(0);
+        g.App.Tap("JointMap/Canvas0/Info"); // no title yet: the info button cannot show anything
+        Assert.Equal(["nope"], sounds);
+
+        g.App.Runner.Press(g.App.Where("JointMap/Canvas0/Preview"));
+        g.App.Runner.Frames(5); // the touch stays on the canvas for several ticks
+        g.App.Runner.Release(g.App.Where("JointMap/Canvas0/Preview"));
+        Assert.Equal(["nope", "pop"], sounds);
+        Assert.True(canvas.preselection.Visible);
+
+        g.App.Tap("Preselection0/Choice/Paint");
+        sounds.Clear();
+        g.Stroke(new Vector2(400, 300), new Vector2(800, 400));
+        Assert.Equal(["pop"], sounds); // the first point of a stroke
+        canvas.MoveToInputFields();
+        g.App.Runner.Seconds(0.5f);
+        g.App.Tap("CanvasTools0/FieldsPanel/Ok");
+        Assert.Contains("cheer", sounds);
+        Assert.NotNull(g.App.Runtime.Scenes.Find(RewardBurst.Name));
+        g.App.Runner.Seconds(RewardBurst.Seconds + 0.1f);
+        Assert.Null(g.App.Runtime.Scenes.Find(RewardBurst.Name)); // the burst tidies itself away
     }
 
     [Theory]
