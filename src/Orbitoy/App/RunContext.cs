@@ -1,3 +1,4 @@
+using Orbitoy.App.Camera;
 using Orbitoy.App.Saves;
 using Orbitoy.Content;
 using Orbitoy.Engine.Media;
@@ -22,6 +23,9 @@ public sealed class RunContext
     public string? PicturesDirectory { get; init; }
 
     public IWebcams Webcams { get; init; } = NoWebcams.Instance;
+
+    /// <summary>Decodes the run's pictures off the frame loop, one at a time.</summary>
+    public PictureDecoder PictureDecoder { get; } = new();
 
     /// <summary>The run's pictures drawn by our code.</summary>
     public ArtCache Art { get; }

@@ -84,7 +84,7 @@ internal sealed class CanvasBuilder(Scene scene, GalleryNavigation navigation, C
             myCanvas = tools.Layer,
             myCollider = collider,
             myPainting = painting,
-            bakedStrokes = baked,
+            BakedStrokes = baked,
             myPicture = pictureRenderer,
             // The bin empties the painting, which a photo hides but keeps: it belongs to the paint tools.
             paintTools = [tools.Colours, tools.Undo.GameObject, tools.Reset.GameObject, .. tools.Sizes.Select(t => t.GameObject)],
@@ -107,10 +107,10 @@ internal sealed class CanvasBuilder(Scene scene, GalleryNavigation navigation, C
             fieldsPanel = tools.Fields,
             preselection = choice.Layer,
             scaleSlider = tools.Scale,
-            paper = paper,
-            photoChoice = choice.Photo.GameObject,
-            undoBtt = tools.Undo,
-            binConfirm = tools.BinConfirm.Veil,
+            Paper = paper,
+            PhotoChoice = choice.Photo.GameObject,
+            UndoButton = tools.Undo,
+            BinConfirm = tools.BinConfirm.Veil,
         });
 
         infoButton.OnClick += canvas.TurnInfo;

@@ -39,7 +39,7 @@ internal sealed class CanvasPainting(GalleryCanvas canvas)
         if (_activeGrid is not null && _isDrawing && _activeStroke.transform is { } brush) brush.Position = _pointer;
         // The window was resized under an open painting: bake it again at the new size rather than stretch it.
         var camera = canvas.MainCamera;
-        var baked = canvas.bakedStrokes;
+        var baked = canvas.BakedStrokes;
         if (canvas.myPainting.ActiveInHierarchy && !_isDrawing && baked.Target is not null && baked.PixelSize != (camera.PixelWidth, camera.PixelHeight))
             Bake();
     }
@@ -91,7 +91,7 @@ internal sealed class CanvasPainting(GalleryCanvas canvas)
         _isDrawing = false;
         if (_activeStroke.obj is null) return;
         _strokes.Add(_activeStroke);
-        canvas.bakedStrokes.Add(_activeStroke.trail!);
+        canvas.BakedStrokes.Add(_activeStroke.trail!);
         _activeStroke = default;
         canvas.Save();
     }
@@ -113,7 +113,7 @@ internal sealed class CanvasPainting(GalleryCanvas canvas)
         }
         var last = _strokes[^1];
         _strokes.RemoveAt(_strokes.Count - 1);
-        if (last.trail is not null) canvas.bakedStrokes.Remove(last.trail);
+        if (last.trail is not null) canvas.BakedStrokes.Remove(last.trail);
         last.obj?.Destroy();
         canvas.Save();
     }
@@ -124,7 +124,7 @@ internal sealed class CanvasPainting(GalleryCanvas canvas)
         // Kept until the canvas closes, so Undo can give the child the painting back.
         var record = new B_Canvas();
         StoreInto(record);
-        canvas.bakedStrokes.Clear();
+        canvas.BakedStrokes.Clear();
         while (_strokes.Count > 0) Undo();
         _binned = record.byteStrokes;
     }
@@ -154,7 +154,7 @@ internal sealed class CanvasPainting(GalleryCanvas canvas)
     public void DestroyStrokeObjects()
     {
         _binned = null;
-        canvas.bakedStrokes.Clear();
+        canvas.BakedStrokes.Clear();
         foreach (var stroke in _strokes) stroke.obj?.Destroy();
     }
 
@@ -165,8 +165,8 @@ internal sealed class CanvasPainting(GalleryCanvas canvas)
         var centre = camera.Transform.Position;
         var halfHeight = camera.OrthographicSize;
         var halfWidth = halfHeight * camera.Aspect;
-        canvas.bakedStrokes.Cover(new RectF(centre.X - halfWidth, centre.Y - halfHeight, halfWidth * 2, halfHeight * 2), camera.PixelWidth, camera.PixelHeight);
-        canvas.bakedStrokes.Bake(_strokes.Select(s => s.trail!));
+        canvas.BakedStrokes.Cover(new RectF(centre.X - halfWidth, centre.Y - halfHeight, halfWidth * 2, halfHeight * 2), camera.PixelWidth, camera.PixelHeight);
+        canvas.BakedStrokes.Bake(_strokes.Select(s => s.trail!));
     }
 
     private void UpdatePointer()

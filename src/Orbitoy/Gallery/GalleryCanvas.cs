@@ -37,7 +37,7 @@ public sealed class GalleryCanvas : Component
     public required GameObject myPainting { get; init; }
 
     /// <summary>On <see cref="myPainting"/>: the finished strokes as one picture; only the stroke being painted draws live.</summary>
-    public required BakedRenderers bakedStrokes { get; init; }
+    public required BakedRenderers BakedStrokes { get; init; }
     public required SpriteRenderer myPicture { get; init; }
     public required GameObject[] paintTools { get; init; }
     public required GameObject[] picTools { get; init; }
@@ -65,15 +65,15 @@ public sealed class GalleryCanvas : Component
     public required UiSlider scaleSlider { get; init; }
 
     /// <summary>The world side of the tool overlay: the sheet painted on, shown exactly while the overlay is.</summary>
-    public required GameObject paper { get; init; }
+    public required GameObject Paper { get; init; }
 
     /// <summary>The photo choice of the preselection.</summary>
-    public required GameObject photoChoice { get; init; }
+    public required GameObject PhotoChoice { get; init; }
 
-    public required UiButton undoBtt { get; init; }
+    public required UiButton UndoButton { get; init; }
 
     /// <summary>The bin's second step: a veil with a big tick that empties the canvas and a big back arrow.</summary>
-    public required GameObject binConfirm { get; init; }
+    public required GameObject BinConfirm { get; init; }
 
     private CanvasPainting? _painting;
     private CanvasPhoto? _photo;
@@ -113,7 +113,7 @@ public sealed class GalleryCanvas : Component
         var usable = Record.type == B_Canvas.Photo || (Record.type == B_Canvas.Painting && Painting.Strokes.Count > 0);
         nextBtt.Interactable = usable;
         resetBtt.Interactable = usable;
-        undoBtt.Interactable = Painting.CanUndo;
+        UndoButton.Interactable = Painting.CanUndo;
     }
 
     // ---- Painting ----
@@ -158,15 +158,15 @@ public sealed class GalleryCanvas : Component
     public void Delete() => Painting.Delete();
 
     /// <summary>The bin asks first: one tap never empties a painting.</summary>
-    public void AskDelete() => binConfirm.SetActive(true);
+    public void AskDelete() => BinConfirm.SetActive(true);
 
     public void ConfirmDelete()
     {
-        binConfirm.SetActive(false);
+        BinConfirm.SetActive(false);
         Delete();
     }
 
-    public void CancelDelete() => binConfirm.SetActive(false);
+    public void CancelDelete() => BinConfirm.SetActive(false);
 
     // ---- Photo ----
 
@@ -194,7 +194,7 @@ public sealed class GalleryCanvas : Component
 
     /// <summary>After a grown-up said "Not now" the photo choice looks, and answers, unavailable until the options allow it.</summary>
     internal void ShowPhotoChoiceAvailability() =>
-        photoChoice.RequireComponent<UiButton>().Interactable = media.GetCameraAccessStatus() is not (CameraAccessStatus.Denied or CameraAccessStatus.Restricted);
+        PhotoChoice.RequireComponent<UiButton>().Interactable = media.GetCameraAccessStatus() is not (CameraAccessStatus.Denied or CameraAccessStatus.Restricted);
 
     public void ClosePreselection()
     {
@@ -240,7 +240,7 @@ public sealed class GalleryCanvas : Component
     private System.Collections.IEnumerator RunExitCanvas()
     {
         isClosing = true;
-        binConfirm.SetActive(false);
+        BinConfirm.SetActive(false);
         yield return Completion.CapturePreview();
         navigation.IsOnFocus = true;
         Cover.SetToolOverlay(false);

@@ -46,7 +46,7 @@ public sealed class MainMenuManager : Component
     public required Transform[] tutorialPointers { get; init; }
 
     /// <summary>The friendly bubble shown instead of a game whose scene is not built yet.</summary>
-    public required ComingSoonBubble comingSoon { get; init; }
+    public required ComingSoonBubble ComingSoon { get; init; }
 
     private Transform CameraTransform => (Camera.Main(Runtime) ?? throw new InvalidOperationException("The menu needs a camera.")).Transform;
 
@@ -109,7 +109,7 @@ public sealed class MainMenuManager : Component
             }
             if (!Runtime.Scenes.Exists(gameNames[_game.index]))
             {
-                comingSoon.Show();
+                ComingSoon.Show();
                 return false;
             }
             FadeText(0, 0.3f);
@@ -152,7 +152,7 @@ public sealed class MainMenuManager : Component
         closeButton.GameObject.SetActive(false);
         currentSelectedGame?.Close();
         currentSelectedGame = null;
-        comingSoon.Hide();
+        ComingSoon.Hide();
         FadeText(0, 0.2f);
         var camera = CameraTransform;
         Runtime.Tweens.Move(planets_container, Vector3.Zero, 1f);

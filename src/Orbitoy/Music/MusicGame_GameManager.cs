@@ -61,7 +61,7 @@ public sealed class MusicGame_GameManager : Component
     public required GameObject photo_preview_scale { get; init; }
     public required GameObject photo_preview_mask { get; init; }
     public required DeviceCameraManager deviceCameraManager { get; init; }
-    public required MusicGame_Camera music_camera { get; init; }
+    public required MusicGame_Camera MusicCamera { get; init; }
     public required TutorialOverlay tutorials { get; init; }
     public required GameObject tutorialMainPanel { get; init; }
     public required GameObject tutorialMainSpeedPanel { get; init; }
@@ -113,7 +113,7 @@ public sealed class MusicGame_GameManager : Component
 
     public void Start_animation()
     {
-        music_camera.Start_animation();
+        MusicCamera.Start_animation();
         fade_in.Color = new Color(1, 1, 1, 1);
         Runtime.Tweens.To(fade_in, () => fade_in.Color, c => fade_in.Color = c, new Color(1, 1, 1, 0), 4f);
     }
@@ -152,7 +152,7 @@ public sealed class MusicGame_GameManager : Component
     {
         zoom_on_planet = true;
         current_planet = planet;
-        music_camera.Look_at_planet(planet);
+        MusicCamera.Look_at_planet(planet);
         TweenSpeedFactor(FocusSpeed);
         planet_panel.SetActive(true);
         ScaleControls(open: true);
@@ -173,7 +173,7 @@ public sealed class MusicGame_GameManager : Component
     public void Close_planet_panel()
     {
         zoom_on_planet = false;
-        music_camera.Center();
+        MusicCamera.Center();
         TweenSpeedFactor(OverviewSpeed);
         planet_panel.SetActive(false);
         ScaleControls(open: false);
@@ -228,7 +228,7 @@ public sealed class MusicGame_GameManager : Component
         planet_panel.SetActive(zoom_on_planet);
         photo_panel.SetActive(false);
         sound_panel?.SetActive(false);
-        if (current_planet is not null) music_camera.Look_at_planet(current_planet);
+        if (current_planet is not null) MusicCamera.Look_at_planet(current_planet);
     }
 
     public void Camera_button()
@@ -244,7 +244,7 @@ public sealed class MusicGame_GameManager : Component
         planet_panel.SetActive(false);
         solar_system.SetActive(false);
         photo_panel.SetActive(true);
-        music_camera.Center();
+        MusicCamera.Center();
     }
 
     public void photo_zoom_slider(UiSlider slider)

@@ -7,6 +7,7 @@ using Orbitoy.Engine.Scenes;
 namespace Orbitoy.Music;
 
 /// <summary>Makes a planet tappable; taps wait until the scene's main tutorial has been closed.</summary>
+/// <remarks>Kept names: the class and its fields are named as the music game's wiring knows them.</remarks>
 public sealed class MusicGame_Planet_Mouse : Component, IColliderPointerHandler
 {
     public required MusicGame_Planet planet;

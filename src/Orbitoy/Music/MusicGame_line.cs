@@ -8,6 +8,7 @@ using Orbitoy.Engine.Scenes;
 namespace Orbitoy.Music;
 
 /// <summary>A note line from the centre outward; dragging it turns it about the centre, its note icon staying upright.</summary>
+/// <remarks>Kept names: the class and its public members are named as the music game's wiring knows them.</remarks>
 public sealed class MusicGame_line : Component, IColliderPointerHandler
 {
     private const float Rad2Deg = 57.29578f;

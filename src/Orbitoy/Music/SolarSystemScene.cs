@@ -78,7 +78,7 @@ internal sealed class SolarSystemScene(RunContext app) : SceneBuilder<SolarSyste
             Saves = app.Saves,
             Shell = app.Shell,
             HomeScene = Rooms.Home.SceneName,
-            music_camera = musicCamera,
+            MusicCamera = musicCamera,
             line_template = NoteLine,
             solar_system = system,
             fade_in = UiFactory.Plate(fade, "fade_in", Color.White, tappable: false),

@@ -66,18 +66,18 @@ public sealed class CanvasPaintingTests
         g.Stroke(B, A + new Vector2(0, 60));
 
         g.App.Tap("CanvasTools0/MainPanel/Tools/Reset");
-        Assert.True(canvas.binConfirm.ActiveInHierarchy);
+        Assert.True(canvas.BinConfirm.ActiveInHierarchy);
         Assert.Equal(2, canvas.Strokes.Count); // one tap never empties the painting
         g.App.Runner.Tap(GalleryFixture.Centre); // the veil takes the touch: no stroke under it
         Assert.Equal(2, canvas.Strokes.Count);
         g.App.Tap("CanvasTools0/BinConfirm/Card/No");
-        Assert.False(canvas.binConfirm.ActiveInHierarchy);
+        Assert.False(canvas.BinConfirm.ActiveInHierarchy);
         Assert.Equal(2, g.Saved.b_Canvases[0].byteStrokes.Count);
 
         g.App.Tap("CanvasTools0/MainPanel/Tools/Reset");
         g.App.Tap("CanvasTools0/BinConfirm/Card/Yes");
         Assert.Empty(g.Saved.b_Canvases[0].byteStrokes); // a confirmed delete is stored at once
-        Assert.True(canvas.undoBtt.Interactable);
+        Assert.True(canvas.UndoButton.Interactable);
         g.App.Tap("CanvasTools0/MainPanel/Tools/Undo");
         Assert.Equal(2, g.Saved.b_Canvases[0].byteStrokes.Count);
         Assert.Equal(2, canvas.Strokes.Count);
@@ -87,7 +87,7 @@ public sealed class CanvasPaintingTests
         canvas.ExitCanvas();
         g.App.Runner.Frames(3);
         canvas = g.OpenForPainting(0);
-        Assert.False(canvas.undoBtt.Interactable); // closing the canvas ends what Undo can bring back
+        Assert.False(canvas.UndoButton.Interactable); // closing the canvas ends what Undo can bring back
         canvas.Undo();
         Assert.Empty(g.Saved.b_Canvases[0].byteStrokes);
     }

@@ -21,8 +21,7 @@ public sealed class PhotoImportTests : IDisposable
     public PhotoImportTests()
     {
         _app = new AppHarness(pictures: _pictures.Directory);
-        _app.Start(GalleryRoom.SceneName);
-        _app.Runner.Seconds(1.5f);
+        _app.StartPlayable(GalleryRoom.SceneName);
     }
 
     private GalleryCanvas Canvas => _app.Scene.FindComponents<GalleryCanvas>().Single(c => c.myIndex == 0);
@@ -44,6 +43,7 @@ public sealed class PhotoImportTests : IDisposable
         ChoosePhoto();
         Assert.True(Shown(PicturePicker.Name)); // access was granted: the capture opened at once
         _app.Tap("Picture_1");
+        _app.RunUntil(() => Shown("Keep"), what: "the chosen picture");
         _app.Tap("Keep");
 
         var canvas = Canvas;
@@ -114,6 +114,7 @@ public sealed class PhotoImportTests : IDisposable
     {
         ChoosePhoto();
         _app.Tap("Picture_0");
+        _app.RunUntil(() => !Shown(PicturePicker.Name), what: "the chosen picture");
 
         Assert.Contains($"Capture image using camera failed with error. Error: '{PictureFixtures.Broken}' is not a picture that can be used.", Lines);
         Assert.False(Canvas.preselection.Visible);

@@ -69,4 +69,28 @@ public class PlanetNoteTests
 
         Assert.Empty(scene.Sounds);
     }
+
+    [Fact]
+    public void No_note_plays_at_the_start_nor_when_lines_are_added_where_no_planet_crosses()
+    {
+        using var app = new Support.AppHarness();
+        var sounds = new List<string>();
+        app.Runtime.Audio.SoundStarted += sounds.Add;
+        app.Start(MusicRoom.SceneName);
+        // Mercury, the fastest, meets the first line after about a second.
+        app.Runner.Seconds(0.5f);
+        Assert.DoesNotContain(sounds, IsNote);
+
+        var manager = app.Component<MusicGame_GameManager>();
+        manager.global_speed = 0;
+        for (var i = 0; i < 4; i++)
+        {
+            manager.AddLine_button();
+            app.Runner.Seconds(0.25f);
+        }
+
+        Assert.DoesNotContain(sounds, IsNote);
+    }
+
+    private static bool IsNote(string clip) => clip.StartsWith("note_", StringComparison.Ordinal);
 }

@@ -63,6 +63,13 @@ public sealed class AppHarness : IDisposable
     /// <summary>Loads a scene directly (no loading screen) and runs its first frame.</summary>
     public void Start(string scene) => Runner.Load(scene);
 
+    /// <summary>Loads a scene directly and runs until its loading plate has faded, as the plate takes every tap until then.</summary>
+    public void StartPlayable(string scene)
+    {
+        Start(scene);
+        RunUntil(() => !Manager.loadingScreen.Visible, what: "the loading plate to fade");
+    }
+
     /// <summary>Runs frames until the condition holds, failing after <paramref name="seconds"/> of game time.</summary>
     /// <remarks>Scenes are prepared on a background thread, so the wall clock must have had as long as the game clock.</remarks>
     public void RunUntil(Func<bool> condition, float seconds = 10f, string what = "condition")

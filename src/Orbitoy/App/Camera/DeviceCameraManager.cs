@@ -12,6 +12,7 @@ namespace Orbitoy.App.Camera;
 /// Puts a camera photo on a scene object: makes sure the camera may be used, takes the picture, and shows it
 /// on the target as a sprite or, for an interface image, as its texture. Failures only reach the log.
 /// </summary>
+/// <remarks>Kept names: the class and its operations are the face every game's photo button is wired to.</remarks>
 public sealed class DeviceCameraManager : Component
 {
     public const float PhotoPixelsPerUnit = 100f;

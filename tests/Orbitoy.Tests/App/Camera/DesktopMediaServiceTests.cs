@@ -20,8 +20,7 @@ public sealed class DesktopMediaServiceTests : IDisposable
     public DesktopMediaServiceTests()
     {
         _app = new AppHarness(pictures: _pictures.Directory);
-        _app.Start(MenuRoom.SceneName);
-        _app.Runner.Seconds(1.5f); // the first scene's loading plate takes taps until it has faded
+        _app.StartPlayable(MenuRoom.SceneName);
     }
 
     private DesktopMediaService Media(string? pictures = null) =>
@@ -35,6 +34,13 @@ public sealed class DesktopMediaServiceTests : IDisposable
     {
         media.CaptureImageFromCamera(allowEditing: true, _captures.Add);
         _app.Runner.Frame();
+    }
+
+    /// <summary>Taps a tile and waits while the chosen picture is decoded off the frame loop.</summary>
+    private void Choose(string tile)
+    {
+        _app.Tap(tile);
+        _app.RunUntil(() => !Shown(PicturePicker.Name), what: "the chosen picture");
     }
 
     [Theory]
@@ -96,8 +102,7 @@ public sealed class DesktopMediaServiceTests : IDisposable
         // Sorted by name: the broken file, then the three pictures; the text file is not offered.
         Assert.Equal(["Picture_0", "Picture_1", "Picture_2", "Picture_3"], _app.Runtime.Scenes.Find(PicturePicker.Name)!.Find("Page")!.Children.Select(c => c.Name));
 
-        _app.Tap("Picture_1");
-        Assert.False(Shown(PicturePicker.Name));
+        Choose("Picture_1");
         Assert.True(Shown(PhotoEditStep.Name));
         _app.Tap("Rotate");
         _app.Tap("Keep");
@@ -112,7 +117,7 @@ public sealed class DesktopMediaServiceTests : IDisposable
     {
         Authorize();
         Capture(Media());
-        _app.Tap("Picture_3");
+        Choose("Picture_3");
         _app.Tap("TryAgain");
         Assert.True(Shown(PicturePicker.Name));
         Assert.Empty(_captures);
@@ -127,7 +132,7 @@ public sealed class DesktopMediaServiceTests : IDisposable
     {
         Authorize();
         Capture(Media());
-        _app.Tap("Picture_0");
+        Choose("Picture_0");
 
         var result = Assert.Single(_captures);
         Assert.Null(result.Picture);
@@ -172,7 +177,7 @@ public sealed class DesktopMediaServiceTests : IDisposable
     public void Where_a_webcam_works_its_live_picture_is_shot_instead_of_the_picker()
     {
         var webcam = new FakeWebcams();
-        var media = new DesktopMediaService(_app.Runtime, new CameraPermission(_app.Runtime.Settings), new PictureFolder(_pictures.Directory), webcam);
+        var media = new DesktopMediaService(_app.Runtime, new CameraPermission(_app.Runtime.Settings), new PictureFolder(_pictures.Directory), new PictureDecoder(), webcam);
         Authorize();
         Capture(media);
         Assert.True(Shown(WebcamCaptureView.Name));
