@@ -181,9 +181,9 @@ internal sealed class CanvasBuilder(Scene scene, GalleryNavigation navigation, C
             var (column, row) = (i % 2, i / 2);
             var at = new Vector2(-44 + column * 88, -176 + row * 88);
             var toggle = UiFactory.Toggle(colours, "Colour" + i, r => r.Centered(ToggleSize, at), PaletteColors[i], colourGroup);
-            // The swatch shows the colour whether picked or not; the checkmark draws a ring around it.
+            // The swatch shows the colour whether picked or not; the picked one wears a white ring and stands out.
             toggle.GameObject.RequireComponent<UiImage>().Color = PaletteColors[i];
-            toggle.Checkmark!.GetComponent<UiImage>()!.Color = PaletteColors[i];
+            SelectionRing.Apply(toggle, PaletteColors[i]);
             palette.Add(toggle);
         }
         palette[0].IsOn = true;
@@ -196,6 +196,7 @@ internal sealed class CanvasBuilder(Scene scene, GalleryNavigation navigation, C
         {
             var y = -270 + i * 84f;
             var toggle = UiFactory.Toggle(tools, "Size" + i, r => r.Centered(ToggleSize, new Vector2(0, y)), Palette.Cream, sizeGroup);
+            SelectionRing.Apply(toggle, Palette.Cream);
             var dot = 16 + i * 14f;
             UiFactory.Image(toggle.GameObject, "Dot", r => r.Centered(new Vector2(dot, dot)), ArtCache.Of(root).Disc, Palette.Ink);
             sizes.Add(toggle);
