@@ -29,7 +29,7 @@ public static class Launcher
                 Console.WriteLine(AppOptions.Usage);
                 return 0;
             }
-            if (options.Script is not null) script = GameHost.LoadScript(options.Script);
+            if (options.Script is not null) script = ScriptFile.Load(options.Script);
         }
         catch (UsageException e)
         {
@@ -82,12 +82,14 @@ public static class Launcher
 
         using (platform)
         {
-            // Headless runs are for tests and demos: they always get the picture picker, never a real webcam.
+            // Headless runs are for tests and demos: they always get the picture picker, never a real webcam, microphone or file manager.
             using var webcams = new SdlWebcams(log);
             var context = new RunContext(runtime, dataDirectory, writeInBackground: true)
             {
                 PicturesDirectory = appOptions.Pictures,
                 Webcams = options.Headless ? NoWebcams.Instance : webcams,
+                Microphone = options.Headless ? static () => null : () => SdlMicrophone.HasDevice() ? new SdlMicrophone(log) : null,
+                Desktop = options.Headless ? NoDesktop.Instance : new SdlDesktop(),
             };
             try
             {
