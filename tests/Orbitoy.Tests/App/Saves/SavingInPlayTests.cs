@@ -1,11 +1,12 @@
 using System.Numerics;
+using Orbitoy.App.Saves;
 using Orbitoy.Engine;
 using Orbitoy.Tests.Gallery;
 
 namespace Orbitoy.Tests.App.Saves;
 
-/// <summary>Painting on while the save file cannot be written: the strokes stay, the child sees nothing, and the next write keeps them all.</summary>
-public sealed class FailingWritesInPlayTests
+/// <summary>Saving during play: writes that fail, and text that once stopped every save, never lose what the child made.</summary>
+public sealed class SavingInPlayTests
 {
     private static readonly Vector2 A = new(450, 250);
     private static readonly Vector2 B = new(850, 450);
@@ -54,5 +55,25 @@ public sealed class FailingWritesInPlayTests
         Assert.Equal(new string('a', 39), saved.title);
         Assert.Equal(2, saved.byteStrokes.Count);
         Assert.DoesNotContain(g.App.Log.Lines, l => l.Level != LogLevel.Info);
+    }
+
+    [Fact]
+    public void AStoredTitleEndingInAnEmojiAtTheLimit_StaysWholeThroughTheFieldAndTheNextSave()
+    {
+        // 41 UTF-16 units, 40 characters: the field's limit of 40 once cut the emoji in half.
+        var title = new string('a', 39) + "😀";
+        using var g = new GalleryFixture(s =>
+        {
+            GalleryFixture.NoTutorials(s);
+            s.b_Canvases[1] = new B_Canvas { type = B_Canvas.Painting, title = title, description = "moon" };
+        });
+        var canvas = g.OpenForPainting(1);
+        g.Stroke(A, B);
+
+        Assert.Equal(title, canvas.titleField.Text);
+        canvas.CompleteCanvas();
+
+        Assert.Equal(title, g.Saved.b_Canvases[1].title);
+        Assert.Single(g.Saved.b_Canvases[1].byteStrokes);
     }
 }
