@@ -1,7 +1,10 @@
 using System.Numerics;
 using Orbitoy.App.Saves;
 using Orbitoy.Engine;
+using Orbitoy.Menu;
+using Orbitoy.Showcase;
 using Orbitoy.Tests.Gallery;
+using Orbitoy.Tests.Support;
 
 namespace Orbitoy.Tests.App.Saves;
 
@@ -75,5 +78,24 @@ public sealed class SavingInPlayTests
 
         Assert.Equal(title, g.Saved.b_Canvases[1].title);
         Assert.Single(g.Saved.b_Canvases[1].byteStrokes);
+    }
+
+    [Fact]
+    public void ASceneChange_StartsTheNewSceneOnlyOnceTheLastWriteIsDone()
+    {
+        var data = Directory.CreateTempSubdirectory("orbitoy-scene-write-").FullName;
+        // A write that takes long enough to still run when the next scene is ready.
+        SaveFixtures.BigRecord(6000).Save(Path.Combine(data, SaveStore.FileName));
+        using var app = new AppHarness(data, writeInBackground: true);
+        app.Start(MenuRoom.SceneName);
+        app.Runner.Seconds(1.5f);
+        bool? writingAtChange = null;
+        app.Runtime.Scenes.SceneChanged += _ => writingAtChange ??= app.Context.Saves.IsWriting;
+
+        app.Context.Saves.Save();
+        app.Manager.AsyncLoad(ShowcaseRoom.SceneName);
+        app.RunUntil(() => app.Scene.Name == ShowcaseRoom.SceneName, seconds: 30, what: "the showcase");
+
+        Assert.False(writingAtChange);
     }
 }
