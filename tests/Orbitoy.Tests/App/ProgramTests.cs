@@ -37,6 +37,29 @@ public class ProgramTests
     }
 
     [Fact]
+    public void The_warning_about_a_broken_settings_file_is_in_the_trace_as_well()
+    {
+        var data = Directory.CreateTempSubdirectory("orbitoy-settings-").FullName;
+        File.WriteAllText(Path.Combine(data, "settings.xml"), "<settings><setting");
+        var run = ProgramRun.Start(data, "--frames", "3");
+
+        Assert.Equal(0, run.ExitCode);
+        Assert.Contains(run.OfKind("log"), l => l.GetProperty("level").GetString() == "warning" && l.GetProperty("text").GetString()!.StartsWith("Settings file could not be read", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Script_steps_in_the_trace_show_each_line_as_written()
+    {
+        var data = Directory.CreateTempSubdirectory("orbitoy-steps-").FullName;
+        var script = Path.Combine(data, "s.txt");
+        File.WriteAllText(script, "wait 0.1   # a pause\n\nkey esc\nquit\n");
+        var run = ProgramRun.Start(data, "--script", script);
+
+        Assert.Equal(["wait 0.1", "key esc", "quit"], run.OfKind("step").Select(s => s.GetProperty("command").GetString()));
+        Assert.Equal([1, 3, 4], run.OfKind("step").Select(s => s.GetProperty("line").GetInt32()));
+    }
+
+    [Fact]
     public void A_script_line_that_does_not_parse_is_named_with_its_reason_and_exit_two()
     {
         var data = Directory.CreateTempSubdirectory("orbitoy-script-").FullName;
