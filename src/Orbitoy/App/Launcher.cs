@@ -20,6 +20,9 @@ public static class Launcher
         HostOptions options = new();
         AppOptions appOptions;
         IReadOnlyList<ScriptCommand>? script = null;
+        string dataDirectory;
+        FileStream dataLock;
+        TraceWriter? trace = null;
         try
         {
             (appOptions, var engineArgs) = AppOptions.Extract(args);
@@ -30,6 +33,9 @@ public static class Launcher
                 return 0;
             }
             if (options.Script is not null) script = ScriptFile.Load(options.Script);
+            OutputPath.CheckAll(options, script);
+            dataDirectory = DataDirectory.Resolve(options.DataDirectory);
+            dataLock = DataDirectory.Claim(dataDirectory);
         }
         catch (UsageException e)
         {
@@ -41,6 +47,20 @@ public static class Launcher
             Console.Error.WriteLine($"{options.Script}: line {e.Line}: {e.Reason}");
             return 2;
         }
+        using var heldLock = dataLock;
+        if (options.Trace is { } tracePath)
+        {
+            try
+            {
+                trace = new TraceWriter(tracePath);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine($"--trace '{tracePath}': {e.Message}");
+                return 2;
+            }
+        }
+        using var openTrace = trace;
 
         AtlasTextEngine text;
         try
@@ -53,10 +73,9 @@ public static class Launcher
             return 2;
         }
 
-        var dataDirectory = DataDirectory.Resolve(options.DataDirectory);
-        Directory.CreateDirectory(dataDirectory);
         var log = new Log();
         log.Written += line => Console.Error.WriteLine(line.Text);
+        trace?.Follow(log);
         Settings settings;
         try
         {
@@ -107,7 +126,7 @@ public static class Launcher
                 return 2;
             }
             using var audio = new SdlAudioOutput(runtime.Audio, options.Mute || options.Headless, log);
-            using var host = new GameHost(platform, app, options, runtime, script, audioDevicePulls: audio.IsOpen);
+            using var host = new GameHost(platform, app, options, runtime, script, audioDevicePulls: audio.IsOpen, trace: trace);
             return host.Run();
         }
     }
