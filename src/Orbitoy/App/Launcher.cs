@@ -1,3 +1,4 @@
+using Orbitoy.Content;
 using Orbitoy.Engine;
 using Orbitoy.Engine.Hosting;
 using Orbitoy.Engine.Hosting.Automation;
@@ -42,16 +43,8 @@ public static class Launcher
             return 2;
         }
 
-        AtlasTextEngine text;
-        try
-        {
-            text = TextEngine.Create();
-        }
-        catch (FontNotFoundException e)
-        {
-            Console.Error.WriteLine(e.Message);
-            return 2;
-        }
+        // The fonts load while SDL opens the window: the two are the slowest steps of a start.
+        var fonts = Task.Run(TextEngine.Create);
 
         var dataDirectory = DataDirectory.Resolve(options.DataDirectory);
         Directory.CreateDirectory(dataDirectory);
@@ -72,9 +65,19 @@ public static class Launcher
 
         using (platform)
         {
+            AtlasTextEngine text;
+            try
+            {
+                text = fonts.GetAwaiter().GetResult();
+            }
+            catch (FontNotFoundException e)
+            {
+                Console.Error.WriteLine(e.Message);
+                return 2;
+            }
             // Headless runs are for tests and demos: they always get the picture picker, never a real webcam.
             using var webcams = new SdlWebcams(log);
-            var context = new RunContext(runtime, dataDirectory)
+            var context = new RunContext(runtime, dataDirectory, new ArtCache(PictureStore.ForThisBuild(PictureStore.DefaultRoot())))
             {
                 PicturesDirectory = appOptions.Pictures,
                 Webcams = options.Headless ? NoWebcams.Instance : webcams,
