@@ -210,7 +210,7 @@ public class SoundPanelTests
         Assert.Equal(4000, p.CurrentClip!.Frames);
         Assert.Equal(WavFile.HeaderBytes + 8000, new FileInfo(s.WavPath("Mic Recording")).Length);
         Assert.True(before > WavFile.HeaderBytes + 8000);
-        Assert.Equal(4000, p.rightcropSli.Value);
+        Assert.Equal((0, 4000), (p.leftcropSli.Value, p.rightcropSli.Value));
     }
 
     [Fact]
@@ -379,7 +379,9 @@ public class SoundPanelTests
         s.Frame();
         Assert.False(p.IsRecording);
         Assert.NotNull(s.App.Scene.Find(MicrophoneConsentDialog.Name));
-        s.App.Scene.Find(MicrophoneConsentDialog.Name + "/Panel/NotNow")!.RequireComponent<UiButton>().OnPointerClick(null!);
+        // The first scene's loading plate fades out first.
+        s.App.RunUntil(() => UiSystem.Of(s.App.Runtime)!.HitTest(s.App.Where("NotNow"))?.GameObject.Name == "NotNow", what: "the question on top");
+        s.App.Tap("NotNow");
         s.Frame();
         Assert.Equal("denied", s.App.Runtime.Settings.Get(MicrophonePermission.Key));
         Assert.True(s.App.Scene.Find(MicrophoneConsentDialog.Name) is null or { IsDestroyed: true });
