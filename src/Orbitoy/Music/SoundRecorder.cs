@@ -130,8 +130,12 @@ public sealed class SoundRecorder : Component
 
     protected override void Update() => _microphone?.Update();
 
+    /// <summary>True once the scene has gone: recordings were dropped and nothing more is written.</summary>
+    public bool IsClosed { get; private set; }
+
     protected override void OnDestroy()
     {
+        IsClosed = true;
         _tap?.Stop();
         _tap = null;
         _microphone?.Stop();
