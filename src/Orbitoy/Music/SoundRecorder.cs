@@ -43,8 +43,6 @@ public sealed class SoundRecorder : Component
             return _input is not null;
         }
     }
-    public bool IsMicrophoneRecording => _microphone?.IsRecording == true;
-    public bool IsOutputRecording => _tap is not null;
     /// <summary>Files still being written or read back.</summary>
     public int PendingJobs => _jobs.Count;
 
@@ -53,7 +51,7 @@ public sealed class SoundRecorder : Component
 
     public void StartMicrophoneRecording(double maxSeconds)
     {
-        if (IsMicrophoneRecording)
+        if (_microphone?.IsRecording == true)
         {
             Runtime.Log.Info("The microphone is already recording.");
             return;
