@@ -106,9 +106,10 @@ internal sealed class GeneratorArt(ArtCache art)
                 p.Stroke(new Path().MoveTo(size * 0.92f, size * 0.76f).LineTo(size * 0.92f, size * 0.94f), ink, pen * 0.8f);
                 break;
             case "revolution":
-                p.Stroke(Path.Ellipse(c, new Vector2(size * 0.4f, size * 0.22f)), ink, pen * 0.7f);
-                p.Fill(Path.Circle(c, size * 0.12f), ink);
-                p.Fill(Path.Circle(c + new Vector2(size * 0.4f, 0), size * 0.08f), ink);
+                // A planet on its path around the Sun.
+                p.Stroke(Path.Circle(c, size * 0.34f), ink, pen * 0.5f);
+                p.Fill(Path.Star(c, 8, size * 0.16f, size * 0.09f), ink);
+                p.Fill(Path.Circle(c + new Vector2(size * 0.24f, -size * 0.24f), size * 0.1f), ink);
                 break;
             case "rotation":
                 p.Stroke(new Path().ArcTo(c, new Vector2(size * 0.32f), -MathF.PI * 0.2f, MathF.PI * 1.6f), ink, pen);

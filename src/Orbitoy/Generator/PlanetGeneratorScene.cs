@@ -26,7 +26,7 @@ internal sealed partial class PlanetGeneratorScene(RunContext app) : SceneBuilde
     public const float EyepieceDepth = 5.41f;
 
     /// <summary>Radius of the clear lens on screen at scale 1, in reference pixels; a planet takes 0.42 of it.</summary>
-    public const float LensPixels = 260;
+    public const float LensPixels = 280;
 
     public const float BackgroundDepth = 1500;
     public const int PictureSize = 512;
@@ -194,9 +194,10 @@ internal sealed partial class PlanetGeneratorScene(RunContext app) : SceneBuilde
             var image = planet.CreateChild("image");
             var mask = planet.CreateChild("mask");
             var ring = planet.CreateChild("ring");
-            var (pitch, roll) = RingTilt(facts.Name);
+            // The ring's plane (its x and z) is stood up to face the camera: its flattened middle axis then points
+            // into the screen, and the ring picture, already drawn seen from above, shows without perspective.
             ring.Transform.LocalRotation = Quaternion.Concatenate(
-                Quaternion.CreateFromAxisAngle(Vector3.UnitX, pitch * MathF.PI / 180), Quaternion.CreateFromAxisAngle(Vector3.UnitZ, roll * MathF.PI / 180));
+                Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.PI / 2), Quaternion.CreateFromAxisAngle(Vector3.UnitZ, RingRoll(facts.Name)));
             var satellites = planet.CreateChild("satellites");
             var isCustom = facts.Name == GeneratorPlanets.CustomName;
             if (isCustom) custom = AddCustomParts(image, mask, ring);
@@ -243,6 +244,8 @@ internal sealed partial class PlanetGeneratorScene(RunContext app) : SceneBuilde
         var holder = image.CreateChild("custom_planet_holder");
         holder.Transform.UniformScale = 1f / GeneratorPlanets.CustomSize;
         var surfaceObject = holder.CreateChild("custom_planet_transform");
+        const float start = GeneratorPlanets.CustomSize;
+        surfaceObject.Transform.LocalScale = new Vector3(start, start, 0);
         var clay = app.Art.Resource(Generator_Planet.ImagePath(GeneratorPlanets.CustomName)) ?? app.Art.White;
         var surface = surfaceObject.Add(new SpriteRenderer { Sprite = new Sprite(clay, clay.Width / PlanetImageWorldSize), SortingOrder = 10 });
         surfaceObject.Add(new PlanetPhotoFit { Receiver = surface, Cut = photo => PlanetArt.PhotoGlobe(photo, PictureSize), Wear = t => surface.Sprite = new Sprite(t, t.Width / PlanetImageWorldSize) });
@@ -250,10 +253,12 @@ internal sealed partial class PlanetGeneratorScene(RunContext app) : SceneBuilde
         var maskHolder = mask.CreateChild("custom_planet_mask_holder");
         maskHolder.Transform.UniformScale = 1f / GeneratorPlanets.CustomSize;
         var customMask = maskHolder.CreateChild("custom_planet_mask");
+        customMask.Transform.LocalScale = new Vector3(start, start, 0);
 
         var ringHolder = ring.CreateChild("custom_planet_ring_holder");
         ringHolder.Transform.UniformScale = 1f / (20 * GeneratorPlanets.CustomSize);
         var ringObject = ringHolder.CreateChild("custom_planet_ring_transform");
+        ringObject.Transform.UniformScale = 20 * start;
         // Receives the raw photo unseen; the two halves wear it cut into a band.
         var receiver = ringObject.Add(new SpriteRenderer { Visible = false });
         var halves = AddRingHalves(ringObject, CustomRingTexture);
@@ -269,7 +274,7 @@ internal sealed partial class PlanetGeneratorScene(RunContext app) : SceneBuilde
         SpriteRenderer Half(string name, int order)
         {
             var half = ring.CreateChild(name);
-            // Laid flat in the ring's plane: its top half is the far side.
+            // Laid in the ring's plane, which faces the camera: its top half is the far side.
             half.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2);
             return half.Add(new SpriteRenderer { SortingOrder = order });
         }
@@ -286,15 +291,8 @@ internal sealed partial class PlanetGeneratorScene(RunContext app) : SceneBuilde
         halves.Front.Sprite = new Sprite(texture, ppu, new Vector2(0.5f, 1), new RectF(0, h / 2, w, h / 2));
     }
 
-    /// <summary>How each ring is tipped towards the camera (pitch) and turned on the screen (roll), in degrees.</summary>
-    private static (float Pitch, float Roll) RingTilt(string planet) => planet switch
-    {
-        "Saturn" => (-17.5f, -17),
-        "Uranus" => (-12.7f, -81),
-        "Jupiter" => (-11.5f, 3),
-        "Neptune" => (-14.5f, 11),
-        _ => (-20, -15),
-    };
+    /// <summary>How each ring is turned on the screen, in radians anticlockwise (pictures turn the other way, their y runs down); the child's planet wears its ring a little aslant.</summary>
+    private static float RingRoll(string planet) => planet == GeneratorPlanets.CustomName ? 0.26f : -PlanetArt.RingTilt(planet);
 
     private void AddMoon(GameObject satellites, GameObject planetImage, PlanetFacts planet, int rank)
     {
@@ -318,7 +316,7 @@ internal sealed partial class PlanetGeneratorScene(RunContext app) : SceneBuilde
             distance = (1.4f + 0.22f * rank) * BallRadiusPerScale * planet.Size,
             speed = 0.9f / MathF.Sqrt(facts.PeriodDays),
             start_position = 40 * (rank + 1),
-            start_rotation = RingTilt(planet.Name).Roll + 6 * rank,
+            start_rotation = RingRoll(planet.Name) * 180 / MathF.PI + 6 * rank,
         });
     }
 

@@ -173,25 +173,39 @@ public static class PlanetArt
     /// <summary>Share of a globe picture's side that the ball's radius takes.</summary>
     public const float GlobeRadiusShare = BodyShare;
 
-    /// <summary>Outer radius, in radii of the planet, that a flat ring picture reaches at its edge.</summary>
+    /// <summary>Outer radius, in radii of the planet, that a ring picture reaches at its sides.</summary>
     public const float FlatRingReach = 2.1f;
 
     /// <summary>
-    /// A planet's ring seen from straight above, a flat band around an empty middle, scaled so that the planet's
-    /// radius is 1 ÷ <see cref="FlatRingReach"/> of half the side; the top half is the ring's far side. Null for a planet without rings.
+    /// A planet's ring alone, level and seen a little from above, in a picture twice as wide as it is high: the planet's
+    /// radius is 1 ÷ <see cref="FlatRingReach"/> of half the width, the top half is the ring's far side and the bottom
+    /// half its near side, so a scene can draw the planet between the two. Null for a planet without rings.
     /// </summary>
-    public static Image? FlatRing(string name, int size = 512) => name switch
+    public static Image? FlatRing(string name, int width = 512) => name switch
     {
-        "Saturn" => FlatRing(SaturnRing, size),
-        "Uranus" => FlatRing(UranusRing, size),
-        "Jupiter" => FlatRing(JupiterRing, size),
-        "Neptune" => FlatRing(NeptuneRing, size),
+        "Saturn" => FlatRing(SaturnRing, width),
+        "Uranus" => FlatRing(UranusRing, width),
+        "Jupiter" => FlatRing(JupiterRing, width),
+        "Neptune" => FlatRing(NeptuneRing, width),
         _ => null,
     };
 
+    /// <summary>How far a planet's ring is turned on the picture, in radians, for the scenes that turn <see cref="FlatRing(string, int)"/> themselves.</summary>
+    public static float RingTilt(string name) => name switch
+    {
+        "Saturn" => SaturnRing.Tilt,
+        "Uranus" => UranusRing.Tilt,
+        "Jupiter" => JupiterRing.Tilt,
+        "Neptune" => NeptuneRing.Tilt,
+        _ => 0,
+    };
+
+    /// <summary>How flat the ring of a made-up planet is seen.</summary>
+    public const float PhotoRingSquash = 0.32f;
+
     /// <summary>The ring a made-up planet wears before it has a photo: bands of soft rainbow colours.</summary>
-    public static Image RainbowRing(int size = 512) => FlatRing(new RingStyle(1.35f, 2f, 1, 0,
-        [Hex("#ff8fd0"), Hex("#ffc93c"), Hex("#5ee6a8"), Hex("#4cc9f0"), Hex("#a78bfa")], 0.9f), size);
+    public static Image RainbowRing(int width = 512) => FlatRing(new RingStyle(1.35f, 2f, PhotoRingSquash, 0,
+        [Hex("#ff8fd0"), Hex("#ffc93c"), Hex("#5ee6a8"), Hex("#4cc9f0"), Hex("#a78bfa")], 0.9f), width);
 
     /// <summary>A blank planet of soft pale clay, ready to be coloured by a tint or covered by a photo.</summary>
     public static Image Clay(int size = 512)
@@ -214,26 +228,28 @@ public static class PlanetArt
         }, Color.White);
     }
 
-    /// <summary>A photo worn as a ring: the band of a flat ring picture (see <see cref="FlatRing(string, int)"/>) cut from the photo's middle.</summary>
-    public static Image PhotoRing(Image photo, int size = 512)
+    /// <summary>A photo worn as a ring: the band of a <see cref="FlatRing(string, int)"/> picture, cut from the photo's middle.</summary>
+    public static Image PhotoRing(Image photo, int width = 512)
     {
         const float inner = 1.35f, outer = 2f;
         var (side, left, top) = CentreSquare(photo);
-        var image = new Image(size, size);
-        var radius = size * 0.47f / FlatRingReach;
-        var half = size / 2f;
-        Parallel.For(0, size, y =>
+        var image = new Image(width, width / 2);
+        var radius = width * 0.47f / FlatRingReach;
+        var centre = new Vector2(width / 2f, width / 4f);
+        Parallel.For(0, image.Height, y =>
         {
-            for (var x = 0; x < size; x++)
+            for (var x = 0; x < width; x++)
             {
-                var d = new Vector2(x + 0.5f - half, y + 0.5f - half).Length() / radius;
-                var edge = MathF.Min(d - inner, outer - d) * radius;
+                var offset = new Vector2(x + 0.5f - centre.X, (y + 0.5f - centre.Y) / PhotoRingSquash);
+                var d = offset.Length() / radius;
+                var edge = MathF.Min(d - inner, outer - d) * radius * PhotoRingSquash;
                 if (edge <= 0) continue;
-                var sx = left + x * side / size;
-                var sy = top + y * side / size;
-                var c = photo.GetPixel(Math.Clamp(sx, 0, photo.Width - 1), Math.Clamp(sy, 0, photo.Height - 1));
+                // The photo is laid over the ring's disc seen from straight above.
+                var u = (offset.X / (outer * radius) * 0.5f + 0.5f) * (side - 1);
+                var v = (offset.Y / (outer * radius) * 0.5f + 0.5f) * (side - 1);
+                var c = photo.GetPixel(Math.Clamp(left + (int)u, 0, photo.Width - 1), Math.Clamp(top + (int)v, 0, photo.Height - 1));
                 // A dark rim on both edges, as every ring of the app wears.
-                var rim = edge < radius * 0.05f ? Palette.Outline : c;
+                var rim = edge < 2.5f ? Palette.Outline : c;
                 image.SetPixel(x, y, rim.WithAlpha(Math.Clamp(edge, 0, 1)));
             }
         });
@@ -246,13 +262,15 @@ public static class PlanetArt
         return (side, (photo.Width - side) / 2, (photo.Height - side) / 2);
     }
 
-    private static Image FlatRing(RingStyle ring, int size)
+    private static Image FlatRing(RingStyle ring, int width)
     {
-        var (image, p, c) = Canvas(size);
-        var radius = size * 0.47f / FlatRingReach;
-        var flat = ring with { Squash = 1, Tilt = 0 };
-        PlanetBody.Ring(p, c, radius, flat, front: false);
-        PlanetBody.Ring(p, c, radius, flat, front: true);
+        var image = new Image(width, width / 2);
+        var p = new Painter(image);
+        var c = new Vector2(width / 2f, width / 4f);
+        var radius = width * 0.47f / FlatRingReach;
+        var level = ring with { Tilt = 0 };
+        PlanetBody.Ring(p, c, radius, level, front: false);
+        PlanetBody.Ring(p, c, radius, level, front: true);
         return image;
     }
 
