@@ -30,6 +30,8 @@ public sealed class GameHost : IScriptHost, IDisposable
     private bool _quitting;
     private readonly bool _audioDevicePulls;
     private bool _firstFramePresented;
+    private bool _ready;
+    private bool _shown = true;
     private int _frameFaults;
 
     public GameHost(IPlatform platform, IGameApp app, HostOptions options, Runtime runtime, IReadOnlyList<ScriptCommand>? script = null, bool audioDevicePulls = false)
@@ -66,12 +68,14 @@ public sealed class GameHost : IScriptHost, IDisposable
         });
         Runtime.Screen.Resize(_platform.Graphics.Width, _platform.Graphics.Height);
         _app.Configure(Runtime, _options);
-        if (_options.RecordAudio is not null) Runtime.Audio.StartTap();
+        var recordTap = _options.RecordAudio is not null ? Runtime.Audio.StartTap() : null;
         // Interactive runs show a frame at once and build the first scene behind it; fixed-step runs stay
         // frame-exact, so scripts see the same frames every time.
         if (_options.FixedStep) Runtime.Scenes.Load(_app.FirstScene);
         else Runtime.Scenes.LoadAsync(_app.FirstScene);
 
+        // Only a window is paced: headless and fixed-step runs go as fast as they can, for tests and scripts.
+        var pacer = _options.Headless || _options.FixedStep ? null : new FramePacer(_platform.RefreshRate, _platform.PresentWaits);
         var last = _platform.Seconds;
         while (!_quitting)
         {
@@ -80,7 +84,7 @@ public sealed class GameHost : IScriptHost, IDisposable
             last = now;
             try
             {
-                RunFrame(dt);
+                RunFrame(dt, seenOnly: pacer is not null);
             }
             catch (Exception e) when (e is not OutOfMemoryException)
             {
@@ -89,6 +93,7 @@ public sealed class GameHost : IScriptHost, IDisposable
                 _failed = true;
             }
             EndFrame();
+            if (pacer is not null && !_quitting) Rest(pacer, now);
             // A fixed-step run races ahead of the wall clock; while a scene is made in the background it keeps
             // to real time, so a script's waits still cover the load as they would for a child.
             if (_options.FixedStep && Runtime.Scenes.IsPreparing)
@@ -100,43 +105,85 @@ public sealed class GameHost : IScriptHost, IDisposable
 
         Attempt("Quitting", _app.OnQuit);
         if (_options.Screenshot is { } screenshot) Attempt("The last screenshot", () => SaveScreenshot(screenshot, RenderCapture()));
-        if (_options.RecordAudio is { } recording)
+        if (_options.RecordAudio is { } recording && recordTap is not null)
         {
-            var clip = Runtime.Audio.StopTap(Path.GetFileNameWithoutExtension(recording));
-            Attempt("The audio recording", () => Runtime.Files.Write(recording, s => WavFile.Write(s, clip)));
+            var heard = recordTap.Stop();
+            Attempt("The audio recording", () => Runtime.Files.Write(recording, s => WavFile.Write(s, heard)));
         }
         return _failed || Runtime.UnhandledErrors > 0 ? 1 : 0;
     }
 
-    private void RunFrame(float dt)
+    /// <param name="seenOnly">Draw only while the window can be seen; otherwise every frame is drawn.</param>
+    private void RunFrame(float dt, bool seenOnly)
     {
         var events = new List<InputEvent>(_platform.PollEvents());
         if (_script is not null) events.AddRange(_script.NextFrame());
         if (_monkey is not null) events.AddRange(_monkey.NextFrame());
+        var visible = !seenOnly || _platform.IsVisible;
 
         Runtime.Screen.Resize(_platform.Graphics.Width, _platform.Graphics.Height);
         Runtime.Step(dt, events);
+        NoteVisibility(visible);
         _platform.SetTextInput(Runtime.TextInputWanted);
-        Runtime.Render(_batch);
-        Runtime.ServeCaptures(_platform.Graphics.Capture);
-        if (_screenshotsThisFrame.Count > 0)
-        {
-            var image = _platform.Graphics.Capture();
-            foreach (var path in _screenshotsThisFrame) SaveScreenshot(path, image);
-            _screenshotsThisFrame.Clear();
-        }
-        _platform.Graphics.EndFrame();
-        if (!_firstFramePresented)
-        {
-            _firstFramePresented = true;
-            var sinceStart = DateTime.Now - Process.GetCurrentProcess().StartTime;
-            _trace?.Write("first-frame", ("seconds", Math.Round(sinceStart.TotalSeconds, 3)));
-        }
+        DrawFrame();
         Runtime.EndOfFrame();
         // Without a device pulling samples the host keeps the mixer's clock going itself.
         if (_audioDevicePulls) Runtime.Audio.Update();
         else Runtime.Audio.Pump(dt);
     }
+
+    /// <summary>Draws and shows the frame; a window nobody sees draws only when a picture of the frame was asked for.</summary>
+    private void DrawFrame()
+    {
+        Image? picture = null;
+        Image Picture()
+        {
+            if (picture is not null) return picture;
+            if (!_shown) Runtime.Render(_batch);
+            return picture = _platform.Graphics.Capture();
+        }
+
+        if (_shown) Runtime.Render(_batch);
+        Runtime.ServeCaptures(Picture);
+        foreach (var path in _screenshotsThisFrame) SaveScreenshot(path, Picture());
+        _screenshotsThisFrame.Clear();
+        if (!_shown) return;
+        _platform.Graphics.EndFrame();
+        if (!_firstFramePresented)
+        {
+            _firstFramePresented = true;
+            _trace?.Write("first-frame", ("seconds", SecondsSinceProcessStart()));
+        }
+        // The first scene is drawn and its components have started, so a tap reaches it.
+        if (!_ready && Runtime.Scenes.Active.Name == _app.FirstScene)
+        {
+            _ready = true;
+            _trace?.Write("ready", ("seconds", SecondsSinceProcessStart()));
+        }
+    }
+
+    private void NoteVisibility(bool shown)
+    {
+        if (shown == _shown) return;
+        _shown = shown;
+        _trace?.Write("window", ("visible", shown));
+    }
+
+    /// <summary>Sleeps until the next frame is due; a window nobody sees ticks slowly but wakes at once for an event.</summary>
+    private void Rest(FramePacer pacer, double frameStart)
+    {
+        if (_shown)
+        {
+            var rest = pacer.RestAfterShownFrame(_platform.Seconds);
+            if (rest > 0) _platform.Sleep(rest);
+        }
+        else
+        {
+            _platform.WaitForEvents(pacer.RestAfterHiddenTick(frameStart, _platform.Seconds));
+        }
+    }
+
+    private static double SecondsSinceProcessStart() => Math.Round((DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds, 3);
 
     /// <summary>After every frame, also one that failed: count it and see whether the run is over.</summary>
     private void EndFrame()
@@ -186,7 +233,7 @@ public sealed class GameHost : IScriptHost, IDisposable
 
     void IScriptHost.Dump(string path) => Runtime.Files.WriteAllText(path, SceneDump.ToJson(Runtime));
 
-    void IScriptHost.Step(ScriptCommand command) => _trace?.Write("step", ("line", command.Line), ("command", command.ToString()));
+    void IScriptHost.Step(ScriptCommand command) => _trace?.Write("step", ("line", command.Line), ("command", command.Source));
 
     void IScriptHost.Fail(int line, string reason)
     {
@@ -199,14 +246,5 @@ public sealed class GameHost : IScriptHost, IDisposable
     {
         Runtime.Files.Written -= OnFileWritten;
         _trace?.Dispose();
-    }
-
-    /// <summary>Parses a script file, or explains in one line why it cannot be played.</summary>
-    public static IReadOnlyList<ScriptCommand> LoadScript(string path)
-    {
-        string text;
-        try { text = File.ReadAllText(path); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { throw new UsageException($"Cannot read script '{path}': {e.Message}"); }
-        return ScriptParser.Parse(text);
     }
 }

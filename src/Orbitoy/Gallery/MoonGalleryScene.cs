@@ -96,7 +96,7 @@ internal sealed class MoonGalleryScene(RunContext app) : SceneBuilder<MoonGaller
             Shell = app.Shell,
             HomeScene = Rooms.Home.SceneName,
             jointMap = jointMap.Transform,
-            mapFactory = (parent, owner) => BuildStrip(parent, owner, popups, sounds, content),
+            MapFactory = (parent, owner) => BuildStrip(parent, owner, popups, sounds, content),
             scroll = SwipeHint(scene, galleryUi),
             tutorialInfoPanel = infoPanel,
             tutorialCanvasPanel = canvasPanel,

@@ -76,7 +76,7 @@ public sealed class MainMenuScene(RunContext app) : SceneBuilder
             UI_credits = view.Credits,
             tutorialPanel = pointers,
             tutorialPointers = [.. Planets.Take(MainMenuManager.OptionsIndex).Select(spec => AddPointer(pointers, spec))],
-            comingSoon = view.ComingSoon,
+            ComingSoon = view.ComingSoon,
         });
         view.BindTo(manager);
         for (var i = 0; i < planets.Length; i++)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Orbitoy.Content.Sounds;
 using Orbitoy.Engine.Graphics;
 using Orbitoy.Engine.Input;
 using Orbitoy.Engine.Physics.Components;
@@ -7,6 +8,7 @@ using Orbitoy.Engine.Scenes;
 namespace Orbitoy.Music;
 
 /// <summary>A note line from the centre outward; dragging it turns it about the centre, its note icon staying upright.</summary>
+/// <remarks>Kept names: the class and its public members are named as the music game's wiring knows them.</remarks>
 public sealed class MusicGame_line : Component, IColliderPointerHandler
 {
     private const float Rad2Deg = 57.29578f;
@@ -26,6 +28,7 @@ public sealed class MusicGame_line : Component, IColliderPointerHandler
     public void OnPointerPress(Touch touch)
     {
         _isRotating = true;
+        Runtime.Audio.PlayOneShot(SoundBank.Click, 0.7f);
         screenPos = MyCam.WorldToScreenPoint(Transform.Position);
         var d = FromPivot(Runtime.Input.PointerPosition);
         var r = Transform.Right;
