@@ -129,4 +129,18 @@ public class BrowsingTests
         scene.App.Tap("UI_next_button");
         Assert.Equal("Mars", m.current_planet!.GameObject.Name);
     }
+
+    [Fact]
+    public void The_menus_second_tap_on_the_telescope_planet_opens_the_generator_through_the_loading_screen()
+    {
+        using var app = new Support.AppHarness();
+        app.Start(Orbitoy.Menu.MenuRoom.SceneName);
+        app.Runner.Seconds(1.5f);
+        app.Tap("Planets/TelescopePlanet");
+        app.Runner.Seconds(1.5f);
+        app.Tap("Planets/TelescopePlanet");
+
+        app.RunUntil(() => app.Scene.Name == GeneratorRoom.SceneName, what: "the generator scene");
+        Assert.Equal(9, app.Scene.FindComponents<Generator_Planet>().Count());
+    }
 }
