@@ -68,7 +68,7 @@ public sealed class GameHost : IScriptHost, IDisposable
         });
         Runtime.Screen.Resize(_platform.Graphics.Width, _platform.Graphics.Height);
         _app.Configure(Runtime, _options);
-        if (_options.RecordAudio is not null) Runtime.Audio.StartTap();
+        var recordTap = _options.RecordAudio is not null ? Runtime.Audio.StartTap() : null;
         // Interactive runs show a frame at once and build the first scene behind it; fixed-step runs stay
         // frame-exact, so scripts see the same frames every time.
         if (_options.FixedStep) Runtime.Scenes.Load(_app.FirstScene);
@@ -105,10 +105,10 @@ public sealed class GameHost : IScriptHost, IDisposable
 
         Attempt("Quitting", _app.OnQuit);
         if (_options.Screenshot is { } screenshot) Attempt("The last screenshot", () => SaveScreenshot(screenshot, RenderCapture()));
-        if (_options.RecordAudio is { } recording)
+        if (_options.RecordAudio is { } recording && recordTap is not null)
         {
-            var clip = Runtime.Audio.StopTap(Path.GetFileNameWithoutExtension(recording));
-            Attempt("The audio recording", () => Runtime.Files.Write(recording, s => WavFile.Write(s, clip)));
+            var heard = recordTap.Stop();
+            Attempt("The audio recording", () => Runtime.Files.Write(recording, s => WavFile.Write(s, heard)));
         }
         return _failed || Runtime.UnhandledErrors > 0 ? 1 : 0;
     }
@@ -233,7 +233,7 @@ public sealed class GameHost : IScriptHost, IDisposable
 
     void IScriptHost.Dump(string path) => Runtime.Files.WriteAllText(path, SceneDump.ToJson(Runtime));
 
-    void IScriptHost.Step(ScriptCommand command) => _trace?.Write("step", ("line", command.Line), ("command", command.ToString()));
+    void IScriptHost.Step(ScriptCommand command) => _trace?.Write("step", ("line", command.Line), ("command", command.Source));
 
     void IScriptHost.Fail(int line, string reason)
     {
@@ -246,14 +246,5 @@ public sealed class GameHost : IScriptHost, IDisposable
     {
         Runtime.Files.Written -= OnFileWritten;
         _trace?.Dispose();
-    }
-
-    /// <summary>Parses a script file, or explains in one line why it cannot be played.</summary>
-    public static IReadOnlyList<ScriptCommand> LoadScript(string path)
-    {
-        string text;
-        try { text = File.ReadAllText(path); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { throw new UsageException($"Cannot read script '{path}': {e.Message}"); }
-        return ScriptParser.Parse(text);
     }
 }

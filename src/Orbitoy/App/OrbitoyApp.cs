@@ -1,4 +1,5 @@
 using Orbitoy.App.Camera;
+using Orbitoy.App.Microphone;
 using Orbitoy.Content.Sounds;
 using Orbitoy.Content.Texts;
 using Orbitoy.Engine.Hosting;
@@ -28,7 +29,7 @@ public sealed class OrbitoyApp(RunContext context, AtlasTextEngine text) : IGame
         Physics2DSystem.Attach(runtime);
         context.Art.AttachTo(runtime);
 
-        TextTables.AddTo(runtime.Localization, [ShellTexts.Table, CameraTexts.Table, .. Rooms.All.Select(r => r.Texts)]);
+        TextTables.AddTo(runtime.Localization, [ShellTexts.Table, CameraTexts.Table, MicrophoneTexts.Table, .. Rooms.All.Select(r => r.Texts)]);
         runtime.Localization.Restore();
 
         foreach (var room in Rooms.All)

@@ -118,6 +118,7 @@ internal sealed class CanvasPainting(GalleryCanvas canvas)
         canvas.Save();
     }
 
+    /// <summary>Removes every stroke: one change, so one write.</summary>
     public void Delete()
     {
         if (_strokes.Count == 0) return;
@@ -125,8 +126,10 @@ internal sealed class CanvasPainting(GalleryCanvas canvas)
         var record = new B_Canvas();
         StoreInto(record);
         canvas.BakedStrokes.Clear();
-        while (_strokes.Count > 0) Undo();
+        foreach (var stroke in _strokes) stroke.obj?.Destroy();
+        _strokes = [];
         _binned = record.byteStrokes;
+        canvas.Save();
     }
 
     private void RestoreBinned()

@@ -4,6 +4,7 @@ using Orbitoy.App.Camera;
 using Orbitoy.App.Saves;
 using Orbitoy.App.Tutorials;
 using Orbitoy.Engine;
+using Orbitoy.Engine.Audio;
 using Orbitoy.Engine.Scenes;
 using Orbitoy.Engine.Ui;
 
@@ -56,11 +57,13 @@ public sealed class MusicGame_GameManager : Component
     public required GameObject solar_system { get; init; }
     public required GameObject planet_panel { get; init; }
     public required GameObject photo_panel { get; init; }
-    public GameObject? sound_panel { get; init; }
+    public required GameObject sound_panel { get; init; }
     public required UiImage photo_preview { get; init; }
     public required GameObject photo_preview_scale { get; init; }
     public required GameObject photo_preview_mask { get; init; }
     public required DeviceCameraManager deviceCameraManager { get; init; }
+    /// <summary>The sound panel's controller; the scene sets it once the panel is built.</summary>
+    public BasicAudio? basicAudio { get; set; }
     public required MusicGame_Camera MusicCamera { get; init; }
     public required TutorialOverlay tutorials { get; init; }
     public required GameObject tutorialMainPanel { get; init; }
@@ -227,7 +230,7 @@ public sealed class MusicGame_GameManager : Component
         // The overview shows no planet panel, even when this runs at scene start.
         planet_panel.SetActive(zoom_on_planet);
         photo_panel.SetActive(false);
-        sound_panel?.SetActive(false);
+        sound_panel.SetActive(false);
         if (current_planet is not null) MusicCamera.Look_at_planet(current_planet);
     }
 
@@ -289,6 +292,24 @@ public sealed class MusicGame_GameManager : Component
     }
 
     public void Close_photo_panel_button() => Close_photo_and_sound_panel();
+
+    public void Recorder_button() => Open_sound_panel();
+
+    public void Open_sound_panel()
+    {
+        if (current_planet is null || basicAudio is null) return;
+        planet_panel.SetActive(false);
+        solar_system.SetActive(false);
+        sound_panel.SetActive(true);
+        MusicCamera.Center();
+        basicAudio.Set_current_AudioCLip(current_planet.Sound);
+    }
+
+    public void Save_sound(AudioClip? _clip)
+    {
+        current_planet?.Change_sound(_clip);
+        Close_photo_and_sound_panel();
+    }
 
     public void ChangeTutorialPanel(GameObject tutorialPanel) => tutorials.ChangeTutorialPanel(tutorialPanel);
 

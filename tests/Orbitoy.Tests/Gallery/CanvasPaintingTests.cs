@@ -52,7 +52,7 @@ public sealed class CanvasPaintingTests
         g.Stroke(A, B);
         Assert.Equal(12, g.Saved.b_Canvases[1].byteStrokes[^1].order);
 
-        Assert.Equal(3, g.App.CountSaveWrites(canvas.Delete));
+        Assert.Equal(1, g.App.CountSaveWrites(canvas.Delete)); // one change, one write, however many strokes
         Assert.Empty(g.Saved.b_Canvases[1].byteStrokes);
         Assert.Equal(1, g.App.CountSaveWrites(canvas.Undo)); // what the bin took comes back, once
         Assert.Equal([10, 11, 12], g.Saved.b_Canvases[1].byteStrokes.Select(s => s.order));
