@@ -81,7 +81,10 @@ public sealed class MainMenuScene(RunContext app) : SceneBuilder
         });
         view.BindTo(manager);
         for (var i = 0; i < planets.Length; i++)
-            planets[i].Add(new Menu_Planet { mainMenuManager = manager, index = i, cameraTarget = Planets[i].CameraTarget, mask = AddMask(masks, Planets[i]) });
+        {
+            var planet = planets[i].Add(new Menu_Planet { mainMenuManager = manager, index = i, cameraTarget = Planets[i].CameraTarget, mask = AddMask(masks, Planets[i]) });
+            if (i < MainMenuManager.OptionsIndex) planet.Badge = PlayBadge.AddTo(planets[i], planet, Planets[i].Radius, app.Art);
+        }
     }
 
     /// <summary>The scene each game planet starts, in the order of <see cref="MenuPlanet"/>.</summary>

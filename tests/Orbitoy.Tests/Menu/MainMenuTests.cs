@@ -80,7 +80,10 @@ public sealed class MainMenuTests : IDisposable
         Assert.Equal(Menu_Planet.SelectedOrder, moon.Sprite.SortingOrder);
         Assert.Equal(9f, moon.mask.UniformScale, 3);
 
-        _app.Tap("Planets/Moon");
+        Assert.True(moon.Badge!.GameObject.ActiveInHierarchy); // the window shows that a second tap plays
+        Assert.False(Planet("MusicPlanet").Badge!.GameObject.ActiveInHierarchy);
+        _app.Tap("Planets/Moon/PlayBadge");
+        Assert.False(moon.Badge.GameObject.ActiveInHierarchy);
         Assert.Equal(["pop", "nope", "whoosh"], sounds); // every tap is heard; the one that cannot act says no
         _app.Runner.Seconds(0.6f);
         // Two thirds into an in-cubic flight of 0.9 s from depth -10 to -2, before the plate has covered the menu.
