@@ -154,6 +154,18 @@ public sealed class HostileSaveFileTests : IDisposable
     }
 
     [Fact]
+    public void WhiteSpaceBetweenElements_IsReadPast_NeverHeld()
+    {
+        var before = GC.GetAllocatedBytesForCurrentThread();
+
+        var record = SavesXml.Read(new GeneratedStream("<SavesContainer>", (" ", 300_000_000), "<activeLanguage>de</activeLanguage></SavesContainer>"));
+
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal("de", record.activeLanguage);
+        Assert.True(allocated < 50 << 20, $"{allocated / 1e6:0} MB allocated");
+    }
+
+    [Fact]
     public void ATitleCutByTheLimit_EndsOnAWholeCharacter()
     {
         var title = new string('a', SavesXml.MaxTextLength - 1) + "😀 and more";
