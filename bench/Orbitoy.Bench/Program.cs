@@ -6,4 +6,5 @@ if (only is null or "engine") EngineBench.Run(Console.Out);
 if (only is null or "gallery") GalleryBench.Run(Console.Out);
 if (only is null or "music") MusicBench.Run(Console.Out);
 if (only is null or "sound") SoundBench.Run(Console.Out);
-if (only is not (null or "saves" or "engine" or "gallery" or "music" or "sound")) Console.Error.WriteLine("Benchmarks: saves, engine, gallery, music, sound.");
+if (only is null or "hostile") HostileBench.Run(Console.Out);
+if (only is not (null or "saves" or "engine" or "gallery" or "music" or "sound" or "hostile")) Console.Error.WriteLine("Benchmarks: saves, engine, gallery, music, sound, hostile.");

@@ -24,7 +24,7 @@ public sealed class GameHost : IScriptHost, IDisposable
     private readonly TraceWriter? _trace;
     private readonly ScriptPlayer? _script;
     private readonly Monkey? _monkey;
-    private readonly List<string> _screenshotsThisFrame = [];
+    private readonly List<ScreenshotCommand> _screenshotsThisFrame = [];
     private volatile bool _signalQuit;
     private bool _failed;
     private bool _quitting;
@@ -34,7 +34,8 @@ public sealed class GameHost : IScriptHost, IDisposable
     private bool _shown = true;
     private int _frameFaults;
 
-    public GameHost(IPlatform platform, IGameApp app, HostOptions options, Runtime runtime, IReadOnlyList<ScriptCommand>? script = null, bool audioDevicePulls = false)
+    /// <param name="trace">Opened by the caller, so that what happens before the host exists (the log of start-up) is in it too.</param>
+    public GameHost(IPlatform platform, IGameApp app, HostOptions options, Runtime runtime, IReadOnlyList<ScriptCommand>? script = null, bool audioDevicePulls = false, TraceWriter? trace = null)
     {
         _audioDevicePulls = audioDevicePulls;
         _platform = platform;
@@ -42,10 +43,10 @@ public sealed class GameHost : IScriptHost, IDisposable
         _options = options;
         Runtime = runtime;
         _batch = new DrawBatch(platform.Graphics);
-        if (options.Trace is not null)
+        if (trace is not null)
         {
-            _trace = new TraceWriter(options.Trace, () => (Runtime.Time.FrameCount, Runtime.Time.UnscaledNow));
-            Runtime.Log.Written += line => _trace.Write("log", ("level", line.Level.ToString().ToLowerInvariant()), ("text", line.Text));
+            _trace = trace;
+            trace.Clock = () => (Runtime.Time.FrameCount, Runtime.Time.UnscaledNow);
             Runtime.Scenes.SceneChanged += name => _trace.Write("scene", ("name", name));
             Runtime.Audio.SoundStarted += clip => _trace.Write("sound", ("clip", clip));
             Runtime.Files.Written += OnFileWritten;
@@ -61,11 +62,10 @@ public sealed class GameHost : IScriptHost, IDisposable
     /// <summary>Runs until the game quits; returns the process exit status.</summary>
     public int Run()
     {
-        using var term = PosixSignalRegistration.Create(PosixSignal.SIGTERM, ctx =>
-        {
-            ctx.Cancel = true;
-            _signalQuit = true;
-        });
+        // Ctrl+C and a closed terminal end the run as the window's close does: through the quit and its last write.
+        using var term = PosixSignalRegistration.Create(PosixSignal.SIGTERM, QuitOnSignal);
+        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, QuitOnSignal);
+        using var hangUp = PosixSignalRegistration.Create(PosixSignal.SIGHUP, QuitOnSignal);
         Runtime.Screen.Resize(_platform.Graphics.Width, _platform.Graphics.Height);
         _app.Configure(Runtime, _options);
         var recordTap = _options.RecordAudio is not null ? Runtime.Audio.StartTap() : null;
@@ -103,12 +103,12 @@ public sealed class GameHost : IScriptHost, IDisposable
             }
         }
 
-        Attempt("Quitting", _app.OnQuit);
-        if (_options.Screenshot is { } screenshot) Attempt("The last screenshot", () => SaveScreenshot(screenshot, RenderCapture()));
+        Attempt("Quitting", _app.OnQuit, e => e.ToString());
+        if (_options.Screenshot is { } screenshot) Attempt($"The last screenshot '{screenshot}'", () => SaveScreenshot(screenshot, RenderCapture()), Reason);
         if (_options.RecordAudio is { } recording && recordTap is not null)
         {
             var heard = recordTap.Stop();
-            Attempt("The audio recording", () => Runtime.Files.Write(recording, s => WavFile.Write(s, heard)));
+            Attempt($"The audio recording '{recording}'", () => WriteOutput(recording, s => WavFile.Write(s, heard)), Reason);
         }
         return _failed || Runtime.UnhandledErrors > 0 ? 1 : 0;
     }
@@ -145,8 +145,13 @@ public sealed class GameHost : IScriptHost, IDisposable
 
         if (_shown) Runtime.Render(_batch);
         Runtime.ServeCaptures(Picture);
-        foreach (var path in _screenshotsThisFrame) SaveScreenshot(path, Picture());
-        _screenshotsThisFrame.Clear();
+        if (_screenshotsThisFrame.Count > 0)
+        {
+            // Taken off the queue first: one that fails is reported once, not again every frame.
+            var requests = _screenshotsThisFrame.ToArray();
+            _screenshotsThisFrame.Clear();
+            foreach (var request in requests) ScriptOutput(request.Line, request.Path, () => SaveScreenshot(request.Path, Picture()));
+        }
         if (!_shown) return;
         _platform.Graphics.EndFrame();
         if (!_firstFramePresented)
@@ -195,7 +200,13 @@ public sealed class GameHost : IScriptHost, IDisposable
         if (_monkey is { Finished: true } && _script is null) _quitting = true;
     }
 
-    private void Attempt(string what, Action action)
+    private void QuitOnSignal(PosixSignalContext context)
+    {
+        context.Cancel = true;
+        _signalQuit = true;
+    }
+
+    private void Attempt(string what, Action action, Func<Exception, string> describe)
     {
         try
         {
@@ -203,9 +214,31 @@ public sealed class GameHost : IScriptHost, IDisposable
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
-            Runtime.Log.Error($"{what} failed: {e}");
+            Runtime.Log.Error($"{what} failed: {describe(e)}");
             _failed = true;
         }
+    }
+
+    private static string Reason(Exception e) => e.Message;
+
+    /// <summary>A script's file: a failure fails the script at that line, once, and the run goes on.</summary>
+    private void ScriptOutput(int line, string path, Action write)
+    {
+        try
+        {
+            write();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            ((IScriptHost)this).Fail(line, $"'{path}' could not be written: {e.Message}");
+        }
+    }
+
+    /// <summary>Output for whoever started the run; its folder was checked at start and is never made.</summary>
+    private void WriteOutput(string path, Action<Stream> write)
+    {
+        if (OutputPath.Problem(path) is { } problem) throw new IOException(problem);
+        Runtime.Files.Write(path, write);
     }
 
     private Image RenderCapture()
@@ -216,10 +249,7 @@ public sealed class GameHost : IScriptHost, IDisposable
         return image;
     }
 
-    private void SaveScreenshot(string path, Image image)
-    {
-        Runtime.Files.Write(path, s => s.Write(ImageCodec.EncodePng(image)));
-    }
+    private void SaveScreenshot(string path, Image image) => WriteOutput(path, s => s.Write(ImageCodec.EncodePng(image)));
 
     private void OnFileWritten(string path) => _trace?.Write("write", ("path", path), ("file", Path.GetFileName(path)));
 
@@ -229,11 +259,15 @@ public sealed class GameHost : IScriptHost, IDisposable
 
     Vector2? IScriptHost.Locate(string name) => SceneDump.Locate(Runtime, name);
 
-    void IScriptHost.RequestScreenshot(string path) => _screenshotsThisFrame.Add(path);
+    void IScriptHost.RequestScreenshot(ScreenshotCommand command) => _screenshotsThisFrame.Add(command);
 
-    void IScriptHost.Dump(string path) => Runtime.Files.WriteAllText(path, SceneDump.ToJson(Runtime));
+    void IScriptHost.Dump(DumpCommand command)
+    {
+        var json = SceneDump.ToJson(Runtime);
+        ScriptOutput(command.Line, command.Path, () => WriteOutput(command.Path, s => s.Write(System.Text.Encoding.UTF8.GetBytes(json))));
+    }
 
-    void IScriptHost.Step(ScriptCommand command) => _trace?.Write("step", ("line", command.Line), ("command", command.ToString()));
+    void IScriptHost.Step(ScriptCommand command) => _trace?.Write("step", ("line", command.Line), ("command", command.Source));
 
     void IScriptHost.Fail(int line, string reason)
     {
@@ -242,18 +276,5 @@ public sealed class GameHost : IScriptHost, IDisposable
         _trace?.Write("error", ("line", line), ("text", reason));
     }
 
-    public void Dispose()
-    {
-        Runtime.Files.Written -= OnFileWritten;
-        _trace?.Dispose();
-    }
-
-    /// <summary>Parses a script file, or explains in one line why it cannot be played.</summary>
-    public static IReadOnlyList<ScriptCommand> LoadScript(string path)
-    {
-        string text;
-        try { text = File.ReadAllText(path); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { throw new UsageException($"Cannot read script '{path}': {e.Message}"); }
-        return ScriptParser.Parse(text);
-    }
+    public void Dispose() => Runtime.Files.Written -= OnFileWritten;
 }

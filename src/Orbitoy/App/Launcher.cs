@@ -20,6 +20,9 @@ public static class Launcher
         HostOptions options = new();
         AppOptions appOptions;
         IReadOnlyList<ScriptCommand>? script = null;
+        string dataDirectory;
+        FileStream dataLock;
+        TraceWriter? trace = null;
         try
         {
             (appOptions, var engineArgs) = AppOptions.Extract(args);
@@ -29,7 +32,10 @@ public static class Launcher
                 Console.WriteLine(AppOptions.Usage);
                 return 0;
             }
-            if (options.Script is not null) script = GameHost.LoadScript(options.Script);
+            if (options.Script is not null) script = ScriptFile.Load(options.Script);
+            OutputPath.CheckAll(options, script);
+            dataDirectory = DataDirectory.Resolve(options.DataDirectory);
+            dataLock = DataDirectory.Claim(dataDirectory);
         }
         catch (UsageException e)
         {
@@ -41,6 +47,20 @@ public static class Launcher
             Console.Error.WriteLine($"{options.Script}: line {e.Line}: {e.Reason}");
             return 2;
         }
+        using var heldLock = dataLock;
+        if (options.Trace is { } tracePath)
+        {
+            try
+            {
+                trace = new TraceWriter(tracePath);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine($"--trace '{tracePath}': {e.Message}");
+                return 2;
+            }
+        }
+        using var openTrace = trace;
 
         AtlasTextEngine text;
         try
@@ -53,11 +73,20 @@ public static class Launcher
             return 2;
         }
 
-        var dataDirectory = DataDirectory.Resolve(options.DataDirectory);
-        Directory.CreateDirectory(dataDirectory);
         var log = new Log();
         log.Written += line => Console.Error.WriteLine(line.Text);
-        var runtime = new Runtime(new Settings(Path.Combine(dataDirectory, "settings.xml"), log), log, options.Seed);
+        trace?.Follow(log);
+        Settings settings;
+        try
+        {
+            settings = new Settings(Path.Combine(dataDirectory, Settings.FileName), log);
+        }
+        catch (UnusableFileException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            return 2;
+        }
+        var runtime = new Runtime(settings, log, options.Seed);
 
         IPlatform platform;
         try
@@ -74,13 +103,22 @@ public static class Launcher
         {
             // Headless runs are for tests and demos: they always get the picture picker, never a real webcam, microphone or file manager.
             using var webcams = new SdlWebcams(log);
-            var context = new RunContext(runtime, dataDirectory)
+            var context = new RunContext(runtime, dataDirectory, writeInBackground: true)
             {
                 PicturesDirectory = appOptions.Pictures,
                 Webcams = options.Headless ? NoWebcams.Instance : webcams,
                 Microphone = options.Headless ? static () => null : () => SdlMicrophone.HasDevice() ? new SdlMicrophone(log) : null,
                 Desktop = options.Headless ? NoDesktop.Instance : new SdlDesktop(),
             };
+            try
+            {
+                context.Saves.Open();
+            }
+            catch (UnusableFileException e)
+            {
+                Console.Error.WriteLine(e.Message);
+                return 2;
+            }
             var app = new OrbitoyApp(context, text);
             if (options.Scene is { } scene && !OrbitoyApp.SceneNamesKnown.Contains(scene))
             {
@@ -88,7 +126,7 @@ public static class Launcher
                 return 2;
             }
             using var audio = new SdlAudioOutput(runtime.Audio, options.Mute || options.Headless, log);
-            using var host = new GameHost(platform, app, options, runtime, script, audioDevicePulls: audio.IsOpen);
+            using var host = new GameHost(platform, app, options, runtime, script, audioDevicePulls: audio.IsOpen, trace: trace);
             return host.Run();
         }
     }

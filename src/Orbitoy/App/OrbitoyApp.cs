@@ -25,6 +25,7 @@ public sealed class OrbitoyApp(RunContext context, AtlasTextEngine text) : IGame
         var ui = UiSystem.Attach(runtime);
         ui.Text = text;
         ui.ControlActivated += _ => runtime.Audio.PlayOneShot(SoundBank.Click, 0.7f);
+        ui.ControlRefused += _ => runtime.Audio.PlayOneShot(SoundBank.Nope, 0.6f);
         Physics2DSystem.Attach(runtime);
         context.Art.AttachTo(runtime);
 

@@ -10,11 +10,12 @@ namespace Orbitoy.App;
 /// <summary>What every scene of this run is given: where things are kept, the save record, the shell, the pictures, the camera, the microphone and the desktop.</summary>
 public sealed class RunContext
 {
-    public RunContext(Runtime runtime, string dataDirectory, ArtCache? art = null)
+    /// <param name="writeInBackground">The save record is written off the frame (the real program); tests write in place.</param>
+    public RunContext(Runtime runtime, string dataDirectory, ArtCache? art = null, bool writeInBackground = false)
     {
         DataDirectory = dataDirectory;
         Art = art ?? new ArtCache();
-        Saves = new SaveRecord(System.IO.Path.Combine(dataDirectory, SaveStore.FileName), runtime.Files, runtime.Log);
+        Saves = new SaveRecord(System.IO.Path.Combine(dataDirectory, SaveStore.FileName), runtime.Files, runtime.Log, writeInBackground);
         Shell = new AppShell(Saves, Art);
     }
 

@@ -130,6 +130,7 @@ public sealed class MusicGame_GameManager : Component
         line.SetParent(solar_system, keepWorldPosition: true);
         lines.Add(line);
         line.Name = "line_" + lines.Count;
+        ShowLineButtons();
     }
 
     public void AddLine_button() => AddLine(Runtime.Random.Next(0, 360));
@@ -140,6 +141,14 @@ public sealed class MusicGame_GameManager : Component
         var last = lines[^1];
         lines.RemoveAt(lines.Count - 1);
         last.Destroy();
+        ShowLineButtons();
+    }
+
+    // A sixth line, or one less than none, cannot be had: the button looks it, and a tap on it answers "no".
+    private void ShowLineButtons()
+    {
+        UI_button_add_line.Interactable = lines.Count < MaxLines;
+        UI_button_remove_line.Interactable = lines.Count > 0;
     }
 
     public void Open_planet_panel(MusicGame_Planet planet)
@@ -228,8 +237,9 @@ public sealed class MusicGame_GameManager : Component
     public void Camera_button()
     {
         if (current_planet is null) return;
-        if (current_planet.custom_sprite is null) deviceCameraManager.PickImageFromCamera(photo_preview.GameObject);
+        // The panel opens first, so an answer that comes at once (access already refused) can close it again.
         Open_photo_panel();
+        if (current_planet.custom_sprite is null) deviceCameraManager.PickImageFromCamera(photo_preview.GameObject);
     }
 
     public void Open_photo_panel()
@@ -253,14 +263,24 @@ public sealed class MusicGame_GameManager : Component
         photo_preview_scale.Transform.LocalScale = new Vector3(1.2f - v, 1.2f - v, 1);
     }
 
+    /// <summary>A refused or failed capture leaves nothing new to frame: the panel closes rather than wait with an empty disc.</summary>
+    public void Photo_not_taken()
+    {
+        if (photo_panel.ActiveSelf) Close_photo_and_sound_panel();
+    }
+
     public void Save_photo()
     {
         if (current_planet is null) return;
+        // Without a photo there is nothing to wear: a planet must never be given an empty picture.
+        if (photo_preview.Texture is null)
+        {
+            Close_photo_and_sound_panel();
+            return;
+        }
         var zoom = photo_preview.Transform.LocalScale.X;
         var frame = photo_preview_mask.Transform.LocalScale.X;
-        var sprite = photo_preview.Texture is { } photo
-            ? PhotoFrame.CutSprite(photo, zoom, frame, zoom * 0.0625f, current_planet.BodyDiameter)
-            : null;
+        var sprite = PhotoFrame.CutSprite(photo_preview.Texture, zoom, frame, zoom * 0.0625f, current_planet.BodyDiameter);
         current_planet.change_image(sprite, zoom, frame);
         Close_photo_and_sound_panel();
     }

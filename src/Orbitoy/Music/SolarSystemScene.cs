@@ -122,6 +122,7 @@ internal sealed class SolarSystemScene(RunContext app) : SceneBuilder<SolarSyste
         skyTap.Add(new MusicGame_background_mouse { game_manager = m });
         m.basicAudio = SoundPanel.Fill(soundPanel, UiFactory.Layer(scene, "MusicBusy", 25).GameObject, m, app);
         foreach (var body in Bodies) m.planets.Add(AddBody(system, m, body.Name, body.Size, body.Speed));
+        cameraManager.NoPicture += m.Photo_not_taken;
         BindControls(m, controls, photo);
         BindTutorials(m, steps);
     }

@@ -59,6 +59,8 @@ public sealed class MainMenuTests : IDisposable
     [Fact]
     public void The_moon_opens_its_window_ignores_other_planets_and_starts_the_gallery_on_the_second_tap()
     {
+        var sounds = new List<string>();
+        _app.Runtime.Audio.SoundStarted += sounds.Add;
         _app.Tap("Planets/Moon");
         _app.Runner.Seconds(0.3f);
         _app.Tap("Planets/MusicPlanet");
@@ -79,6 +81,7 @@ public sealed class MainMenuTests : IDisposable
         Assert.Equal(9f, moon.mask.UniformScale, 3);
 
         _app.Tap("Planets/Moon");
+        Assert.Equal(["pop", "nope", "whoosh"], sounds); // every tap is heard; the one that cannot act says no
         _app.Runner.Seconds(0.6f);
         // Two thirds into an in-cubic flight of 0.9 s from depth -10 to -2, before the plate has covered the menu.
         Assert.InRange(CameraPosition.Z, -8.2f, -7.0f);

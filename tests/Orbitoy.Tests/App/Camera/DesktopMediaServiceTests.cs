@@ -1,17 +1,19 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Orbitoy.App;
 using Orbitoy.App.Camera;
 using Orbitoy.Chrome;
 using Orbitoy.Engine.Imaging;
 using Orbitoy.Engine.Media;
 using Orbitoy.Engine.Storage;
+using Orbitoy.Engine.Ui;
 using Orbitoy.Menu;
 using Orbitoy.Tests.Support;
 
 namespace Orbitoy.Tests.App.Camera;
 
 /// <summary>The desktop camera played through its screens: the grown-up's answer, the picker and the photo step.</summary>
-public sealed class DesktopMediaServiceTests : IDisposable
+public sealed partial class DesktopMediaServiceTests : IDisposable
 {
     private readonly PictureFixtures _pictures = new();
     private readonly AppHarness _app;
@@ -172,6 +174,34 @@ public sealed class DesktopMediaServiceTests : IDisposable
         Assert.False(Shown("Next"));
         Assert.True(Shown("Previous"));
     }
+
+    [Fact]
+    public void A_folder_of_hostile_entries_offers_only_real_files_and_every_tile_settles_with_a_thumbnail_at_tile_size()
+    {
+        if (OperatingSystem.IsWindows()) return;
+        var folder = Path.Combine(_app.DataDirectory, "hostile");
+        Directory.CreateDirectory(folder);
+        string In(string name) => Path.Combine(folder, name);
+        Assert.Equal(0, MakeFifo(In("a-fifo.png"), 0x1B6));
+        File.CreateSymbolicLink(In("b-device.png"), "/dev/zero");
+        File.CreateSymbolicLink(In("c-broken.png"), In("missing.png"));
+        Directory.CreateDirectory(In("d-folder.png"));
+        File.WriteAllBytes(In("e-bomb.png"), PictureFixtures.Bomb(6000, 4000));
+        using (var huge = File.Create(In("f-huge.png"))) huge.SetLength(1_500_000_000);
+        Authorize();
+
+        Capture(Media(folder));
+        var page = _app.Find(PicturePicker.Name + "/Page");
+        _app.RunUntil(() => page.Children.All(t => t.Children.Any(c => c.Name is "Thumbnail" or "Unknown")), what: "every tile");
+
+        Assert.Equal(["Picture_0", "Picture_1"], page.Children.Select(c => c.Name));
+        var thumbnail = page.Find("Picture_0/Thumbnail")!.RequireComponent<UiImage>().Texture!;
+        Assert.Equal((350, 233), (thumbnail.Width, thumbnail.Height));
+        Assert.NotNull(page.Find("Picture_1/Unknown"));
+    }
+
+    [LibraryImport("libc", EntryPoint = "mkfifo", StringMarshalling = StringMarshalling.Utf8, SetLastError = true)]
+    private static partial int MakeFifo(string path, uint mode);
 
     [Fact]
     public void Where_a_webcam_works_its_live_picture_is_shot_instead_of_the_picker()
