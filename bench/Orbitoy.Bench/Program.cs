@@ -1,7 +1,7 @@
 using Orbitoy.Bench;
 
 var only = args.FirstOrDefault();
-string[] known = ["saves", "engine", "gallery", "music", "sound", "hostile", "startup", "scenes"];
+string[] known = ["saves", "engine", "gallery", "music", "sound", "generator", "hostile", "startup", "scenes"];
 if (only is not null && !known.Contains(only))
 {
     Console.Error.WriteLine($"Benchmarks: {string.Join(", ", known)}.");
@@ -13,6 +13,7 @@ if (only is null or "gallery") GalleryBench.Run(Console.Out);
 if (only is null or "music") MusicBench.Run(Console.Out);
 if (only is null or "sound") SoundBench.Run(Console.Out);
 if (only is null or "hostile") HostileBench.Run(Console.Out);
+if (only is null or "generator") GeneratorBench.Run(Console.Out);
 var goals = new GoalTable();
 if (only is null or "startup") StartupBench.Run(goals);
 if (only is null or "scenes") ScenesBench.Run(goals);
