@@ -48,6 +48,12 @@ public static class Launcher
             return 2;
         }
         using var heldLock = dataLock;
+        if (!options.Verbose)
+        {
+            NativeChatter.Hide();
+            // The runtime's own report of a crash goes to the hidden output; this one reaches the terminal.
+            AppDomain.CurrentDomain.UnhandledException += (_, e) => Console.Error.WriteLine(e.ExceptionObject);
+        }
         if (options.Trace is { } tracePath)
         {
             try
