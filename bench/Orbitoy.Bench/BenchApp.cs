@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Orbitoy.App;
 using Orbitoy.Engine.Graphics;
 using Orbitoy.Engine.Hosting;
+using Orbitoy.Engine.Input;
 using Orbitoy.Engine.Scenes;
 using Orbitoy.Engine.Sdl;
 
@@ -42,10 +43,10 @@ internal sealed class BenchApp : IDisposable
     }
 
     /// <summary>One frame: the update, the draw submission, and the whole frame with SDL's rasteriser, in ms from the frame's start.</summary>
-    public (double Update, double Submit, double Whole) Measure()
+    public (double Update, double Submit, double Whole) Measure(IReadOnlyList<InputEvent>? input = null)
     {
         var start = Stopwatch.GetTimestamp();
-        Runtime.Step(1f / 60f, _platform.PollEvents());
+        Runtime.Step(1f / 60f, input is null ? _platform.PollEvents() : [.. _platform.PollEvents(), .. input]);
         var updated = Stopwatch.GetTimestamp();
         Runtime.Render(_batch);
         var submitted = Stopwatch.GetTimestamp();

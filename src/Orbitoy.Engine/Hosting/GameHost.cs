@@ -22,6 +22,7 @@ public sealed class GameHost : IScriptHost, IDisposable
     private readonly HostOptions _options;
     private readonly DrawBatch _batch;
     private readonly TraceWriter? _trace;
+    private readonly TraceWriter? _ownTrace;
     private readonly ScriptPlayer? _script;
     private readonly Monkey? _monkey;
     private readonly List<ScreenshotCommand> _screenshotsThisFrame = [];
@@ -30,9 +31,12 @@ public sealed class GameHost : IScriptHost, IDisposable
     private bool _quitting;
     private readonly bool _audioDevicePulls;
     private bool _firstFramePresented;
+    private bool _ready;
+    private bool _shown = true;
     private int _frameFaults;
 
-    /// <param name="trace">Opened by the caller, so that what happens before the host exists (the log of start-up) is in it too.</param>
+    /// <param name="trace">Opened by the caller, so that what happens before the host exists (the log of start-up) is in it too;
+    /// without one the host opens <see cref="HostOptions.Trace"/> itself and follows the runtime's log.</param>
     public GameHost(IPlatform platform, IGameApp app, HostOptions options, Runtime runtime, IReadOnlyList<ScriptCommand>? script = null, bool audioDevicePulls = false, TraceWriter? trace = null)
     {
         _audioDevicePulls = audioDevicePulls;
@@ -41,6 +45,11 @@ public sealed class GameHost : IScriptHost, IDisposable
         _options = options;
         Runtime = runtime;
         _batch = new DrawBatch(platform.Graphics);
+        if (trace is null && options.Trace is { } path)
+        {
+            trace = _ownTrace = new TraceWriter(path);
+            trace.Follow(runtime.Log);
+        }
         if (trace is not null)
         {
             _trace = trace;
@@ -66,12 +75,14 @@ public sealed class GameHost : IScriptHost, IDisposable
         using var hangUp = PosixSignalRegistration.Create(PosixSignal.SIGHUP, QuitOnSignal);
         Runtime.Screen.Resize(_platform.Graphics.Width, _platform.Graphics.Height);
         _app.Configure(Runtime, _options);
-        if (_options.RecordAudio is not null) Runtime.Audio.StartTap();
+        var recordTap = _options.RecordAudio is not null ? Runtime.Audio.StartTap() : null;
         // Interactive runs show a frame at once and build the first scene behind it; fixed-step runs stay
         // frame-exact, so scripts see the same frames every time.
         if (_options.FixedStep) Runtime.Scenes.Load(_app.FirstScene);
         else Runtime.Scenes.LoadAsync(_app.FirstScene);
 
+        // Only a window is paced: headless and fixed-step runs go as fast as they can, for tests and scripts.
+        var pacer = _options.Headless || _options.FixedStep ? null : new FramePacer(_platform.RefreshRate, _platform.PresentWaits);
         var last = _platform.Seconds;
         while (!_quitting)
         {
@@ -80,7 +91,7 @@ public sealed class GameHost : IScriptHost, IDisposable
             last = now;
             try
             {
-                RunFrame(dt);
+                RunFrame(dt, seenOnly: pacer is not null);
             }
             catch (Exception e) when (e is not OutOfMemoryException)
             {
@@ -89,6 +100,7 @@ public sealed class GameHost : IScriptHost, IDisposable
                 _failed = true;
             }
             EndFrame();
+            if (pacer is not null && !_quitting) Rest(pacer, now);
             // A fixed-step run races ahead of the wall clock; while a scene is made in the background it keeps
             // to real time, so a script's waits still cover the load as they would for a child.
             if (_options.FixedStep && Runtime.Scenes.IsPreparing)
@@ -100,45 +112,87 @@ public sealed class GameHost : IScriptHost, IDisposable
 
         Attempt("Quitting", _app.OnQuit, e => e.ToString());
         if (_options.Screenshot is { } screenshot) Attempt($"The last screenshot '{screenshot}'", () => SaveScreenshot(screenshot, RenderCapture()), Reason);
-        if (_options.RecordAudio is { } recording)
+        if (_options.RecordAudio is { } recording && recordTap is not null)
         {
-            var clip = Runtime.Audio.StopTap(Path.GetFileNameWithoutExtension(recording));
-            Attempt($"The audio recording '{recording}'", () => WriteOutput(recording, s => WavFile.Write(s, clip)), Reason);
+            var heard = recordTap.Stop();
+            Attempt($"The audio recording '{recording}'", () => WriteOutput(recording, s => WavFile.Write(s, heard)), Reason);
         }
         return _failed || Runtime.UnhandledErrors > 0 ? 1 : 0;
     }
 
-    private void RunFrame(float dt)
+    /// <param name="seenOnly">Draw only while the window can be seen; otherwise every frame is drawn.</param>
+    private void RunFrame(float dt, bool seenOnly)
     {
         var events = new List<InputEvent>(_platform.PollEvents());
         if (_script is not null) events.AddRange(_script.NextFrame());
         if (_monkey is not null) events.AddRange(_monkey.NextFrame());
+        var visible = !seenOnly || _platform.IsVisible;
 
         Runtime.Screen.Resize(_platform.Graphics.Width, _platform.Graphics.Height);
         Runtime.Step(dt, events);
+        NoteVisibility(visible);
         _platform.SetTextInput(Runtime.TextInputWanted);
-        Runtime.Render(_batch);
-        Runtime.ServeCaptures(_platform.Graphics.Capture);
-        if (_screenshotsThisFrame.Count > 0)
-        {
-            // Taken off the queue first: one that fails is reported once, not again every frame.
-            var requests = _screenshotsThisFrame.ToArray();
-            _screenshotsThisFrame.Clear();
-            var image = _platform.Graphics.Capture();
-            foreach (var request in requests) ScriptOutput(request.Line, request.Path, () => SaveScreenshot(request.Path, image));
-        }
-        _platform.Graphics.EndFrame();
-        if (!_firstFramePresented)
-        {
-            _firstFramePresented = true;
-            var sinceStart = DateTime.Now - Process.GetCurrentProcess().StartTime;
-            _trace?.Write("first-frame", ("seconds", Math.Round(sinceStart.TotalSeconds, 3)));
-        }
+        DrawFrame();
         Runtime.EndOfFrame();
         // Without a device pulling samples the host keeps the mixer's clock going itself.
         if (_audioDevicePulls) Runtime.Audio.Update();
         else Runtime.Audio.Pump(dt);
     }
+
+    /// <summary>Draws and shows the frame; a window nobody sees draws only when a picture of the frame was asked for.</summary>
+    private void DrawFrame()
+    {
+        Image? picture = null;
+        Image Picture()
+        {
+            if (picture is not null) return picture;
+            if (!_shown) Runtime.Render(_batch);
+            return picture = _platform.Graphics.Capture();
+        }
+
+        if (_shown) Runtime.Render(_batch);
+        Runtime.ServeCaptures(Picture);
+        // Taken off the queue first: one that fails is reported once, not again every frame.
+        var requests = _screenshotsThisFrame.ToArray();
+        _screenshotsThisFrame.Clear();
+        foreach (var request in requests) ScriptOutput(request.Line, request.Path, () => SaveScreenshot(request.Path, Picture()));
+        if (!_shown) return;
+        _platform.Graphics.EndFrame();
+        if (!_firstFramePresented)
+        {
+            _firstFramePresented = true;
+            _trace?.Write("first-frame", ("seconds", SecondsSinceProcessStart()));
+        }
+        // The first scene is drawn and its components have started, so a tap reaches it.
+        if (!_ready && Runtime.Scenes.Active.Name == _app.FirstScene)
+        {
+            _ready = true;
+            _trace?.Write("ready", ("seconds", SecondsSinceProcessStart()));
+        }
+    }
+
+    private void NoteVisibility(bool shown)
+    {
+        if (shown == _shown) return;
+        _shown = shown;
+        _trace?.Write("window", ("visible", shown));
+    }
+
+    /// <summary>Sleeps until the next frame is due; a window nobody sees ticks slowly but wakes at once for an event.</summary>
+    private void Rest(FramePacer pacer, double frameStart)
+    {
+        if (_shown)
+        {
+            var rest = pacer.RestAfterShownFrame(_platform.Seconds);
+            if (rest > 0) _platform.Sleep(rest);
+        }
+        else
+        {
+            _platform.WaitForEvents(pacer.RestAfterHiddenTick(frameStart, _platform.Seconds));
+        }
+    }
+
+    private static double SecondsSinceProcessStart() => Math.Round((DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds, 3);
 
     /// <summary>After every frame, also one that failed: count it and see whether the run is over.</summary>
     private void EndFrame()
@@ -226,5 +280,9 @@ public sealed class GameHost : IScriptHost, IDisposable
         _trace?.Write("error", ("line", line), ("text", reason));
     }
 
-    public void Dispose() => Runtime.Files.Written -= OnFileWritten;
+    public void Dispose()
+    {
+        Runtime.Files.Written -= OnFileWritten;
+        _ownTrace?.Dispose();
+    }
 }

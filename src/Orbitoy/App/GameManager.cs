@@ -88,7 +88,8 @@ public sealed class GameManager : Component
                 yield break;
             }
             loadingImg.FillAmount = Math.Clamp(load.Progress / ReadyProgress, 0f, 1f);
-            if (MathF.Abs(load.Progress - ReadyProgress) < 1e-4f) load.AllowSceneActivation = true;
+            // The scene left behind the plate may have just written: the new one starts once the write is done.
+            if (MathF.Abs(load.Progress - ReadyProgress) < 1e-4f && !Shell.Saves.IsWriting) load.AllowSceneActivation = true;
             yield return null;
         }
     }

@@ -82,7 +82,17 @@ public static class Launcher
         var log = new Log();
         log.Written += line => Console.Error.WriteLine(line.Text);
         trace?.Follow(log);
-        var runtime = new Runtime(new Settings(Path.Combine(dataDirectory, "settings.xml"), log), log, options.Seed);
+        Settings settings;
+        try
+        {
+            settings = new Settings(Path.Combine(dataDirectory, Settings.FileName), log);
+        }
+        catch (UnusableFileException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            return 2;
+        }
+        var runtime = new Runtime(settings, log, options.Seed);
 
         IPlatform platform;
         try
@@ -97,13 +107,24 @@ public static class Launcher
 
         using (platform)
         {
-            // Headless runs are for tests and demos: they always get the picture picker, never a real webcam.
+            // Headless runs are for tests and demos: they always get the picture picker, never a real webcam, microphone or file manager.
             using var webcams = new SdlWebcams(log);
-            var context = new RunContext(runtime, dataDirectory)
+            var context = new RunContext(runtime, dataDirectory, writeInBackground: true)
             {
                 PicturesDirectory = appOptions.Pictures,
                 Webcams = options.Headless ? NoWebcams.Instance : webcams,
+                Microphone = options.Headless ? static () => null : () => SdlMicrophone.HasDevice() ? new SdlMicrophone(log) : null,
+                Desktop = options.Headless ? NoDesktop.Instance : new SdlDesktop(),
             };
+            try
+            {
+                context.Saves.Open();
+            }
+            catch (UnusableFileException e)
+            {
+                Console.Error.WriteLine(e.Message);
+                return 2;
+            }
             var app = new OrbitoyApp(context, text);
             if (options.Scene is { } scene && !OrbitoyApp.SceneNamesKnown.Contains(scene))
             {

@@ -11,7 +11,7 @@ namespace Orbitoy.Gallery;
 internal sealed class CanvasPhoto(GalleryCanvas canvas)
 {
     public IEnumerator RunImageFromCamera() =>
-        CameraRequest.Run(canvas.media, canvas.Runtime.Log, OnPhoto, failed: canvas.ClosePreselection, refused: () => { });
+        CameraRequest.Run(canvas.media, canvas.Runtime.Log, OnPhoto, failed: canvas.ClosePreselection, refused: canvas.ShowPhotoChoiceAvailability);
 
     private void OnPhoto(Image picture)
     {

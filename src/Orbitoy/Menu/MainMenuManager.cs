@@ -2,6 +2,7 @@ using System.Numerics;
 using Orbitoy.App;
 using Orbitoy.App.Saves;
 using Orbitoy.Content;
+using Orbitoy.Content.Sounds;
 using Orbitoy.Engine;
 using Orbitoy.Engine.Graphics;
 using Orbitoy.Engine.Scenes;
@@ -101,19 +102,25 @@ public sealed class MainMenuManager : Component
         var camera = CameraTransform;
         if (currentSelectedGame is { } open)
         {
-            if (open != _game) return false;
+            if (open != _game)
+            {
+                Runtime.Audio.PlayOneShot(SoundBank.Nope, 0.5f);
+                return false;
+            }
             if (!Runtime.Scenes.Exists(gameNames[_game.index]))
             {
                 ComingSoon.Show();
                 return false;
             }
             FadeText(0, 0.3f);
+            Runtime.Audio.PlayOneShot(SoundBank.Whoosh, 0.8f);
             Runtime.Tweens.Move(camera, new Vector3(camera.Position.X, 1, -2), 0.9f).SetEase(Ease.InCubic);
             StartGameButton(_game.index);
             return false;
         }
 
         currentSelectedGame = _game;
+        Runtime.Audio.PlayOneShot(SoundBank.Pop, 0.7f);
         if (_game.index <= 3)
         {
             var term = localizationPrefix + gameNames[_game.index];

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Orbitoy.App.Camera;
+using Orbitoy.App.Microphone;
 using Orbitoy.Chrome;
 using Orbitoy.Content;
 using Orbitoy.Content.Art;
@@ -18,7 +19,7 @@ internal sealed class MenuInterface
     public const float OptionsRowHeight = 84;
     public const float OptionsRowGap = 14;
     private const float OptionsPadding = 22;
-    private const int OptionsRowCount = 3;
+    private const int OptionsRowCount = 4;
     private static readonly Vector2 OptionsRowSize = new(470, OptionsRowHeight);
     private static readonly Color Veil = new(0.05f, 0.04f, 0.15f, 0.6f);
 
@@ -112,6 +113,9 @@ internal sealed class MenuInterface
         var cameraTop = OptionsPadding + 2 * (OptionsRowHeight + OptionsRowGap);
         var camera = UiFactory.Panel(rows, "Camera", r => r.Pinned(new Vector2(0.5f, 0), OptionsRowSize, new Vector2(0, cameraTop)), Palette.Lilac, 0.8f);
         CameraPermissionRow.Create(camera.GameObject, r => r.Stretched(10), new CameraPermission(panels.Scene!.Runtime.Settings));
+        var microphoneTop = OptionsPadding + 3 * (OptionsRowHeight + OptionsRowGap);
+        var microphone = UiFactory.Panel(rows, "Microphone", r => r.Pinned(new Vector2(0.5f, 0), OptionsRowSize, new Vector2(0, microphoneTop)), Palette.Bubblegum, 0.8f);
+        MicrophonePermissionRow.Create(microphone.GameObject, r => r.Stretched(10), new MicrophonePermission(panels.Scene!.Runtime.Settings));
         return (card.GameObject, langButton);
     }
 

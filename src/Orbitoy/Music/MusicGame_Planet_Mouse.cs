@@ -1,4 +1,5 @@
 using Orbitoy.App.Saves;
+using Orbitoy.Content.Sounds;
 using Orbitoy.Engine.Input;
 using Orbitoy.Engine.Physics.Components;
 using Orbitoy.Engine.Scenes;
@@ -14,6 +15,12 @@ public sealed class MusicGame_Planet_Mouse : Component, IColliderPointerHandler
 
     public void OnTap(Touch touch)
     {
-        if (!Saves.Data.tutorialMusic_main) planet.click_planet();
+        if (Saves.Data.tutorialMusic_main)
+        {
+            Runtime.Audio.PlayOneShot(SoundBank.Nope, 0.5f);
+            return;
+        }
+        Runtime.Audio.PlayOneShot(SoundBank.Pop, 0.7f);
+        planet.click_planet();
     }
 }

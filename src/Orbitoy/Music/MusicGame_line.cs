@@ -1,4 +1,5 @@
 using System.Numerics;
+using Orbitoy.Content.Sounds;
 using Orbitoy.Engine.Graphics;
 using Orbitoy.Engine.Input;
 using Orbitoy.Engine.Physics.Components;
@@ -27,6 +28,7 @@ public sealed class MusicGame_line : Component, IColliderPointerHandler
     public void OnPointerPress(Touch touch)
     {
         _isRotating = true;
+        Runtime.Audio.PlayOneShot(SoundBank.Click, 0.7f);
         screenPos = MyCam.WorldToScreenPoint(Transform.Position);
         var d = FromPivot(Runtime.Input.PointerPosition);
         var r = Transform.Right;

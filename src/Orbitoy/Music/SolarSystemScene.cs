@@ -47,7 +47,8 @@ internal sealed class SolarSystemScene(RunContext app) : SceneBuilder<SolarSyste
         var background = app.Art.Get("music/background", () => SpaceArt.Background(1280, 720, 21));
         _art.Warm();
         SoundBank.Warm();
-        foreach (var icon in new[] { Icon.Home, Icon.Close, Icon.Plus, Icon.Minus, Icon.Camera, Icon.Microphone, Icon.Next, Icon.Previous, Icon.Speaker, Icon.Play, Icon.Check, Icon.Rotate })
+        _ = MusicSounds.JungleLoop;
+        foreach (var icon in new[] { Icon.Home, Icon.Close, Icon.Plus, Icon.Minus, Icon.Camera, Icon.Microphone, Icon.Next, Icon.Previous, Icon.Speaker, Icon.Play, Icon.Check, Icon.Rotate, Icon.Pause, Icon.SpeakerOff, Icon.Star })
             _ = app.Art.Icon(icon);
         return new Content(background);
     }
@@ -68,6 +69,7 @@ internal sealed class SolarSystemScene(RunContext app) : SceneBuilder<SolarSyste
         var controls = AddControls(ui);
         var (planetPanel, planetName, planetDescription) = AddPlanetPanel(ui);
         var photo = AddPhotoPanel(UiFactory.Layer(scene, "MusicPhoto", 20).GameObject);
+        var soundPanel = SoundPanel.CreateRoot(UiFactory.Layer(scene, "MusicSound", 20).GameObject);
         var cameraManager = managerObject.Add(new DeviceCameraManager { media = DesktopMediaService.For(scene.Runtime, app) });
         var overlay = managerObject.Add(new TutorialOverlay());
         var steps = AddTutorials(UiFactory.Layer(scene, "MusicTutorials", 30).GameObject, overlay);
@@ -99,6 +101,7 @@ internal sealed class SolarSystemScene(RunContext app) : SceneBuilder<SolarSyste
             UI_text_planet_name = planetName,
             UI_text_planet_description = planetDescription,
             photo_panel = photo.Panel,
+            sound_panel = soundPanel,
             photo_preview_mask = photo.Mask,
             photo_preview_scale = photo.Scale,
             photo_preview = photo.Preview,
@@ -117,7 +120,9 @@ internal sealed class SolarSystemScene(RunContext app) : SceneBuilder<SolarSyste
             tutorialPlanetExitPanel = steps[10].Panel,
         });
         skyTap.Add(new MusicGame_background_mouse { game_manager = m });
+        m.basicAudio = SoundPanel.Fill(soundPanel, UiFactory.Layer(scene, "MusicBusy", 25).GameObject, m, app);
         foreach (var body in Bodies) m.planets.Add(AddBody(system, m, body.Name, body.Size, body.Speed));
+        cameraManager.NoPicture += m.Photo_not_taken;
         BindControls(m, controls, photo);
         BindTutorials(m, steps);
     }
@@ -214,8 +219,6 @@ internal sealed class SolarSystemScene(RunContext app) : SceneBuilder<SolarSyste
 
         var camera = UiFactory.IconButton(ui, "UI_button_camera", r => r.Pinned(new Vector2(1, 0), new Vector2(60, 60), new Vector2(-32, 32)), Icon.Camera, Palette.Sky);
         var recorder = UiFactory.IconButton(ui, "UI_button_recorder", r => r.Pinned(new Vector2(1, 0), new Vector2(60, 60), new Vector2(-160, 32)), Icon.Microphone, Palette.Coral);
-        // The sound recording panel is not part of this scene yet.
-        recorder.GameObject.SetActive(false);
         var previous = UiFactory.IconButton(ui, "UI_button_prev_planet", r => r.Pinned(new Vector2(0, 0.5f), new Vector2(64, 64), new Vector2(32, 0)), Icon.Previous, Palette.Sun);
         var next = UiFactory.IconButton(ui, "UI_button_next_planet", r => r.Pinned(new Vector2(1, 0.5f), new Vector2(64, 64), new Vector2(-32, 0)), Icon.Next, Palette.Sun);
         foreach (var planetControl in new Component[] { planetSpeed, planetVolume, camera, recorder, previous, next })
@@ -234,6 +237,7 @@ internal sealed class SolarSystemScene(RunContext app) : SceneBuilder<SolarSyste
         c.PlanetSpeed.OnValueChanged += _ => m.Planet_speed_slider(c.PlanetSpeed);
         c.PlanetVolume.OnValueChanged += _ => m.Planet_volume_slider(c.PlanetVolume);
         c.Camera.OnClick += m.Camera_button;
+        c.Recorder.OnClick += m.Recorder_button;
         c.PreviousPlanet.OnClick += m.Prev_button;
         c.NextPlanet.OnClick += m.Next_button;
 
@@ -302,7 +306,7 @@ internal sealed class SolarSystemScene(RunContext app) : SceneBuilder<SolarSyste
             Step("tutorialMainPlanetsPanel", "music_tutorial_planets", new Vector2(0, 60)),
             Step("tutorialPlanetPanel", "music_tutorial_planet", new Vector2(0, 40)),
             Step("tutorialPlanetCameraPanel", "music_tutorial_planet_camera", new Vector2(300, -60)),
-            Step("tutorialPlanetAudioPanel", "music_tutorial_planet_audio", new Vector2(330, 110)),
+            Step("tutorialPlanetAudioPanel", "music_tutorial_planet_audio", new Vector2(160, -90)),
             Step("tutorialPlanetSpeedPanel", "music_tutorial_planet_speed", new Vector2(-330, 110)),
             Step("tutorialPlanetNavPanel", "music_tutorial_planet_nav", new Vector2(0, 40)),
             Step("tutorialPlanetExitPanel", "music_tutorial_planet_exit", new Vector2(-300, -80)),

@@ -36,7 +36,7 @@ public sealed class MainMenuTests : IDisposable
     }
 
     [Fact]
-    public void FirstRunPointersBobHalfASecondApartAndTheFirstTapHidesThemForGood()
+    public void First_run_pointers_bob_half_a_second_apart_and_the_first_tap_hides_them_for_good()
     {
         _app.Start(MenuRoom.SceneName);
         var (first, second) = (Menu.tutorialPointers[0], Menu.tutorialPointers[1]);
@@ -57,8 +57,10 @@ public sealed class MainMenuTests : IDisposable
     }
 
     [Fact]
-    public void TheMoonOpensItsWindowIgnoresOtherPlanetsAndStartsTheGalleryOnTheSecondTap()
+    public void The_moon_opens_its_window_ignores_other_planets_and_starts_the_gallery_on_the_second_tap()
     {
+        var sounds = new List<string>();
+        _app.Runtime.Audio.SoundStarted += sounds.Add;
         _app.Tap("Planets/Moon");
         _app.Runner.Seconds(0.3f);
         _app.Tap("Planets/MusicPlanet");
@@ -79,6 +81,7 @@ public sealed class MainMenuTests : IDisposable
         Assert.Equal(9f, moon.mask.UniformScale, 3);
 
         _app.Tap("Planets/Moon");
+        Assert.Equal(["pop", "nope", "whoosh"], sounds); // every tap is heard; the one that cannot act says no
         _app.Runner.Seconds(0.6f);
         // Two thirds into an in-cubic flight of 0.9 s from depth -10 to -2, before the plate has covered the menu.
         Assert.InRange(CameraPosition.Z, -8.2f, -7.0f);
@@ -87,7 +90,7 @@ public sealed class MainMenuTests : IDisposable
     }
 
     [Fact]
-    public void ClosingBringsEverythingBackAndThePlanetTakesTapsOnlyOnceItsMaskHasShrunk()
+    public void Closing_brings_everything_back_and_the_planet_takes_taps_only_once_its_mask_has_shrunk()
     {
         _app.Tap("Planets/MusicPlanet");
         _app.Runner.Seconds(1.5f);
@@ -109,7 +112,7 @@ public sealed class MainMenuTests : IDisposable
     }
 
     [Fact]
-    public void TheOptionsPlanetOpensItsPanelAtTheEndOfTheZoomAndClosingItsWindowClosesIt()
+    public void The_options_planet_opens_its_panel_at_the_end_of_the_zoom_and_closing_its_window_closes_it()
     {
         _app.Tap("Planets/OptionsPlanet");
         _app.Runner.Seconds(0.5f);
@@ -126,7 +129,7 @@ public sealed class MainMenuTests : IDisposable
     [InlineData("Italian", "it")]
     [InlineData("German", "de")]
     [InlineData("Klingon", "en")]
-    public void ChangingTheLanguageKeepsItAndAnUnknownOneChangesNothing(string language, string expected)
+    public void Changing_the_language_keeps_it_and_an_unknown_one_changes_nothing(string language, string expected)
     {
         _app.Tap("Planets/OptionsPlanet");
         _app.Runner.Seconds(1f);
@@ -147,7 +150,7 @@ public sealed class MainMenuTests : IDisposable
     }
 
     [Fact]
-    public void AGameNotBuiltYetSaysComingSoonInsteadOfLeaving()
+    public void A_game_not_built_yet_says_coming_soon_instead_of_leaving()
     {
         _app.Tap("Planets/TelescopePlanet");
         _app.Runner.Seconds(1.5f);
@@ -162,7 +165,7 @@ public sealed class MainMenuTests : IDisposable
     }
 
     [Fact]
-    public void RotateTurnsAFixedStepEachFrame()
+    public void Rotate_turns_a_fixed_step_each_frame()
     {
         var spiral = _app.Find("Sky/Galaxy0/Spiral");
         var speed = spiral.RequireComponent<Rotate_Tween>().speed;

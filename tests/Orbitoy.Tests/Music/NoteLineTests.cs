@@ -13,9 +13,16 @@ public class NoteLineTests
 
         for (var i = 0; i < 5; i++) m.AddLine_button();
         Assert.Equal(["line_1", "line_2", "line_3", "line_4", "line_5"], m.lines.Select(l => l.Name));
+        Assert.False(m.UI_button_add_line.Interactable); // a sixth line cannot be had: the "+" looks it, and says no
+        scene.App.Runner.Seconds(5); // the buttons fade in with the scene
+        scene.App.Tap("MusicUi/UI_button_add_line");
+        Assert.Equal(5, m.lines.Count);
+        Assert.Equal("nope", scene.Sounds[^1]);
 
         for (var i = 0; i < 6; i++) m.RemoveLine_button();
         Assert.Empty(m.lines);
+        Assert.False(m.UI_button_remove_line.Interactable);
+        Assert.True(m.UI_button_add_line.Interactable);
         m.AddLine(0);
         m.AddLine(0);
         m.AddLine(0);
@@ -36,6 +43,7 @@ public class NoteLineTests
 
         scene.App.Runner.Press(Screen(30, 0.8f));
         scene.App.Runner.Frame();
+        Assert.Contains("button_click", scene.Sounds); // grabbing a line is heard
         Assert.Equal(0f, line.Transform.Angle, 3f);
         scene.App.Runner.MoveTo(Screen(0, 30));
         scene.App.Runner.Frame();

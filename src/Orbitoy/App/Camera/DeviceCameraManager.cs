@@ -23,13 +23,16 @@ public sealed class DeviceCameraManager : Component
     /// <summary>The camera service.</summary>
     public required IMediaService media { get; init; }
 
+    /// <summary>Raised when a request ends without a picture (access refused, or the capture failed), so a waiting panel can close.</summary>
+    public event Action? NoPicture;
+
     public void PickImageFromCamera(GameObject target)
     {
         this.target = target;
         StartRoutine(nameof(RunImageFromCamera), RunImageFromCamera());
     }
 
-    public IEnumerator RunImageFromCamera() => CameraRequest.Run(media, Runtime.Log, OnPictureTaken, failed: () => { }, refused: () => { });
+    public IEnumerator RunImageFromCamera() => CameraRequest.Run(media, Runtime.Log, OnPictureTaken, failed: () => NoPicture?.Invoke(), refused: () => NoPicture?.Invoke());
 
     private void OnPictureTaken(Image picture)
     {

@@ -15,7 +15,6 @@ internal static class SavesXmlWriter
         """<?xml version="1.0" encoding="utf-8"?>"""u8 + "\n"u8 +
         """<SavesContainer xmlns:xsi="http://www.w3.org/2001/XMLSchema-instance" xmlns:xsd="http://www.w3.org/2001/XMLSchema">"""u8;
 
-    /// <exception cref="ArgumentException">A text holds a character XML cannot carry.</exception>
     public static void Write(Stream stream, SavesContainer record)
     {
         var runs = StrokeRuns(record);
