@@ -60,6 +60,25 @@ public class ProgramTests
     }
 
     [Fact]
+    public void The_example_script_of_the_readme_plays_to_its_end_and_leaves_its_screenshots()
+    {
+        var repository = new DirectoryInfo(AppContext.BaseDirectory);
+        while (!File.Exists(Path.Combine(repository.FullName, "README.md"))) repository = repository.Parent!;
+        var script = Path.Combine(repository.FullName, "examples", "music.txt");
+        Assert.Contains("--script examples/music.txt", File.ReadAllText(Path.Combine(repository.FullName, "README.md")), StringComparison.Ordinal);
+        var here = Directory.CreateTempSubdirectory("orbitoy-example-").FullName;
+        var trace = Path.Combine(here, "music.jsonl");
+
+        var run = ProgramRun.Run(["--data-dir", Path.Combine(here, "data"), "--scene", "_SolarSystem", "--script", script, "--trace", trace], trace, workingDirectory: here);
+
+        Assert.Equal(0, run.ExitCode);
+        Assert.Empty(run.OfKind("error"));
+        Assert.True(File.Exists(Path.Combine(here, "music-lines.png")));
+        Assert.True(File.Exists(Path.Combine(here, "music-earth.png")));
+        Assert.Contains(run.OfKind("sound"), s => s.GetProperty("clip").GetString()!.StartsWith("note_", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void A_script_line_that_does_not_parse_is_named_with_its_reason_and_exit_two()
     {
         var data = Directory.CreateTempSubdirectory("orbitoy-script-").FullName;
