@@ -47,7 +47,13 @@ public static class Launcher
             Console.Error.WriteLine($"{options.Script}: line {e.Line}: {e.Reason}");
             return 2;
         }
+        catch (DataFolderInUseException e)
+        {
+            Console.Error.WriteLine(FrontRequests.Ask(e.Folder) ? e.Message[..^1] + "; its window is brought to the front." : e.Message);
+            return 2;
+        }
         using var heldLock = dataLock;
+        using var frontRequests = FrontRequests.Listen(dataDirectory, hasWindow: !options.Headless);
         if (!options.Verbose)
         {
             NativeChatter.Hide();
@@ -132,7 +138,7 @@ public static class Launcher
                 return 2;
             }
             using var audio = new SdlAudioOutput(runtime.Audio, options.Mute || options.Headless, log);
-            using var host = new GameHost(platform, app, options, runtime, script, audioDevicePulls: audio.IsOpen, trace: trace);
+            using var host = new GameHost(platform, app, options, runtime, script, audioDevicePulls: audio.IsOpen, trace: trace, frontRequests: frontRequests);
             return host.Run();
         }
     }
