@@ -32,6 +32,8 @@ public static class Launcher
                 Console.WriteLine(AppOptions.Usage);
                 return 0;
             }
+            if (options.Scene is { } scene && !OrbitoyApp.SceneNamesKnown.Contains(scene))
+                throw new UsageException($"No scene named '{scene}'. Scenes: {string.Join(", ", OrbitoyApp.SceneNamesKnown)}.");
             if (options.Script is not null) script = ScriptFile.Load(options.Script);
             OutputPath.CheckAll(options, script);
             dataDirectory = DataDirectory.Resolve(options.DataDirectory);
@@ -132,11 +134,6 @@ public static class Launcher
                 return 2;
             }
             var app = new OrbitoyApp(context, text);
-            if (options.Scene is { } scene && !OrbitoyApp.SceneNamesKnown.Contains(scene))
-            {
-                Console.Error.WriteLine($"No scene named '{scene}'. Scenes: {string.Join(", ", OrbitoyApp.SceneNamesKnown)}.");
-                return 2;
-            }
             using var audio = new SdlAudioOutput(runtime.Audio, options.Mute || options.Headless, log);
             using var host = new GameHost(platform, app, options, runtime, script, audioDevicePulls: audio.IsOpen, trace: trace, frontRequests: frontRequests);
             return host.Run();

@@ -102,6 +102,7 @@ public class ProgramTests
     [InlineData("--script {dir}", "Cannot read script '{dir}': it is a folder.")]
     [InlineData("--frames -1", "--frames wants a whole number from 1 to 2147483647, not '-1'.")]
     [InlineData("--size 0x0", "--size wants each side from 64 to 16384 pixels, not '0x0'.")]
+    [InlineData("--scene _Nowhere", "No scene named '_Nowhere'. Scenes: {scenes}.")]
     public void A_bad_path_or_number_is_one_line_and_status_two_before_anything_is_written(string args, string line)
     {
         var dir = Directory.CreateTempSubdirectory("orbitoy-usage-").FullName;
@@ -115,7 +116,7 @@ public class ProgramTests
         var run = ProgramRun.Run(argv);
 
         Assert.Equal(2, run.ExitCode);
-        Assert.Equal(line.Replace("{dir}", dir, StringComparison.Ordinal), run.Errors.TrimEnd());
+        Assert.Equal(line.Replace("{dir}", dir, StringComparison.Ordinal).Replace("{scenes}", string.Join(", ", OrbitoyApp.SceneNamesKnown), StringComparison.Ordinal), run.Errors.TrimEnd());
         Assert.False(Directory.Exists(data), "nothing is written when the run cannot start");
         Assert.Empty(Directory.GetFiles(dir, ".orbitoy-probe-*"));
     }
