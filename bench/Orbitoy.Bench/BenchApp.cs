@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Orbitoy.App;
 using Orbitoy.Engine.Graphics;
 using Orbitoy.Engine.Hosting;
+using Orbitoy.Engine.Input;
 using Orbitoy.Engine.Scenes;
 using Orbitoy.Engine.Sdl;
 
@@ -27,6 +28,9 @@ internal sealed class BenchApp : IDisposable
     public RunContext Context { get; }
     public int DrawCalls => _batch.DrawCalls;
 
+    /// <summary>Input given to the next frame, after what the platform delivers.</summary>
+    public List<InputEvent> Pending { get; } = [];
+
     /// <summary>Starts the app with its data in <paramref name="dataDirectory"/> and loads <paramref name="scene"/> directly.</summary>
     public static BenchApp Start(string dataDirectory, string scene, Func<SceneBuilder>? builder = null)
     {
@@ -45,7 +49,9 @@ internal sealed class BenchApp : IDisposable
     public (double Update, double Submit, double Whole) Measure()
     {
         var start = Stopwatch.GetTimestamp();
-        Runtime.Step(1f / 60f, _platform.PollEvents());
+        var events = _platform.PollEvents().Concat(Pending).ToList();
+        Pending.Clear();
+        Runtime.Step(1f / 60f, events);
         var updated = Stopwatch.GetTimestamp();
         Runtime.Render(_batch);
         var submitted = Stopwatch.GetTimestamp();

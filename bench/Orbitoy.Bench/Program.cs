@@ -5,4 +5,5 @@ if (only is null or "saves") SavesBench.Run(Console.Out);
 if (only is null or "engine") EngineBench.Run(Console.Out);
 if (only is null or "gallery") GalleryBench.Run(Console.Out);
 if (only is null or "music") MusicBench.Run(Console.Out);
-if (only is not (null or "saves" or "engine" or "gallery" or "music")) Console.Error.WriteLine("Benchmarks: saves, engine, gallery, music.");
+if (only is null or "constellations") ConstellationsBench.Run(Console.Out);
+if (only is not (null or "saves" or "engine" or "gallery" or "music" or "constellations")) Console.Error.WriteLine("Benchmarks: saves, engine, gallery, music, constellations.");
