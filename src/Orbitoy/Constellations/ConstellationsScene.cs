@@ -76,7 +76,7 @@ internal sealed class ConstellationsScene(RunContext app) : SceneBuilder<Constel
         var sky = new SkyBuilder(content, CustomSlots);
         var middle = sky.Tile(jointMap);
 
-        var hud = ConstellationsUi.Hud(UiFactory.Layer(scene, "ConstsHud", 10).GameObject, content);
+        var hud = ConstellationsUi.Hud(UiFactory.Layer(scene, "ConstsHud", 10).GameObject, UiFactory.Layer(scene, "ConstsCounters", 27).GameObject, content);
         var counters = managerObject.Add(new ConstsUiManager
         {
             game = game,

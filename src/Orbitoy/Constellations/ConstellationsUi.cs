@@ -12,20 +12,23 @@ namespace Orbitoy.Constellations;
 /// <summary>The sky game's interface: the counters and buttons over the sky, the information panels and the creation panels.</summary>
 internal static class ConstellationsUi
 {
-    public static readonly Vector2 PanelSize = new(1180, 620);
-    public static readonly Vector2 PreviewArea = new(600, 470);
-    public static readonly Vector2 PreviewAt = new(-255, 30);
+    public static readonly Vector2 PanelSize = new(1180, 560);
+
+    /// <summary>Panels sit below the counters, which stay in sight over every panel.</summary>
+    public static readonly Vector2 PanelAt = new(0, 50);
+    public static readonly Vector2 PreviewArea = new(600, 440);
+    public static readonly Vector2 PreviewAt = new(-255, 20);
     public static readonly Vector2 CustomSky = new(1040, 380);
 
     public sealed record HudParts(UiButton Home, UiLabel[] Counters, UiButton Machine, UiButton Custom);
 
-    public static HudParts Hud(GameObject layer, ConstellationsScene.Content content)
+    public static HudParts Hud(GameObject layer, GameObject countersLayer, ConstellationsScene.Content content)
     {
         var home = UiFactory.IconButton(layer, "Home", r => r.Pinned(Vector2.Zero, new Vector2(96, 96), new Vector2(24, 24)), Icon.Home, Palette.Coral);
         var counters = new UiLabel[4];
         for (var i = 0; i < 4; i++)
         {
-            var pill = UiFactory.Panel(layer, "counter" + (i + 1), r => r.Pinned(new Vector2(1, 0), new Vector2(176, 80), new Vector2(-24 - (3 - i) * 188, 28)), Palette.PanelFill.WithAlpha(0.9f), 0.7f);
+            var pill = UiFactory.Panel(countersLayer, "counter" + (i + 1), r => r.Pinned(new Vector2(1, 0), new Vector2(176, 80), new Vector2(-24 - (3 - i) * 188, 28)), Palette.PanelFill.WithAlpha(0.9f), 0.7f);
             UiFactory.Image(pill.GameObject, "Icon", r => r.Pinned(new Vector2(0, 0.5f), new Vector2(64, 64), new Vector2(10, 0)), content.Resources[i], Color.White);
             counters[i] = UiFactory.Label(pill.GameObject, "resource" + (i + 1) + "Txt", r => r.Pinned(new Vector2(1, 0.5f), new Vector2(90, 64), new Vector2(-12, 0)), "0", 40, Palette.Cream, bold: true);
         }
@@ -44,13 +47,13 @@ internal static class ConstellationsUi
     public static InfoParts InfoPanels(GameObject layer, ConstellationsScene.Content content, ConstsGameManager game)
     {
         UiFactory.Plate(layer, "veil", new Color(0.02f, 0.02f, 0.08f, 0.55f));
-        var consts = UiFactory.Panel(layer, "constsPanel", r => r.Centered(PanelSize), Palette.PanelFill.WithAlpha(0.96f), 0.8f).GameObject;
+        var consts = UiFactory.Panel(layer, "constsPanel", r => r.Centered(PanelSize, PanelAt), Palette.PanelFill, 0.8f).GameObject;
         UiFactory.Panel(consts, "previewSky", r => r.Centered(PreviewArea + new Vector2(20), PreviewAt), Palette.Night, 0.6f);
         var previews = SkyCatalog.Figures.Select((f, i) => Preview(consts, f, content.Figures[i], content, game)).ToArray();
         var constsText = UiFactory.Term(consts, "constsLocalize", r => r.Centered(new Vector2(470, 440), new Vector2(320, 30)), "", 32, Palette.Cream);
         var constsExit = UiFactory.IconButton(consts, "constsExitBtt", r => r.Pinned(new Vector2(1, 0), new Vector2(96, 96), new Vector2(-16, 16)), Icon.Close, Palette.Coral);
 
-        var stars = UiFactory.Panel(layer, "starsPanel", r => r.Centered(PanelSize), Palette.DeepSpace.WithAlpha(0.98f), 0.8f).GameObject;
+        var stars = UiFactory.Panel(layer, "starsPanel", r => r.Centered(PanelSize, PanelAt), Palette.DeepSpace, 0.8f).GameObject;
         var starSky = UiFactory.Panel(stars, "starSky", r => r.Centered(new Vector2(440, 440), new Vector2(-330, 20)), Palette.Night, 0.6f).GameObject;
         foreach (var p in previews)
             foreach (var s in p.Stars) s.preview.GameObject.SetParent(starSky);
@@ -129,21 +132,21 @@ internal static class ConstellationsUi
     {
         UiFactory.Plate(layer, "veil", new Color(0.02f, 0.02f, 0.08f, 0.6f));
 
-        var machine = UiFactory.Panel(layer, "machinePanel", r => r.Centered(new Vector2(980, 620)), Palette.PanelFill.WithAlpha(0.97f), 0.8f).GameObject;
+        var machine = UiFactory.Panel(layer, "machinePanel", r => r.Centered(new Vector2(980, 560), PanelAt), Palette.PanelFill, 0.8f).GameObject;
         var body = UiFactory.Image(machine, "machine", r => r.Centered(new Vector2(420, 360), new Vector2(-150, 10)), content.Machine, Color.White);
         var motion = body.GameObject.Add(new MachineMotion());
         var parts = new List<UiImage> { body };
         for (var i = 0; i < 3; i++)
-            parts.Add(UiFactory.Image(machine, "input" + (i + 1), r => r.Centered(new Vector2(84, 84), new Vector2(-250 + i * 100, -250)), content.Resources[i], Color.White));
-        parts.Add(UiFactory.Image(machine, "output", r => r.Centered(new Vector2(96, 96), new Vector2(-150, 240)), content.Resources[3], Color.White));
+            parts.Add(UiFactory.Image(machine, "input" + (i + 1), r => r.Centered(new Vector2(84, 84), new Vector2(-250 + i * 100, -225)), content.Resources[i], Color.White));
+        parts.Add(UiFactory.Image(machine, "output", r => r.Centered(new Vector2(90, 90), new Vector2(-150, 215)), content.Resources[3], Color.White));
         var fill = UiFactory.Image(machine, "playProgress", r => r.Centered(new Vector2(200, 200), new Vector2(270, 20)), ArtCache.Of(layer).Disc, Palette.Sun);
         fill.FillMethod = FillMethod.Radial360;
         fill.FillAmount = 1;
         var play = UiFactory.IconButton(machine, "btnPlay", r => r.Centered(new Vector2(160, 160), new Vector2(270, 20)), Icon.Play, Palette.Leaf);
         var machineExit = UiFactory.IconButton(machine, "btnMachineExit", r => r.Pinned(new Vector2(1, 0), new Vector2(96, 96), new Vector2(-16, 16)), Icon.Close, Palette.Coral);
-        var machineHint = Hint(machine, "machineFeedback", "consts_machine_hint", new Vector2(200, -150));
+        var machineHint = Hint(machine, "machineFeedback", "consts_machine_hint", new Vector2(-150, -40));
 
-        var custom = UiFactory.Panel(layer, "constPanel", r => r.Centered(new Vector2(1140, 640)), Palette.PanelFill.WithAlpha(0.97f), 0.8f).GameObject;
+        var custom = UiFactory.Panel(layer, "constPanel", r => r.Centered(new Vector2(1140, 580), PanelAt), Palette.PanelFill, 0.8f).GameObject;
         UiFactory.Term(custom, "title", r => r.Pinned(new Vector2(0.5f, 0), new Vector2(600, 64), new Vector2(0, 12)), "consts_custom_title", 40, Palette.Sun, bold: true);
         var area = UiFactory.Panel(custom, "customSky", r => r.Centered(CustomSky, new Vector2(0, -30)), Palette.Night, 0.6f).GameObject;
         var lines = new UiRect[slots - 1];
