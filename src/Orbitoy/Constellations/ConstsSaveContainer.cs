@@ -1,4 +1,5 @@
 using System.Xml;
+using System.Xml.Linq;
 using System.Xml.Serialization;
 
 namespace Orbitoy.Constellations;
@@ -24,9 +25,12 @@ public sealed class ConstsSaveContainer
     public static ConstsSaveContainer Read(Stream stream)
     {
         using var reader = XmlReader.Create(stream, ReaderSettings);
-        var container = Serializer.Deserialize(reader) as ConstsSaveContainer
+        var document = XDocument.Load(reader);
+        // A fresh container already has its data, so a file without the element would pass for an empty record.
+        if (document.Root?.Element(nameof(data)) is null) throw new InvalidOperationException("The progress file has no data element.");
+        using var records = document.CreateReader();
+        var container = Serializer.Deserialize(records) as ConstsSaveContainer
             ?? throw new InvalidOperationException("The progress file holds no ConstsSaveContainer.");
-        if (container.data is null) throw new InvalidOperationException("The progress file has no data element.");
         container.data.Normalize();
         return container;
     }
