@@ -14,12 +14,12 @@ internal sealed class BenchApp : IDisposable
     private readonly SdlPlatform _platform;
     private readonly DrawBatch _batch;
 
-    private BenchApp(string dataDirectory)
+    private BenchApp(string dataDirectory, bool writeInBackground)
     {
         _platform = SdlPlatform.Create(new SdlPlatformOptions(Headless: true));
         Runtime = new Runtime(seed: 5);
         Runtime.Screen.Resize(_platform.Graphics.Width, _platform.Graphics.Height);
-        Context = new RunContext(Runtime, dataDirectory);
+        Context = new RunContext(Runtime, dataDirectory, writeInBackground: writeInBackground);
         new OrbitoyApp(Context, TextEngine.Create()).Configure(Runtime, new HostOptions());
         _batch = new DrawBatch(_platform.Graphics);
     }
@@ -28,13 +28,10 @@ internal sealed class BenchApp : IDisposable
     public RunContext Context { get; }
     public int DrawCalls => _batch.DrawCalls;
 
-    /// <summary>Input given to the next frame, after what the platform delivers.</summary>
-    public List<InputEvent> Pending { get; } = [];
-
     /// <summary>Starts the app with its data in <paramref name="dataDirectory"/> and loads <paramref name="scene"/> directly.</summary>
-    public static BenchApp Start(string dataDirectory, string scene, Func<SceneBuilder>? builder = null)
+    public static BenchApp Start(string dataDirectory, string scene, Func<SceneBuilder>? builder = null, bool writeInBackground = false)
     {
-        var app = new BenchApp(dataDirectory);
+        var app = new BenchApp(dataDirectory, writeInBackground);
         if (builder is not null) app.Runtime.Scenes.Register(scene, builder);
         app.Runtime.Scenes.Load(scene);
         return app;
@@ -46,12 +43,10 @@ internal sealed class BenchApp : IDisposable
     }
 
     /// <summary>One frame: the update, the draw submission, and the whole frame with SDL's rasteriser, in ms from the frame's start.</summary>
-    public (double Update, double Submit, double Whole) Measure()
+    public (double Update, double Submit, double Whole) Measure(IReadOnlyList<InputEvent>? input = null)
     {
         var start = Stopwatch.GetTimestamp();
-        var events = _platform.PollEvents().Concat(Pending).ToList();
-        Pending.Clear();
-        Runtime.Step(1f / 60f, events);
+        Runtime.Step(1f / 60f, input is null ? _platform.PollEvents() : [.. _platform.PollEvents(), .. input]);
         var updated = Stopwatch.GetTimestamp();
         Runtime.Render(_batch);
         var submitted = Stopwatch.GetTimestamp();

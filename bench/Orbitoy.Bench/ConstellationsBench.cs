@@ -38,9 +38,8 @@ internal static class ConstellationsBench
             var camera = Camera.Main(app.Runtime)!;
             var target = info.constellations[0].collider.Transform.Position;
             var at = camera.WorldToScreenPoint(target);
-            app.Pending.Add(new PointerDown(0, PointerKind.Mouse, new Vector2(at.X, at.Y)));
-            app.Frames(1);
-            app.Pending.Add(new PointerUp(0, PointerKind.Mouse, new Vector2(at.X, at.Y)));
+            app.Measure([new PointerDown(0, PointerKind.Mouse, new Vector2(at.X, at.Y))]);
+            app.Measure([new PointerUp(0, PointerKind.Mouse, new Vector2(at.X, at.Y))]);
             var panel = app.MeasureFrames(Frames, () =>
             {
                 if (info.constsExitBtt.GameObject.ActiveSelf && !info.isStartInfoOn) info.OpenStarsInfo(info.constellations[0].stars[0].btt.GameObject);
@@ -52,14 +51,8 @@ internal static class ConstellationsBench
 
     private static void Swipe(BenchApp app, Vector2 from, Vector2 to)
     {
-        app.Pending.Add(new PointerDown(0, PointerKind.Mouse, from));
-        app.Frames(1);
-        for (var i = 1; i <= 20; i++)
-        {
-            app.Pending.Add(new PointerMove(0, PointerKind.Mouse, Vector2.Lerp(from, to, i / 20f)));
-            app.Frames(1);
-        }
-        app.Pending.Add(new PointerUp(0, PointerKind.Mouse, to));
-        app.Frames(1);
+        app.Measure([new PointerDown(0, PointerKind.Mouse, from)]);
+        for (var i = 1; i <= 20; i++) app.Measure([new PointerMove(0, PointerKind.Mouse, Vector2.Lerp(from, to, i / 20f))]);
+        app.Measure([new PointerUp(0, PointerKind.Mouse, to)]);
     }
 }

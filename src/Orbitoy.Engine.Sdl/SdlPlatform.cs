@@ -20,17 +20,28 @@ public sealed unsafe class SdlPlatform : IPlatform
     private readonly double _counterFrequency = SDL_GetPerformanceFrequency();
     private bool _disposed;
 
-    private SdlPlatform(SDL_Window* window, SDL_Renderer* renderer, bool headless)
+    private SdlPlatform(SDL_Window* window, SDL_Renderer* renderer, bool headless, bool presentWaits)
     {
         _window = window;
         _renderer = renderer;
         _headless = headless;
+        PresentWaits = presentWaits;
         _graphics = new SdlGraphicsDevice(renderer, CurrentView());
     }
 
     public IGraphicsDevice Graphics => _graphics;
 
     public double Seconds => (SDL_GetPerformanceCounter() - _startCounter) / _counterFrequency;
+
+    public double RefreshRate => DisplayRefreshRate(_window);
+
+    public bool PresentWaits { get; }
+
+    public bool IsVisible => _headless
+        || (SDL_GetWindowFlags(_window) & (SDL_WindowFlags.SDL_WINDOW_HIDDEN | SDL_WindowFlags.SDL_WINDOW_MINIMIZED | SDL_WindowFlags.SDL_WINDOW_OCCLUDED)) == 0;
+
+    /// <summary>The renderer SDL chose ("software", "opengl", ...).</summary>
+    public string RendererName => SDL_GetRendererName(_renderer) ?? "";
 
     public static SdlPlatform Create(SdlPlatformOptions options)
     {
@@ -57,9 +68,12 @@ public sealed unsafe class SdlPlatform : IPlatform
             SDL_QuitSubSystem(SDL_InitFlags.SDL_INIT_VIDEO);
             throw new PlatformUnavailableException("No renderer could be created: update the graphics drivers, or run with --headless.");
         }
-        if (options.VSync && !options.Headless) SDL_SetRenderVSync(renderer, 1);
+        // Where SDL has no vertical sync to offer (the software renderer, a display with no known rate such as Xvfb) it
+        // stands in with a timed wait that ends in a spin; the host paces those windows itself.
+        var presentWaits = options.VSync && !options.Headless && DisplayRefreshRate(window) > 0
+            && SDL_GetRendererName(renderer) != "software" && SDL_SetRenderVSync(renderer, 1);
 
-        return new SdlPlatform(window, renderer, options.Headless);
+        return new SdlPlatform(window, renderer, options.Headless, presentWaits);
     }
 
     public IReadOnlyList<InputEvent> PollEvents()
@@ -82,11 +96,24 @@ public sealed unsafe class SdlPlatform : IPlatform
         return events;
     }
 
+    public void BringToFront()
+    {
+        SDL_RestoreWindow(_window);
+        SDL_RaiseWindow(_window);
+    }
+
     public void SetTextInput(bool on)
     {
         if (on) SDL_StartTextInput(_window);
         else SDL_StopTextInput(_window);
     }
+
+    public void Sleep(double seconds)
+    {
+        if (seconds > 0) SDL_DelayNS((ulong)(seconds * 1e9));
+    }
+
+    public void WaitForEvents(double seconds) => SDL_WaitEventTimeout(null, (int)Math.Ceiling(Math.Max(0, seconds) * 1000));
 
     /// <summary>Resizes the window (in points); the drawing area follows on the next poll.</summary>
     public void SetWindowSize(int width, int height) => SDL_SetWindowSize(_window, width, height);
@@ -122,6 +149,12 @@ public sealed unsafe class SdlPlatform : IPlatform
         SDL_GetRenderOutputSize(_renderer, &outputWidth, &outputHeight);
         SDL_GetWindowSize(_window, &windowWidth, &windowHeight);
         return ViewTransform.For(outputWidth, outputHeight, windowWidth);
+    }
+
+    private static double DisplayRefreshRate(SDL_Window* window)
+    {
+        var mode = SDL_GetCurrentDisplayMode(SDL_GetDisplayForWindow(window));
+        return mode == null ? 0 : mode->refresh_rate;
     }
 
     private static void SetHints(bool headless)

@@ -16,6 +16,24 @@ public sealed unsafe class SdlMicrophone : IAudioInput, IDisposable
     public int Channels => 1;
     public bool IsRecording { get; private set; }
 
+    /// <summary>True when SDL lists a recording device (the silent driver has one too).</summary>
+    public static bool HasDevice()
+    {
+        try
+        {
+            if (!SDL_InitSubSystem(SDL_InitFlags.SDL_INIT_AUDIO)) return false;
+            int count;
+            var devices = SDL_GetAudioRecordingDevices(&count);
+            if (devices is not null) SDL_free(devices);
+            SDL_QuitSubSystem(SDL_InitFlags.SDL_INIT_AUDIO);
+            return count > 0;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
+        {
+            return false;
+        }
+    }
+
     public void Start()
     {
         if (IsRecording) return;

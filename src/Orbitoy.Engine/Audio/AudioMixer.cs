@@ -1,5 +1,3 @@
-using System.Runtime.InteropServices;
-
 namespace Orbitoy.Engine.Audio;
 
 /// <summary>
@@ -13,7 +11,8 @@ public sealed class AudioMixer
     /// <summary>Long enough to hide a click, short enough that a tap still feels instant.</summary>
     public const double FadeSeconds = 0.005;
     private const int MaxVoices = 128;
-    private const double TapHeadroomSeconds = 2;
+    // Only the room reserved on the main thread is used: a tap left unserviced loses sound, never allocates.
+    private const int TapHeadroom = 2 * SampleRate * Channels;
 
     private readonly object _sync = new();
     private readonly List<Voice> _active = new(MaxVoices);
@@ -23,7 +22,7 @@ public sealed class AudioMixer
     private float _masterVolume = 1f;
     private float _smoothedMaster = 1f;
     private bool _muted;
-    private List<float>? _tap;
+    private readonly List<AudioTap> _taps = [];
     private double _pumpCarry;
 
     /// <summary>Raised on the main thread whenever a sound starts, with the clip's name.</summary>
@@ -41,7 +40,7 @@ public sealed class AudioMixer
         set { lock (_sync) _muted = value; }
     }
 
-    public bool IsTapping { get { lock (_sync) return _tap is not null; } }
+    public bool IsTapping { get { lock (_sync) return _taps.Count > 0; } }
 
     public AudioPlayer CreatePlayer(AudioClip? clip = null, float volume = 1f, bool loop = false) =>
         new(this, clip, volume, loop);
@@ -64,34 +63,33 @@ public sealed class AudioMixer
         SoundStarted?.Invoke(clip.Name);
     }
 
-    /// <summary>Starts recording everything the mixer plays, from the next mixed sample on.</summary>
-    public void StartTap()
+    /// <summary>
+    /// Starts recording everything the mixer plays, from the next mixed sample on, at <paramref name="gain"/>.
+    /// Any number of taps run side by side, each with its own start, gain and stop.
+    /// </summary>
+    public AudioTap StartTap(float gain = 1f, double maxSeconds = double.PositiveInfinity)
     {
+        var tap = new AudioTap(this, new PcmRecording(SampleRate, Channels, gain, maxSeconds));
         lock (_sync)
         {
-            _tap = new List<float>();
-            ReserveTapHeadroom(_tap);
+            tap.Recording.Reserve(TapHeadroom);
+            _taps.Add(tap);
         }
+        return tap;
     }
 
-    /// <summary>Ends the recording and returns it as a stereo clip at the mixer's rate.</summary>
-    public AudioClip StopTap(string name = "Audio Recording")
+    internal PcmRecording StopTap(AudioTap tap)
     {
-        float[] samples;
-        lock (_sync)
-        {
-            samples = _tap?.ToArray() ?? [];
-            _tap = null;
-        }
-        return new AudioClip(name, SampleRate, Channels, samples);
+        lock (_sync) _taps.Remove(tap);
+        return tap.Recording;
     }
 
-    /// <summary>Main-thread housekeeping, once a frame: keeps room for the tap so that <see cref="Mix"/> never allocates.</summary>
+    /// <summary>Main-thread housekeeping, once a frame: keeps room for the taps so that <see cref="Mix"/> never allocates.</summary>
     public void Update()
     {
         lock (_sync)
         {
-            if (_tap is not null) ReserveTapHeadroom(_tap);
+            foreach (var tap in _taps) tap.Recording.Reserve(TapHeadroom);
         }
     }
 
@@ -118,7 +116,7 @@ public sealed class AudioMixer
         {
             MixVoices(interleaved);
             ApplyMaster(interleaved);
-            AppendToTap(interleaved);
+            foreach (var tap in _taps) tap.Recording.Append(interleaved);
         }
     }
 
@@ -187,19 +185,6 @@ public sealed class AudioMixer
         var bent = knee + (1f - knee) * MathF.Tanh((magnitude - knee) / (1f - knee));
         return MathF.CopySign(bent, x);
     }
-
-    private void AppendToTap(ReadOnlySpan<float> stereo)
-    {
-        if (_tap is null) return;
-        // Only the room reserved on the main thread is used: a tap left unserviced loses sound, never allocates.
-        var count = Math.Min(stereo.Length, _tap.Capacity - _tap.Count);
-        var start = _tap.Count;
-        CollectionsMarshal.SetCount(_tap, start + count);
-        stereo[..count].CopyTo(CollectionsMarshal.AsSpan(_tap)[start..]);
-    }
-
-    private static void ReserveTapHeadroom(List<float> tap) =>
-        tap.EnsureCapacity(tap.Count + (int)(TapHeadroomSeconds * SampleRate * Channels));
 
     private Voice Rent() => _spare.Count > 0 ? _spare.Pop() : new Voice();
 }

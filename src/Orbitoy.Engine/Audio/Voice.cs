@@ -33,7 +33,7 @@ internal sealed class Voice
     {
         if (!Playing || Clip is null) return !Transient;
 
-        var samples = Clip.SampleArray;
+        var clip = Clip;
         var channels = Clip.Channels;
         var frames = Clip.Frames;
         var step = (double)Clip.SampleRate / outputRate;
@@ -46,8 +46,8 @@ internal sealed class Voice
             var t = (float)(Position - index);
             var gain = Fade * SmoothedVolume;
 
-            var left = Lerp(samples[index * channels], samples[next * channels], t);
-            var right = channels == 2 ? Lerp(samples[index * 2 + 1], samples[next * 2 + 1], t) : left;
+            var left = Lerp(clip.Sample(index * channels), clip.Sample(next * channels), t);
+            var right = channels == 2 ? Lerp(clip.Sample(index * 2 + 1), clip.Sample(next * 2 + 1), t) : left;
             stereo[i] += left * gain;
             stereo[i + 1] += right * gain;
 

@@ -1,14 +1,20 @@
 using System.Buffers.Binary;
+using System.Runtime.InteropServices;
 using System.Text;
 
 namespace Orbitoy.Engine.Audio;
 
-/// <summary>RIFF/WAVE files: reads 8, 16 and 24-bit PCM and 32-bit float, writes 16-bit PCM.</summary>
+/// <summary>
+/// RIFF/WAVE files: reads 8, 16 and 24-bit PCM and 32-bit float, writes 16-bit PCM with the canonical 44-byte
+/// header. Both directions stream in blocks, so a long recording is never held twice.
+/// </summary>
 public static class WavFile
 {
+    public const int HeaderBytes = 44;
     private const ushort FormatPcm = 1;
     private const ushort FormatFloat = 3;
     private const ushort FormatExtensible = 0xFFFE;
+    private const int BlockSamples = 1 << 15;
 
     /// <summary>Reads a WAV file; the clip is named after the file without its extension.</summary>
     /// <exception cref="InvalidDataException">The file is not a WAV we can read.</exception>
@@ -18,18 +24,18 @@ public static class WavFile
         return Read(stream, Path.GetFileNameWithoutExtension(path));
     }
 
+    /// <summary>16-bit files come back as 16-bit clips; the other encodings as float clips.</summary>
     /// <exception cref="InvalidDataException">The bytes are not a WAV we can read.</exception>
     public static AudioClip Read(Stream stream, string name)
     {
-        var bytes = ReadAll(stream);
-        try
+        if (!stream.CanSeek)
         {
-            return Parse(bytes, name);
+            var copy = new MemoryStream();
+            stream.CopyTo(copy);
+            copy.Position = 0;
+            stream = copy;
         }
-        catch (ArgumentException e)
-        {
-            throw new InvalidDataException($"'{name}' is not a WAV file we can read: {e.Message}", e);
-        }
+        return Parse(stream, name);
     }
 
     public static void Write(string path, AudioClip clip)
@@ -40,61 +46,77 @@ public static class WavFile
 
     public static void Write(Stream stream, AudioClip clip)
     {
-        var samples = clip.Samples;
-        var dataBytes = samples.Length * 2;
-        var bytes = new byte[44 + dataBytes];
-        var span = bytes.AsSpan();
+        WriteHeader(stream, clip.SampleRate, clip.Channels, clip.Length);
+        var block = new byte[BlockSamples * 2];
+        for (var start = 0; start < clip.Length; start += BlockSamples)
+        {
+            var count = Math.Min(BlockSamples, clip.Length - start);
+            for (var i = 0; i < count; i++) BinaryPrimitives.WriteInt16LittleEndian(block.AsSpan(i * 2), clip.Pcm16(start + i));
+            stream.Write(block, 0, count * 2);
+        }
+    }
+
+    /// <summary>Writes a recording's whole frames, straight from its blocks.</summary>
+    public static void Write(Stream stream, PcmRecording recording)
+    {
+        WriteHeader(stream, recording.SampleRate, recording.Channels, recording.Frames * recording.Channels);
+        var bytes = new byte[PcmRecording.BlockSamples * 2];
+        foreach (var block in recording.Blocks())
+        {
+            var samples = block.Span;
+            for (var i = 0; i < samples.Length; i++) BinaryPrimitives.WriteInt16LittleEndian(bytes.AsSpan(i * 2), samples[i]);
+            stream.Write(bytes, 0, samples.Length * 2);
+        }
+    }
+
+    private static void WriteHeader(Stream stream, int sampleRate, int channels, long samples)
+    {
+        var dataBytes = checked((int)(samples * 2));
+        Span<byte> span = stackalloc byte[HeaderBytes];
         Encoding.ASCII.GetBytes("RIFF", span);
         BinaryPrimitives.WriteInt32LittleEndian(span[4..], 36 + dataBytes);
         Encoding.ASCII.GetBytes("WAVEfmt ", span[8..]);
         BinaryPrimitives.WriteInt32LittleEndian(span[16..], 16);
         BinaryPrimitives.WriteUInt16LittleEndian(span[20..], FormatPcm);
-        BinaryPrimitives.WriteUInt16LittleEndian(span[22..], (ushort)clip.Channels);
-        BinaryPrimitives.WriteInt32LittleEndian(span[24..], clip.SampleRate);
-        BinaryPrimitives.WriteInt32LittleEndian(span[28..], clip.SampleRate * clip.Channels * 2);
-        BinaryPrimitives.WriteUInt16LittleEndian(span[32..], (ushort)(clip.Channels * 2));
+        BinaryPrimitives.WriteUInt16LittleEndian(span[22..], (ushort)channels);
+        BinaryPrimitives.WriteInt32LittleEndian(span[24..], sampleRate);
+        BinaryPrimitives.WriteInt32LittleEndian(span[28..], sampleRate * channels * 2);
+        BinaryPrimitives.WriteUInt16LittleEndian(span[32..], (ushort)(channels * 2));
         BinaryPrimitives.WriteUInt16LittleEndian(span[34..], 16);
         Encoding.ASCII.GetBytes("data", span[36..]);
         BinaryPrimitives.WriteInt32LittleEndian(span[40..], dataBytes);
-        for (var i = 0; i < samples.Length; i++)
-        {
-            var value = (short)MathF.Round(Math.Clamp(samples[i], -1f, 1f) * short.MaxValue);
-            BinaryPrimitives.WriteInt16LittleEndian(span[(44 + i * 2)..], value);
-        }
-        stream.Write(bytes);
+        stream.Write(span);
     }
 
-    private static byte[] ReadAll(Stream stream)
+    private static AudioClip Parse(Stream stream, string name)
     {
-        using var buffer = new MemoryStream();
-        stream.CopyTo(buffer);
-        return buffer.ToArray();
-    }
-
-    private static AudioClip Parse(ReadOnlySpan<byte> file, string name)
-    {
-        if (file.Length < 12 || !file[..4].SequenceEqual("RIFF"u8) || !file[8..12].SequenceEqual("WAVE"u8))
+        Span<byte> head = stackalloc byte[12];
+        if (stream.ReadAtLeast(head, 12, throwOnEndOfStream: false) < 12 || !head[..4].SequenceEqual("RIFF"u8) || !head[8..12].SequenceEqual("WAVE"u8))
             throw new InvalidDataException($"'{name}' is not a RIFF/WAVE file.");
 
         Format? format = null;
-        var position = 12;
-        while (position + 8 <= file.Length)
+        Span<byte> chunk = stackalloc byte[8];
+        while (stream.Length - stream.Position >= 8)
         {
-            var id = file.Slice(position, 4);
-            var declared = BinaryPrimitives.ReadUInt32LittleEndian(file[(position + 4)..]);
-            var body = file[(position + 8)..];
+            stream.ReadExactly(chunk);
+            var declared = BinaryPrimitives.ReadUInt32LittleEndian(chunk[4..]);
             // Writers that stream often leave the size unset or too large: take what is there.
-            var size = (int)Math.Min(declared, (uint)body.Length);
-            body = body[..size];
+            var size = (int)Math.Min(declared, stream.Length - stream.Position);
 
-            if (id.SequenceEqual("fmt "u8)) format = ReadFormat(body, name);
-            else if (id.SequenceEqual("data"u8))
+            if (chunk[..4].SequenceEqual("fmt "u8))
+            {
+                var body = new byte[size];
+                stream.ReadExactly(body);
+                format = ReadFormat(body, name);
+            }
+            else if (chunk[..4].SequenceEqual("data"u8))
             {
                 var fmt = format ?? throw new InvalidDataException($"'{name}' has its sound data before its format.");
-                return new AudioClip(name, fmt.SampleRate, fmt.Channels, Decode(body, fmt));
+                return Decode(stream, size, fmt, name);
             }
+            else stream.Seek(size, SeekOrigin.Current);
             // Chunks are padded to an even length.
-            position += 8 + size + (size & 1);
+            if ((size & 1) == 1 && stream.Position < stream.Length) stream.Seek(1, SeekOrigin.Current);
         }
         throw new InvalidDataException($"'{name}' holds no sound data.");
     }
@@ -117,23 +139,32 @@ public static class WavFile
         return new Format(channels, rate, bits, tag == FormatFloat);
     }
 
-    private static float[] Decode(ReadOnlySpan<byte> data, Format format)
+    private static AudioClip Decode(Stream stream, int size, Format format, string name)
     {
         var bytesPerSample = format.BitsPerSample / 8;
-        var frames = data.Length / (bytesPerSample * format.Channels);
-        var samples = new float[frames * format.Channels];
+        var frames = size / (bytesPerSample * format.Channels);
+        var count = frames * format.Channels;
+        if (format is { BitsPerSample: 16, IsFloat: false })
+        {
+            var pcm = new short[count];
+            stream.ReadExactly(MemoryMarshal.AsBytes(pcm.AsSpan()));
+            if (!BitConverter.IsLittleEndian) BinaryPrimitives.ReverseEndianness(pcm, pcm);
+            return AudioClip.FromPcm16(name, format.SampleRate, format.Channels, pcm);
+        }
+        var data = new byte[count * bytesPerSample];
+        stream.ReadExactly(data);
+        var samples = new float[count];
         for (var i = 0; i < samples.Length; i++)
         {
-            var at = data[(i * bytesPerSample)..];
+            var at = data.AsSpan(i * bytesPerSample);
             samples[i] = (format.BitsPerSample, format.IsFloat) switch
             {
                 (8, _) => (at[0] - 128) / 128f,
-                (16, _) => BinaryPrimitives.ReadInt16LittleEndian(at) / 32768f,
                 (24, _) => ((at[0] << 8 | at[1] << 16 | at[2] << 24) >> 8) / 8388608f,
                 _ => FiniteOrSilence(BinaryPrimitives.ReadSingleLittleEndian(at)),
             };
         }
-        return samples;
+        return new AudioClip(name, format.SampleRate, format.Channels, samples);
     }
 
     private static float FiniteOrSilence(float sample) => float.IsFinite(sample) ? Math.Clamp(sample, -1f, 1f) : 0f;

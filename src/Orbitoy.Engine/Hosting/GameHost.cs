@@ -22,28 +22,40 @@ public sealed class GameHost : IScriptHost, IDisposable
     private readonly HostOptions _options;
     private readonly DrawBatch _batch;
     private readonly TraceWriter? _trace;
+    private readonly TraceWriter? _ownTrace;
+    private readonly FrontRequests? _frontRequests;
     private readonly ScriptPlayer? _script;
     private readonly Monkey? _monkey;
-    private readonly List<string> _screenshotsThisFrame = [];
+    private readonly List<ScreenshotCommand> _screenshotsThisFrame = [];
     private volatile bool _signalQuit;
     private bool _failed;
     private bool _quitting;
     private readonly bool _audioDevicePulls;
     private bool _firstFramePresented;
+    private bool _ready;
+    private bool _shown = true;
     private int _frameFaults;
 
-    public GameHost(IPlatform platform, IGameApp app, HostOptions options, Runtime runtime, IReadOnlyList<ScriptCommand>? script = null, bool audioDevicePulls = false)
+    /// <param name="trace">Opened by the caller, so that what happens before the host exists (the log of start-up) is in it too;
+    /// without one the host opens <see cref="HostOptions.Trace"/> itself and follows the runtime's log.</param>
+    public GameHost(IPlatform platform, IGameApp app, HostOptions options, Runtime runtime, IReadOnlyList<ScriptCommand>? script = null, bool audioDevicePulls = false, TraceWriter? trace = null, FrontRequests? frontRequests = null)
     {
         _audioDevicePulls = audioDevicePulls;
+        _frontRequests = frontRequests;
         _platform = platform;
         _app = app;
         _options = options;
         Runtime = runtime;
         _batch = new DrawBatch(platform.Graphics);
-        if (options.Trace is not null)
+        if (trace is null && options.Trace is { } path)
         {
-            _trace = new TraceWriter(options.Trace, () => (Runtime.Time.FrameCount, Runtime.Time.UnscaledNow));
-            Runtime.Log.Written += line => _trace.Write("log", ("level", line.Level.ToString().ToLowerInvariant()), ("text", line.Text));
+            trace = _ownTrace = new TraceWriter(path);
+            trace.Follow(runtime.Log);
+        }
+        if (trace is not null)
+        {
+            _trace = trace;
+            trace.Clock = () => (Runtime.Time.FrameCount, Runtime.Time.UnscaledNow);
             Runtime.Scenes.SceneChanged += name => _trace.Write("scene", ("name", name));
             Runtime.Audio.SoundStarted += clip => _trace.Write("sound", ("clip", clip));
             Runtime.Files.Written += OnFileWritten;
@@ -59,19 +71,20 @@ public sealed class GameHost : IScriptHost, IDisposable
     /// <summary>Runs until the game quits; returns the process exit status.</summary>
     public int Run()
     {
-        using var term = PosixSignalRegistration.Create(PosixSignal.SIGTERM, ctx =>
-        {
-            ctx.Cancel = true;
-            _signalQuit = true;
-        });
+        // Ctrl+C and a closed terminal end the run as the window's close does: through the quit and its last write.
+        using var term = PosixSignalRegistration.Create(PosixSignal.SIGTERM, QuitOnSignal);
+        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, QuitOnSignal);
+        using var hangUp = PosixSignalRegistration.Create(PosixSignal.SIGHUP, QuitOnSignal);
         Runtime.Screen.Resize(_platform.Graphics.Width, _platform.Graphics.Height);
         _app.Configure(Runtime, _options);
-        if (_options.RecordAudio is not null) Runtime.Audio.StartTap();
+        var recordTap = _options.RecordAudio is not null ? Runtime.Audio.StartTap() : null;
         // Interactive runs show a frame at once and build the first scene behind it; fixed-step runs stay
         // frame-exact, so scripts see the same frames every time.
         if (_options.FixedStep) Runtime.Scenes.Load(_app.FirstScene);
         else Runtime.Scenes.LoadAsync(_app.FirstScene);
 
+        // Only a window is paced: headless and fixed-step runs go as fast as they can, for tests and scripts.
+        var pacer = _options.Headless || _options.FixedStep ? null : new FramePacer(_platform.RefreshRate, _platform.PresentWaits);
         var last = _platform.Seconds;
         while (!_quitting)
         {
@@ -80,7 +93,7 @@ public sealed class GameHost : IScriptHost, IDisposable
             last = now;
             try
             {
-                RunFrame(dt);
+                RunFrame(dt, seenOnly: pacer is not null);
             }
             catch (Exception e) when (e is not OutOfMemoryException)
             {
@@ -89,6 +102,7 @@ public sealed class GameHost : IScriptHost, IDisposable
                 _failed = true;
             }
             EndFrame();
+            if (pacer is not null && !_quitting) Rest(pacer, now);
             // A fixed-step run races ahead of the wall clock; while a scene is made in the background it keeps
             // to real time, so a script's waits still cover the load as they would for a child.
             if (_options.FixedStep && Runtime.Scenes.IsPreparing)
@@ -98,45 +112,97 @@ public sealed class GameHost : IScriptHost, IDisposable
             }
         }
 
-        Attempt("Quitting", _app.OnQuit);
-        if (_options.Screenshot is { } screenshot) Attempt("The last screenshot", () => SaveScreenshot(screenshot, RenderCapture()));
-        if (_options.RecordAudio is { } recording)
+        Attempt("Quitting", _app.OnQuit, e => e.ToString());
+        if (_options.Screenshot is { } screenshot) Attempt($"The last screenshot '{screenshot}'", () => SaveScreenshot(screenshot, RenderCapture()), Reason);
+        if (_options.RecordAudio is { } recording && recordTap is not null)
         {
-            var clip = Runtime.Audio.StopTap(Path.GetFileNameWithoutExtension(recording));
-            Attempt("The audio recording", () => Runtime.Files.Write(recording, s => WavFile.Write(s, clip)));
+            var heard = recordTap.Stop();
+            Attempt($"The audio recording '{recording}'", () => WriteOutput(recording, s => WavFile.Write(s, heard)), Reason);
         }
         return _failed || Runtime.UnhandledErrors > 0 ? 1 : 0;
     }
 
-    private void RunFrame(float dt)
+    /// <param name="seenOnly">Draw only while the window can be seen; otherwise every frame is drawn.</param>
+    private void RunFrame(float dt, bool seenOnly)
     {
         var events = new List<InputEvent>(_platform.PollEvents());
         if (_script is not null) events.AddRange(_script.NextFrame());
         if (_monkey is not null) events.AddRange(_monkey.NextFrame());
+        var visible = !seenOnly || _platform.IsVisible;
 
         Runtime.Screen.Resize(_platform.Graphics.Width, _platform.Graphics.Height);
         Runtime.Step(dt, events);
+        NoteVisibility(visible);
+        if (_frontRequests?.TakeRequest() == true)
+        {
+            _platform.BringToFront();
+            _trace?.Write("front");
+        }
         _platform.SetTextInput(Runtime.TextInputWanted);
-        Runtime.Render(_batch);
-        Runtime.ServeCaptures(_platform.Graphics.Capture);
-        if (_screenshotsThisFrame.Count > 0)
-        {
-            var image = _platform.Graphics.Capture();
-            foreach (var path in _screenshotsThisFrame) SaveScreenshot(path, image);
-            _screenshotsThisFrame.Clear();
-        }
-        _platform.Graphics.EndFrame();
-        if (!_firstFramePresented)
-        {
-            _firstFramePresented = true;
-            var sinceStart = DateTime.Now - Process.GetCurrentProcess().StartTime;
-            _trace?.Write("first-frame", ("seconds", Math.Round(sinceStart.TotalSeconds, 3)));
-        }
+        DrawFrame();
         Runtime.EndOfFrame();
         // Without a device pulling samples the host keeps the mixer's clock going itself.
         if (_audioDevicePulls) Runtime.Audio.Update();
         else Runtime.Audio.Pump(dt);
     }
+
+    /// <summary>Draws and shows the frame; a window nobody sees draws only when a picture of the frame was asked for.</summary>
+    private void DrawFrame()
+    {
+        Image? picture = null;
+        Image Picture()
+        {
+            if (picture is not null) return picture;
+            if (!_shown) Runtime.Render(_batch);
+            return picture = _platform.Graphics.Capture();
+        }
+
+        if (_shown) Runtime.Render(_batch);
+        Runtime.ServeCaptures(Picture);
+        if (_screenshotsThisFrame.Count > 0)
+        {
+            // Taken off the queue first: one that fails is reported once, not again every frame.
+            var requests = _screenshotsThisFrame.ToArray();
+            _screenshotsThisFrame.Clear();
+            foreach (var request in requests) ScriptOutput(request.Line, request.Path, () => SaveScreenshot(request.Path, Picture()));
+        }
+        if (!_shown) return;
+        _platform.Graphics.EndFrame();
+        if (!_firstFramePresented)
+        {
+            _firstFramePresented = true;
+            _trace?.Write("first-frame", ("seconds", SecondsSinceProcessStart()));
+        }
+        // The first scene is drawn and its components have started, so a tap reaches it.
+        if (!_ready && Runtime.Scenes.Active.Name == _app.FirstScene)
+        {
+            _ready = true;
+            _trace?.Write("ready", ("seconds", SecondsSinceProcessStart()));
+        }
+    }
+
+    private void NoteVisibility(bool shown)
+    {
+        if (shown == _shown) return;
+        _shown = shown;
+        _trace?.Write("window", ("visible", shown));
+    }
+
+    /// <summary>Sleeps until the next frame is due; a window nobody sees ticks slowly but wakes at once for an event.</summary>
+    private void Rest(FramePacer pacer, double frameStart)
+    {
+        if (_shown)
+        {
+            var rest = pacer.RestAfterShownFrame(_platform.Seconds);
+            if (rest > 0) _platform.Sleep(rest);
+        }
+        else
+        {
+            _platform.WaitForEvents(pacer.RestAfterHiddenTick(frameStart, _platform.Seconds));
+        }
+    }
+
+    private static double SecondsSinceProcessStart() => Math.Round((DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds, 3);
 
     /// <summary>After every frame, also one that failed: count it and see whether the run is over.</summary>
     private void EndFrame()
@@ -148,7 +214,13 @@ public sealed class GameHost : IScriptHost, IDisposable
         if (_monkey is { Finished: true } && _script is null) _quitting = true;
     }
 
-    private void Attempt(string what, Action action)
+    private void QuitOnSignal(PosixSignalContext context)
+    {
+        context.Cancel = true;
+        _signalQuit = true;
+    }
+
+    private void Attempt(string what, Action action, Func<Exception, string> describe)
     {
         try
         {
@@ -156,9 +228,31 @@ public sealed class GameHost : IScriptHost, IDisposable
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
-            Runtime.Log.Error($"{what} failed: {e}");
+            Runtime.Log.Error($"{what} failed: {describe(e)}");
             _failed = true;
         }
+    }
+
+    private static string Reason(Exception e) => e.Message;
+
+    /// <summary>A script's file: a failure fails the script at that line, once, and the run goes on.</summary>
+    private void ScriptOutput(int line, string path, Action write)
+    {
+        try
+        {
+            write();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            ((IScriptHost)this).Fail(line, $"'{path}' could not be written: {e.Message}");
+        }
+    }
+
+    /// <summary>Output for whoever started the run; its folder was checked at start and is never made.</summary>
+    private void WriteOutput(string path, Action<Stream> write)
+    {
+        if (OutputPath.Problem(path) is { } problem) throw new IOException(problem);
+        Runtime.Files.Write(path, write);
     }
 
     private Image RenderCapture()
@@ -169,10 +263,7 @@ public sealed class GameHost : IScriptHost, IDisposable
         return image;
     }
 
-    private void SaveScreenshot(string path, Image image)
-    {
-        Runtime.Files.Write(path, s => s.Write(ImageCodec.EncodePng(image)));
-    }
+    private void SaveScreenshot(string path, Image image) => WriteOutput(path, s => s.Write(ImageCodec.EncodePng(image)));
 
     private void OnFileWritten(string path) => _trace?.Write("write", ("path", path), ("file", Path.GetFileName(path)));
 
@@ -182,11 +273,15 @@ public sealed class GameHost : IScriptHost, IDisposable
 
     Vector2? IScriptHost.Locate(string name) => SceneDump.Locate(Runtime, name);
 
-    void IScriptHost.RequestScreenshot(string path) => _screenshotsThisFrame.Add(path);
+    void IScriptHost.RequestScreenshot(ScreenshotCommand command) => _screenshotsThisFrame.Add(command);
 
-    void IScriptHost.Dump(string path) => Runtime.Files.WriteAllText(path, SceneDump.ToJson(Runtime));
+    void IScriptHost.Dump(DumpCommand command)
+    {
+        var json = SceneDump.ToJson(Runtime);
+        ScriptOutput(command.Line, command.Path, () => WriteOutput(command.Path, s => s.Write(System.Text.Encoding.UTF8.GetBytes(json))));
+    }
 
-    void IScriptHost.Step(ScriptCommand command) => _trace?.Write("step", ("line", command.Line), ("command", command.ToString()));
+    void IScriptHost.Step(ScriptCommand command) => _trace?.Write("step", ("line", command.Line), ("command", command.Source));
 
     void IScriptHost.Fail(int line, string reason)
     {
@@ -198,15 +293,6 @@ public sealed class GameHost : IScriptHost, IDisposable
     public void Dispose()
     {
         Runtime.Files.Written -= OnFileWritten;
-        _trace?.Dispose();
-    }
-
-    /// <summary>Parses a script file, or explains in one line why it cannot be played.</summary>
-    public static IReadOnlyList<ScriptCommand> LoadScript(string path)
-    {
-        string text;
-        try { text = File.ReadAllText(path); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { throw new UsageException($"Cannot read script '{path}': {e.Message}"); }
-        return ScriptParser.Parse(text);
+        _ownTrace?.Dispose();
     }
 }

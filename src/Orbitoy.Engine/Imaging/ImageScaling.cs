@@ -6,13 +6,18 @@ public static class ImageScaling
     /// <summary>A copy no larger than <paramref name="maxLongSide"/> on its long side, proportions kept; never enlarged.</summary>
     public static Image FittedToLongSide(this Image image, int maxLongSide)
     {
+        var (width, height) = FittedSize(image.Width, image.Height, maxLongSide);
+        return width == image.Width && height == image.Height ? image.Clone() : image.Resized(width, height);
+    }
+
+    /// <summary>The size <see cref="FittedToLongSide"/> gives a <paramref name="width"/> x <paramref name="height"/> picture.</summary>
+    public static (int Width, int Height) FittedSize(int width, int height, int maxLongSide)
+    {
         ArgumentOutOfRangeException.ThrowIfLessThan(maxLongSide, 1);
-        var longSide = Math.Max(image.Width, image.Height);
-        if (longSide <= maxLongSide) return image.Clone();
+        var longSide = Math.Max(width, height);
+        if (longSide <= maxLongSide) return (width, height);
         var scale = (double)maxLongSide / longSide;
-        var width = Math.Clamp((int)Math.Round(image.Width * scale), 1, maxLongSide);
-        var height = Math.Clamp((int)Math.Round(image.Height * scale), 1, maxLongSide);
-        return image.Resized(width, height);
+        return (Math.Clamp((int)Math.Round(width * scale), 1, maxLongSide), Math.Clamp((int)Math.Round(height * scale), 1, maxLongSide));
     }
 
     public static Image Resized(this Image image, int width, int height)
@@ -48,7 +53,8 @@ public static class ImageScaling
         return result;
     }
 
-    private static void WriteRow(float[] sum, Span<byte> row)
+    /// <summary>One target row from its alpha-weighted sums.</summary>
+    internal static void WriteRow(float[] sum, Span<byte> row)
     {
         for (var i = 0; i < row.Length; i += 4)
         {

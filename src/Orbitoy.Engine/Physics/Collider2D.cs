@@ -55,7 +55,7 @@ public sealed class Collider2D
     /// <summary>Where the collider stood at the last step (or was teleported to): the start of this step's sweep.</summary>
     internal Placement2D StepStart { get; set; }
 
-    /// <summary>Whether it took part in the last step; one that did not is not swept from a stale place.</summary>
+    /// <summary>Whether it took part in the last step; one that did not is placed by the next one, not swept.</summary>
     internal bool WasActive { get; set; }
 
     internal bool IsActive => Enabled && IsRegistered;

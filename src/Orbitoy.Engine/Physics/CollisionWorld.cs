@@ -12,6 +12,8 @@ namespace Orbitoy.Engine.Physics;
 /// contact, even if it has already passed through. Such a pass reports its exit in the same step, right
 /// after its enter, because the pair is apart at the end of it. Disabling or removing a collider ends its
 /// contacts at the next step, so every enter is matched by one exit.
+/// A collider's first step after it is added or enabled only places it: it is not swept from where it was
+/// added, and what it overlaps there is where it starts, not a touch. Only touches that begin later enter.
 /// </remarks>
 public sealed class CollisionWorld
 {
@@ -19,6 +21,8 @@ public sealed class CollisionWorld
     private readonly List<Collider2D> _active = [];
     private readonly List<Collider2D> _triggers = [];
     private readonly HashSet<ContactPair> _contacts = [];
+    // Pairs that already overlapped when one of them was placed: touching, but never entered, so never exited.
+    private readonly HashSet<ContactPair> _startedTouching = [];
     private readonly List<ContactPair> _ended = [];
     private readonly List<ContactEvent> _events = [];
     private readonly PlacedShape _stepStart = new();
@@ -29,8 +33,7 @@ public sealed class CollisionWorld
 
     public Collider2D Add(Shape2D shape, Placement2D placement, bool isTrigger = false, object? userData = null)
     {
-        // Swept from where it was added: a body that moves on its very first frame must not skip what it crosses.
-        var collider = new Collider2D(_nextId++, shape, placement, isTrigger, userData) { WasActive = true };
+        var collider = new Collider2D(_nextId++, shape, placement, isTrigger, userData);
         _colliders.Add(collider);
         return collider;
     }
@@ -40,7 +43,7 @@ public sealed class CollisionWorld
         if (_colliders.Remove(collider)) collider.IsRegistered = false;
     }
 
-    public bool AreTouching(Collider2D a, Collider2D b) => _contacts.Contains(ContactPair.Of(a, b));
+    public bool AreTouching(Collider2D a, Collider2D b) => _contacts.Contains(ContactPair.Of(a, b)) || _startedTouching.Contains(ContactPair.Of(a, b));
 
     /// <summary>
     /// Advances contacts to the colliders' current placements. The returned list is reused by the next call;
@@ -111,7 +114,7 @@ public sealed class CollisionWorld
         foreach (var collider in _colliders)
         {
             if (!collider.Enabled) continue;
-            // One that just appeared starts where it is now, not where it was when it went away.
+            // One that just appeared starts where it is now, not where it was added or went away.
             var from = collider.WasActive ? collider.StepStart : collider.Placement;
             var start = collider.WorldShape;
             if (from != collider.Placement)
@@ -127,10 +130,11 @@ public sealed class CollisionWorld
 
     private void EndContactsThatCannotHold()
     {
+        _startedTouching.RemoveWhere(CannotHold);
         _ended.Clear();
         foreach (var pair in _contacts)
         {
-            if (!pair.A.IsActive || !pair.B.IsActive || !(pair.A.IsTrigger || pair.B.IsTrigger)) _ended.Add(pair);
+            if (CannotHold(pair)) _ended.Add(pair);
         }
         foreach (var pair in _ended)
         {
@@ -139,6 +143,9 @@ public sealed class CollisionWorld
         }
     }
 
+    private static bool CannotHold(ContactPair pair) =>
+        !pair.A.IsActive || !pair.B.IsActive || !(pair.A.IsTrigger || pair.B.IsTrigger);
+
     private void UpdatePair(ContactPair pair)
     {
         var (a, b) = (pair.A, pair.B);
@@ -146,7 +153,15 @@ public sealed class CollisionWorld
         var mayTouch = a.Motion.Bounds.Overlaps(b.Motion.Bounds);
         var touchesAtEnd = mayTouch && a.WorldShape.Overlaps(b.WorldShape);
 
-        if (wasTouching)
+        if (!a.WasActive || !b.WasActive)
+        {
+            if (touchesAtEnd) _startedTouching.Add(pair);
+        }
+        else if (_startedTouching.Contains(pair))
+        {
+            if (!touchesAtEnd) _startedTouching.Remove(pair);
+        }
+        else if (wasTouching)
         {
             if (touchesAtEnd) return;
             _contacts.Remove(pair);

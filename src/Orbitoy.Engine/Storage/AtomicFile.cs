@@ -8,7 +8,7 @@ public static class AtomicFile
         var full = Path.GetFullPath(path);
         var directory = Path.GetDirectoryName(full)!;
         Directory.CreateDirectory(directory);
-        var temp = Path.Combine(directory, "." + Path.GetFileName(full) + "." + Guid.NewGuid().ToString("N")[..8] + ".tmp");
+        var temp = Path.Combine(directory, TempPrefix(full) + Guid.NewGuid().ToString("N")[..8] + TempSuffix);
         try
         {
             using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
@@ -31,6 +31,23 @@ public static class AtomicFile
             using var w = new StreamWriter(s, new System.Text.UTF8Encoding(false), leaveOpen: true);
             w.Write(text);
         });
+
+    /// <summary>Removes the temporary files a killed process left beside <paramref name="path"/>; run before the first write.</summary>
+    public static void RemoveStaleTemporaries(string path)
+    {
+        var full = Path.GetFullPath(path);
+        var directory = Path.GetDirectoryName(full)!;
+        var prefix = TempPrefix(full);
+        IEnumerable<string> names;
+        try { names = Directory.EnumerateFiles(directory, prefix + "*" + TempSuffix).ToList(); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return; }
+        foreach (var name in names)
+            if (Path.GetFileName(name).Length == prefix.Length + 8 + TempSuffix.Length) TryDelete(name);
+    }
+
+    private const string TempSuffix = ".tmp";
+
+    private static string TempPrefix(string full) => "." + Path.GetFileName(full) + ".";
 
     private static void TryDelete(string path)
     {

@@ -5,21 +5,32 @@ namespace Orbitoy.Engine.Storage;
 
 /// <summary>
 /// Small choices kept across runs (language, camera permission), as key-value pairs in one XML file.
-/// An unreadable file is moved aside and the defaults are used: a broken setting never stops the app.
+/// Whatever cannot be read there (damaged, too large, not a regular file) is moved aside and the defaults are
+/// used; a write that fails is logged and the choice holds for this run: a setting never stops the app.
 /// </summary>
 public sealed class Settings
 {
+    public const string FileName = "settings.xml";
+
+    /// <summary>A few keys take a few hundred bytes; a file beyond this is not read.</summary>
+    public const long MaxFileBytes = 1 << 20;
+
     private readonly Dictionary<string, string> _values = new(StringComparer.Ordinal);
     private readonly string? _path;
-    private readonly Log? _log;
+    private readonly Log _log;
     private readonly FileWriter _files;
+    private readonly WriteReport _report;
 
+    /// <exception cref="UnusableFileException">Something unreadable is at <paramref name="path"/> and cannot be moved aside.</exception>
     public Settings(string? path = null, Log? log = null, FileWriter? files = null)
     {
         _path = path;
-        _log = log;
+        _log = log ?? new Log();
         _files = files ?? new FileWriter();
-        if (path is not null && File.Exists(path)) Read(path);
+        _report = new WriteReport(_log, path is null ? FileName : Path.GetFileName(path));
+        if (path is null) return;
+        AtomicFile.RemoveStaleTemporaries(path);
+        if (StoredFile.Present(path)) Read(path);
     }
 
     /// <summary>The writer this file is written through; the run's other files share it.</summary>
@@ -32,26 +43,45 @@ public sealed class Settings
         if (_values.TryGetValue(key, out var old) && old == value) return;
         _values[key] = value;
         if (_path is null) return;
-        var doc = new XDocument(new XElement("settings", _values.OrderBy(p => p.Key, StringComparer.Ordinal).Select(p => new XElement("setting", new XAttribute("key", p.Key), p.Value))));
-        _files.WriteAllText(_path, doc.ToString());
+        var doc = new XDocument(new XElement("settings", _values.OrderBy(p => p.Key, StringComparer.Ordinal).Select(p => new XElement("setting", new XAttribute("key", p.Key), XmlSafeText.Clean(p.Value)))));
+        try
+        {
+            _files.WriteAllText(_path, doc.ToString());
+            _report.Success();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _report.Failure(e);
+        }
     }
 
     private void Read(string path)
     {
-        try
+        var problem = StoredFile.Refusal(path, MaxFileBytes);
+        if (problem is null)
         {
-            var readerSettings = new XmlReaderSettings { DtdProcessing = DtdProcessing.Prohibit, XmlResolver = null };
-            using var reader = XmlReader.Create(path, readerSettings);
-            var doc = XDocument.Load(reader);
-            foreach (var e in doc.Root?.Elements("setting") ?? [])
-                if (e.Attribute("key")?.Value is { } key) _values[key] = e.Value;
+            try
+            {
+                var readerSettings = new XmlReaderSettings { DtdProcessing = DtdProcessing.Prohibit, XmlResolver = null };
+                using var stream = StoredFile.OpenRead(path, MaxFileBytes);
+                using var reader = XmlReader.Create(stream, readerSettings);
+                var doc = XDocument.Load(reader);
+                foreach (var e in doc.Root?.Elements("setting") ?? [])
+                    if (e.Attribute("key")?.Value is { } key) _values[key] = e.Value;
+                return;
+            }
+            catch (Exception e) when (e is XmlException or IOException or UnauthorizedAccessException)
+            {
+                problem = e.Message;
+            }
         }
-        catch (Exception e) when (e is XmlException or IOException or UnauthorizedAccessException)
+        _values.Clear();
+        string aside;
+        try { aside = StoredFile.MoveAside(path, DateTimeOffset.UtcNow); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            var aside = path + ".corrupt-" + DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", System.Globalization.CultureInfo.InvariantCulture);
-            try { File.Move(path, aside, overwrite: true); }
-            catch (IOException) { }
-            _log?.Warning($"Settings file could not be read and was moved aside to {Path.GetFileName(aside)}; using defaults.");
+            throw new UnusableFileException($"The settings file '{path}' cannot be read ({problem}) and cannot be moved aside ({e.Message}).");
         }
+        _log.Warning($"Settings file could not be read ({problem}); moved aside to {Path.GetFileName(aside)}; using defaults.");
     }
 }

@@ -13,6 +13,8 @@ public sealed class UiLabel : UiGraphic, ITextContent
 {
     private (string Text, float Size, bool Bold, float Width, int Epoch) _cachedKey;
     private UiTextBlock _cached = UiTextBlock.Empty;
+    private (string Text, float Size, float MinSize, bool Bold, float Scale, Vector2 Room, int Epoch) _fitKey;
+    private int _fitSize;
 
     public UiLabel() => RaycastTarget = false;
 
@@ -90,6 +92,9 @@ public sealed class UiLabel : UiGraphic, ITextContent
         var width = Wrap ? MathF.Max(1, rect.Width) : float.PositiveInfinity;
         if (!BestFit) return LayoutCached(engine, FontSize, scale, width);
 
+        // The search lays the text out several times: it is done once for a text in a rectangle, not every frame.
+        var fitKey = (Text, FontSize, MinFontSize, Bold, scale, new Vector2(rect.Width, rect.Height), engine.Epoch);
+        if (fitKey == _fitKey) return LayoutCached(engine, _fitSize, scale, width);
         bool Fits(UiTextBlock b) => b.Size.X <= rect.Width + 0.5f && b.Size.Y <= rect.Height + 0.5f;
         var best = LayoutCached(engine, FontSize, scale, width);
         if (Fits(best)) return best;
@@ -101,6 +106,7 @@ public sealed class UiLabel : UiGraphic, ITextContent
             if (Fits(engine.Layout(Text, mid * scale, Bold, width))) { found = mid; low = mid + 1; }
             else high = mid - 1;
         }
+        (_fitKey, _fitSize) = (fitKey, found);
         return LayoutCached(engine, found, scale, width);
     }
 

@@ -23,6 +23,7 @@ public sealed class UiRect : Component, IScreenBounds
 
     /// <summary>A short squash from press feedback, on top of the object's own scale.</summary>
     internal float FeedbackScale { get; set; } = 1f;
+    internal float FeedbackShift { get; set; }
 
     /// <summary>Centred at the parent's centre with a fixed size.</summary>
     public UiRect Centered(Vector2 size, Vector2 position = default)
@@ -92,7 +93,7 @@ public sealed class UiRect : Component, IScreenBounds
             var local = Matrix3x2.CreateTranslation(-pivot)
                         * Matrix3x2.CreateScale(scale.X * FeedbackScale, scale.Y * FeedbackScale)
                         * Matrix3x2.CreateRotation(-Transform.LocalAngle * MathF.PI / 180f)
-                        * Matrix3x2.CreateTranslation(pivot);
+                        * Matrix3x2.CreateTranslation(pivot + new Vector2(FeedbackShift, 0));
             return ParentRect() is { } parent ? local * parent.LayoutToScreen : local;
         }
     }

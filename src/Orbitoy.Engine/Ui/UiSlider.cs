@@ -56,6 +56,8 @@ public sealed class UiSlider : UiSelectable, IDragHandler
         if (Interactable) FollowPointer(e.Position);
     }
 
+    protected override void Pressed(PointerEvent e) => e.System.NotifyControlActivated(this);
+
     public void OnDrag(PointerEvent e)
     {
         if (Interactable) FollowPointer(e.Position);

@@ -46,6 +46,9 @@ public sealed class UiSystem
     /// <summary>Raised when a child presses a button or a toggle, so the app can play its click.</summary>
     public event Action<Component>? ControlActivated;
 
+    /// <summary>Raised when a child presses a control that cannot act now, so the app can say "no" gently.</summary>
+    public event Action<Component>? ControlRefused;
+
     public UiTextField? Focused { get; private set; }
 
     /// <summary>True when any visible UI would take a pointer at this position.</summary>
@@ -82,6 +85,8 @@ public sealed class UiSystem
     }
 
     internal void NotifyControlActivated(Component control) => ControlActivated?.Invoke(control);
+
+    internal void NotifyControlRefused(Component control) => ControlRefused?.Invoke(control);
 
     private void RouteFrame()
     {

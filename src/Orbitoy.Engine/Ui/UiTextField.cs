@@ -1,13 +1,17 @@
+using System.Globalization;
 using System.Numerics;
 using System.Text;
 using Orbitoy.Engine.Graphics;
 using Orbitoy.Engine.Input;
+using Orbitoy.Engine.Storage;
 
 namespace Orbitoy.Engine.Ui;
 
 /// <summary>
 /// A field a child types into. A tap focuses it and turns the system's text input on; a tap elsewhere, or
-/// Enter, ends editing. Shift with the arrows or a drag selects; typing replaces the selection.
+/// Enter, ends editing. Shift with the arrows or a drag selects; typing replaces the selection. The caret, the
+/// limit and deletion go by whole characters as a child sees them (text elements: an emoji, a letter with its
+/// accents), never by halves of one, and only text an XML file can hold gets in.
 /// </summary>
 public sealed class UiTextField : UiSelectable, IDragHandler
 {
@@ -25,7 +29,7 @@ public sealed class UiTextField : UiSelectable, IDragHandler
     public UiLabel TextLabel { get; }
     /// <summary>Shown while the field is empty.</summary>
     public UiLabel? Placeholder { get; }
-    /// <summary>Most characters the field takes; 0 for no limit.</summary>
+    /// <summary>Most characters (text elements) the field takes; 0 for no limit.</summary>
     public int CharacterLimit { get; set; }
     public Color CaretColor { get; set; } = Color.White;
     public Color SelectionColor { get; set; } = new(0.45f, 0.7f, 1f, 0.45f);
@@ -49,8 +53,8 @@ public sealed class UiTextField : UiSelectable, IDragHandler
             var limited = Limit(Clean(value ?? ""));
             if (limited == _text) return;
             _text = limited;
-            CaretIndex = Math.Min(CaretIndex, _text.Length);
-            SelectionAnchor = Math.Min(SelectionAnchor, _text.Length);
+            CaretIndex = Snap(CaretIndex);
+            SelectionAnchor = Snap(SelectionAnchor);
             Show();
             OnValueChanged?.Invoke(_text);
         }
@@ -60,7 +64,7 @@ public sealed class UiTextField : UiSelectable, IDragHandler
 
     public void Select(int anchor, int caret)
     {
-        SelectionAnchor = Math.Clamp(anchor, 0, _text.Length);
+        SelectionAnchor = Snap(anchor);
         MoveCaret(caret, extend: true);
     }
 
@@ -108,13 +112,15 @@ public sealed class UiTextField : UiSelectable, IDragHandler
     {
         switch (key.Key)
         {
-            case Key.Left: MoveCaret(key.Shift || SelectionLength == 0 ? CaretIndex - 1 : SelectionStart, key.Shift); break;
-            case Key.Right: MoveCaret(key.Shift || SelectionLength == 0 ? CaretIndex + 1 : SelectionStart + SelectionLength, key.Shift); break;
+            case Key.Left: MoveCaret(key.Shift || SelectionLength == 0 ? Previous(CaretIndex) : SelectionStart, key.Shift); break;
+            case Key.Right: MoveCaret(key.Shift || SelectionLength == 0 ? Next(CaretIndex) : SelectionStart + SelectionLength, key.Shift); break;
             case Key.Home: MoveCaret(0, key.Shift); break;
             case Key.End: MoveCaret(_text.Length, key.Shift); break;
             case Key.A when key.Control: SelectAll(); break;
-            case Key.Backspace: Erase(SelectionLength > 0 ? SelectionStart : CaretIndex - 1); break;
-            case Key.Delete: Erase(SelectionLength > 0 ? SelectionStart : CaretIndex); break;
+            case Key.Backspace when SelectionLength > 0: Erase(SelectionStart, SelectionStart + SelectionLength); break;
+            case Key.Backspace: Erase(Previous(CaretIndex), CaretIndex); break;
+            case Key.Delete when SelectionLength > 0: Erase(SelectionStart, SelectionStart + SelectionLength); break;
+            case Key.Delete: Erase(CaretIndex, Next(CaretIndex)); break;
             case Key.Enter or Key.Escape: UiSystem.Of(Runtime)?.Focus(null); break;
         }
     }
@@ -124,7 +130,7 @@ public sealed class UiTextField : UiSelectable, IDragHandler
         var insert = Clean(typed);
         if (insert.Length == 0) return;
         var kept = _text.Remove(SelectionStart, SelectionLength);
-        if (CharacterLimit > 0) insert = insert[..Math.Min(insert.Length, Math.Max(0, CharacterLimit - kept.Length))];
+        if (CharacterLimit > 0) insert = FirstElements(insert, Math.Max(0, CharacterLimit - new StringInfo(kept).LengthInTextElements));
         if (insert.Length == 0 && SelectionLength == 0) return;
         var at = SelectionStart;
         Replace(kept.Insert(at, insert), at + insert.Length);
@@ -159,11 +165,9 @@ public sealed class UiTextField : UiSelectable, IDragHandler
         return line.Start + best;
     }
 
-    private void Erase(int from)
+    private void Erase(int from, int to)
     {
-        var length = SelectionLength > 0 ? SelectionLength : 1;
-        if (from < 0 || from + length > _text.Length) return;
-        Replace(_text.Remove(from, length), from);
+        if (to > from) Replace(_text.Remove(from, to - from), from);
     }
 
     private void Replace(string text, int caret)
@@ -177,7 +181,7 @@ public sealed class UiTextField : UiSelectable, IDragHandler
 
     private void MoveCaret(int index, bool extend)
     {
-        CaretIndex = Math.Clamp(index, 0, _text.Length);
+        CaretIndex = Snap(index);
         if (!extend) SelectionAnchor = CaretIndex;
         _lastCaretMove = IsAwake ? Time.UnscaledNow : 0;
     }
@@ -188,11 +192,37 @@ public sealed class UiTextField : UiSelectable, IDragHandler
         Placeholder?.GameObject.SetActive(_text.Length == 0);
     }
 
-    private string Limit(string s) => CharacterLimit > 0 && s.Length > CharacterLimit ? s[..CharacterLimit] : s;
+    private string Limit(string s) => CharacterLimit > 0 ? FirstElements(s, CharacterLimit) : s;
 
-    /// <summary>One line only: line breaks and other control characters are dropped.</summary>
+    private static string FirstElements(string s, int count)
+    {
+        var end = 0;
+        for (var i = 0; i < count && end < s.Length; i++) end += StringInfo.GetNextTextElementLength(s, end);
+        return s[..end];
+    }
+
+    // The start of the text element that holds the index: the caret never stands inside one.
+    private int Snap(int index)
+    {
+        index = Math.Clamp(index, 0, _text.Length);
+        var start = 0;
+        while (start < index)
+        {
+            var next = start + StringInfo.GetNextTextElementLength(_text, start);
+            if (next > index) break;
+            start = next;
+        }
+        return start;
+    }
+
+    private int Previous(int index) => index <= 0 ? 0 : Snap(index - 1);
+
+    private int Next(int index) => index >= _text.Length ? _text.Length : index + StringInfo.GetNextTextElementLength(_text, index);
+
+    /// <summary>One line only, and text XML can hold: line breaks, other control characters and halves of characters are dropped.</summary>
     private static string Clean(string s)
     {
+        s = XmlSafeText.Clean(s);
         if (!s.Any(char.IsControl)) return s;
         var b = new StringBuilder(s.Length);
         foreach (var c in s)

@@ -21,6 +21,10 @@ public sealed class AppShell(SaveRecord saves, ArtCache art)
     /// <summary>Changes scene behind the loading screen.</summary>
     public void AsyncLoad(string sceneName) => (Manager ?? throw new InvalidOperationException("No scene has started yet.")).AsyncLoad(sceneName);
 
-    /// <summary>The app is closing: the manager's last words and last write.</summary>
-    public void Quit() => Manager?.Quit();
+    /// <summary>The app is closing: the manager's last words and last write, waited for.</summary>
+    public void Quit()
+    {
+        Manager?.Quit();
+        saves.Close();
+    }
 }

@@ -21,7 +21,7 @@ public sealed class GameManager : Component
     /// <summary>The latest run's manager, for code written against the singleton; the app's own code is handed its shell instead.</summary>
     public static GameManager? control { get; private set; }
 
-    private bool isChangingScene;
+    private bool _isChangingScene;
 
     public required AppShell Shell { get; init; }
     public required UiLayer loadingScreen { get; init; }
@@ -61,8 +61,8 @@ public sealed class GameManager : Component
     /// <summary>Changes scene behind the loading screen. A request while a change is running is ignored.</summary>
     public void AsyncLoad(string sceneName)
     {
-        if (isChangingScene) return;
-        isChangingScene = true;
+        if (_isChangingScene) return;
+        _isChangingScene = true;
         Runtime.Tweens.Kill(loadingFadeOut);
         loadingScreen.Visible = true;
         loadingImg.FillAmount = 0;
@@ -83,12 +83,13 @@ public sealed class GameManager : Component
             if (load.IsDone)
             {
                 loadingScreen.Visible = false;
-                isChangingScene = false;
+                _isChangingScene = false;
                 FadeIn();
                 yield break;
             }
             loadingImg.FillAmount = Math.Clamp(load.Progress / ReadyProgress, 0f, 1f);
-            if (MathF.Abs(load.Progress - ReadyProgress) < 1e-4f) load.AllowSceneActivation = true;
+            // The scene left behind the plate may have just written: the new one starts once the write is done.
+            if (MathF.Abs(load.Progress - ReadyProgress) < 1e-4f && !Shell.Saves.IsWriting) load.AllowSceneActivation = true;
             yield return null;
         }
     }

@@ -1,4 +1,5 @@
 using Orbitoy.App.Camera;
+using Orbitoy.App.Microphone;
 using Orbitoy.Content.Sounds;
 using Orbitoy.Content.Texts;
 using Orbitoy.Engine.Hosting;
@@ -24,10 +25,11 @@ public sealed class OrbitoyApp(RunContext context, AtlasTextEngine text) : IGame
         var ui = UiSystem.Attach(runtime);
         ui.Text = text;
         ui.ControlActivated += _ => runtime.Audio.PlayOneShot(SoundBank.Click, 0.7f);
+        ui.ControlRefused += _ => runtime.Audio.PlayOneShot(SoundBank.Nope, 0.6f);
         Physics2DSystem.Attach(runtime);
         context.Art.AttachTo(runtime);
 
-        TextTables.AddTo(runtime.Localization, [ShellTexts.Table, CameraTexts.Table, .. Rooms.All.Select(r => r.Texts)]);
+        TextTables.AddTo(runtime.Localization, [ShellTexts.Table, CameraTexts.Table, MicrophoneTexts.Table, .. Rooms.All.Select(r => r.Texts)]);
         runtime.Localization.Restore();
 
         foreach (var room in Rooms.All)

@@ -1,18 +1,21 @@
+using Orbitoy.App.Camera;
 using Orbitoy.App.Saves;
 using Orbitoy.Content;
+using Orbitoy.Engine.Audio;
 using Orbitoy.Engine.Media;
 using Orbitoy.Engine.Scenes;
 
 namespace Orbitoy.App;
 
-/// <summary>What every scene of this run is given: where things are kept, the save record, the shell, the pictures and the camera.</summary>
+/// <summary>What every scene of this run is given: where things are kept, the save record, the shell, the pictures, the camera, the microphone and the desktop.</summary>
 public sealed class RunContext
 {
-    public RunContext(Runtime runtime, string dataDirectory, ArtCache? art = null)
+    /// <param name="writeInBackground">The save record is written off the frame (the real program); tests write in place.</param>
+    public RunContext(Runtime runtime, string dataDirectory, ArtCache? art = null, bool writeInBackground = false)
     {
         DataDirectory = dataDirectory;
         Art = art ?? new ArtCache();
-        Saves = new SaveRecord(System.IO.Path.Combine(dataDirectory, SaveStore.FileName), runtime.Files, runtime.Log);
+        Saves = new SaveRecord(System.IO.Path.Combine(dataDirectory, SaveStore.FileName), runtime.Files, runtime.Log, writeInBackground);
         Shell = new AppShell(Saves, Art);
     }
 
@@ -22,6 +25,14 @@ public sealed class RunContext
     public string? PicturesDirectory { get; init; }
 
     public IWebcams Webcams { get; init; } = NoWebcams.Instance;
+
+    /// <summary>Makes the microphone; none where the machine has none.</summary>
+    public Func<IAudioInput?> Microphone { get; init; } = static () => null;
+
+    public IDesktop Desktop { get; init; } = NoDesktop.Instance;
+
+    /// <summary>Decodes the run's pictures off the frame loop, one at a time.</summary>
+    public PictureDecoder PictureDecoder { get; } = new();
 
     /// <summary>The run's pictures drawn by our code.</summary>
     public ArtCache Art { get; }

@@ -84,9 +84,10 @@ internal sealed class CanvasBuilder(Scene scene, GalleryNavigation navigation, C
             myCanvas = tools.Layer,
             myCollider = collider,
             myPainting = painting,
-            bakedStrokes = baked,
+            BakedStrokes = baked,
             myPicture = pictureRenderer,
-            paintTools = [tools.Colours, tools.Undo.GameObject, .. tools.Sizes.Select(t => t.GameObject)],
+            // The bin empties the painting, which a photo hides but keeps: it belongs to the paint tools.
+            paintTools = [tools.Colours, tools.Undo.GameObject, tools.Reset.GameObject, .. tools.Sizes.Select(t => t.GameObject)],
             picTools = [tools.PhotoTools],
             preview = preview,
             objsToHide = [tools.Main, tools.Close.GameObject, homeButton],
@@ -106,8 +107,10 @@ internal sealed class CanvasBuilder(Scene scene, GalleryNavigation navigation, C
             fieldsPanel = tools.Fields,
             preselection = choice.Layer,
             scaleSlider = tools.Scale,
-            paper = paper,
-            photoChoice = choice.Photo.GameObject,
+            Paper = paper,
+            PhotoChoice = choice.Photo.GameObject,
+            UndoButton = tools.Undo,
+            BinConfirm = tools.BinConfirm.Veil,
         });
 
         infoButton.OnClick += canvas.TurnInfo;
@@ -119,7 +122,9 @@ internal sealed class CanvasBuilder(Scene scene, GalleryNavigation navigation, C
         tools.Grid.Entered += _ => canvas.SetActiveGrid(tools.GridRect);
         tools.Grid.Exited += _ => canvas.UnsetActiveGrid();
         tools.Undo.OnClick += canvas.Undo;
-        tools.Reset.OnClick += canvas.Delete;
+        tools.Reset.OnClick += canvas.AskDelete;
+        tools.BinConfirm.Yes.OnClick += canvas.ConfirmDelete;
+        tools.BinConfirm.No.OnClick += canvas.CancelDelete;
         tools.Next.OnClick += canvas.MoveToInputFields;
         tools.Scale.OnValueChanged += _ => canvas.ScalePic();
         tools.Close.OnClick += canvas.ExitCanvas;
@@ -132,26 +137,30 @@ internal sealed class CanvasBuilder(Scene scene, GalleryNavigation navigation, C
     private Preselection BuildPreselection(int index)
     {
         var layer = UiFactory.Layer(scene, "Preselection" + index, 30);
-        var card = UiFactory.Panel(layer.GameObject, "Choice", r => r.Centered(new Vector2(560, 300), new Vector2(0, 40)), Palette.PanelFill.WithAlpha(0.95f)).GameObject;
+        // A modal choice: the veil dims the strip and takes every touch outside the card.
+        UiFactory.Plate(layer.GameObject, "Veil", Palette.Ink.WithAlpha(0.45f));
+        var card = UiFactory.Panel(layer.GameObject, "Choice", r => r.Centered(new Vector2(640, 390), new Vector2(0, 20)), Palette.PanelFill).GameObject;
         card.GetComponent<UiImage>()!.RaycastTarget = true;
-        UiFactory.Term(card, "Question", r => r.Pinned(new Vector2(0.5f, 0), new Vector2(500, 60), new Vector2(0, 24)), "gallery_choose", 32, Palette.Cream, bold: true);
-        var paint = ChoiceButton(card, "Paint", "gallery_paint", Icon.Brush, Palette.Leaf, new Vector2(-120, 40));
-        var photo = ChoiceButton(card, "Photo", "gallery_photo", Icon.Camera, Palette.Sky, new Vector2(120, 40));
-        var cancel = UiFactory.IconButton(card, "Cancel", r => r.Pinned(new Vector2(1, 0), new Vector2(76, 76), new Vector2(20, -20)), Icon.Close, Palette.Coral);
+        UiFactory.Term(card, "Question", r => r.Pinned(new Vector2(0.5f, 0), new Vector2(460, 64), new Vector2(-40, 30)), "gallery_choose", 32, Palette.Cream, bold: true);
+        var paint = ChoiceButton(card, "Paint", "gallery_paint", Icon.Brush, Palette.Leaf, new Vector2(-130, 0));
+        var photo = ChoiceButton(card, "Photo", "gallery_photo", Icon.Camera, Palette.Sky, new Vector2(130, 0));
+        var cancel = UiFactory.IconButton(card, "Cancel", r => r.Pinned(new Vector2(1, 0), new Vector2(80, 80), new Vector2(-18, 18)), Icon.Close, Palette.Coral);
         return new Preselection(layer, paint, photo, cancel);
     }
 
     private static UiButton ChoiceButton(GameObject card, string name, string term, Icon icon, Color color, Vector2 at)
     {
-        var button = UiFactory.IconButton(card, name, r => r.Centered(new Vector2(130, 130), at), icon, color);
-        UiFactory.Term(button.GameObject, "Label", r => r.Pinned(new Vector2(0.5f, 1), new Vector2(220, 44), new Vector2(0, 48)), term, 28, Palette.Cream, bold: true);
+        var button = UiFactory.IconButton(card, name, r => r.Centered(new Vector2(140, 140), at), icon, color);
+        UiFactory.Term(button.GameObject, "Label", r => r.Pinned(new Vector2(0.5f, 1), new Vector2(230, 48), new Vector2(0, 56)), term, 30, Palette.Cream, bold: true);
         return button;
     }
 
     private sealed record Overlay(
         UiLayer Layer, UiPointerEvents Grid, UiRect GridRect, GameObject Main, GameObject Colours, List<UiToggle> Palette, List<UiToggle> Sizes,
         UiButton Undo, UiButton Reset, UiButton Next, GameObject PhotoTools, UiSlider Scale, UiButton Close,
-        GameObject Fields, UiTextField Title, UiTextField Description, UiButton Ok);
+        GameObject Fields, UiTextField Title, UiTextField Description, UiButton Ok, BinQuestion BinConfirm);
+
+    private sealed record BinQuestion(GameObject Veil, UiButton Yes, UiButton No);
 
     private Overlay BuildOverlay(int index)
     {
@@ -174,9 +183,9 @@ internal sealed class CanvasBuilder(Scene scene, GalleryNavigation navigation, C
             var (column, row) = (i % 2, i / 2);
             var at = new Vector2(-44 + column * 88, -176 + row * 88);
             var toggle = UiFactory.Toggle(colours, "Colour" + i, r => r.Centered(ToggleSize, at), PaletteColors[i], colourGroup);
-            // The swatch shows the colour whether picked or not; the checkmark draws a ring around it.
+            // The swatch shows the colour whether picked or not; the picked one wears a white ring and stands out.
             toggle.GameObject.RequireComponent<UiImage>().Color = PaletteColors[i];
-            toggle.Checkmark!.GetComponent<UiImage>()!.Color = PaletteColors[i];
+            SelectionRing.Apply(toggle, PaletteColors[i]);
             palette.Add(toggle);
         }
         palette[0].IsOn = true;
@@ -189,6 +198,7 @@ internal sealed class CanvasBuilder(Scene scene, GalleryNavigation navigation, C
         {
             var y = -270 + i * 84f;
             var toggle = UiFactory.Toggle(tools, "Size" + i, r => r.Centered(ToggleSize, new Vector2(0, y)), Palette.Cream, sizeGroup);
+            SelectionRing.Apply(toggle, Palette.Cream);
             var dot = 16 + i * 14f;
             UiFactory.Image(toggle.GameObject, "Dot", r => r.Centered(new Vector2(dot, dot)), ArtCache.Of(root).Disc, Palette.Ink);
             sizes.Add(toggle);
@@ -205,7 +215,20 @@ internal sealed class CanvasBuilder(Scene scene, GalleryNavigation navigation, C
         var close = UiFactory.IconButton(root, "Close", r => r.Pinned(new Vector2(0, 0), new Vector2(84, 84), new Vector2(220, 20)), Icon.Close, Palette.Coral);
 
         var (fields, title, description, ok) = BuildFields(root);
-        return new Overlay(layer, events, gridRect, main, colours, palette, sizes, undo, reset, next, photoTools, scale, close, fields, title, description, ok);
+        var bin = BuildBinQuestion(root);
+        return new Overlay(layer, events, gridRect, main, colours, palette, sizes, undo, reset, next, photoTools, scale, close, fields, title, description, ok, bin);
+    }
+
+    // Pictures only: the bin asks, a big tick says yes, a big back arrow says no. The veil takes every other touch.
+    private static BinQuestion BuildBinQuestion(GameObject layer)
+    {
+        var veil = UiFactory.Plate(layer, "BinConfirm", Palette.Ink.WithAlpha(0.6f)).GameObject;
+        var card = UiFactory.Panel(veil, "Card", r => r.Centered(new Vector2(560, 420)), Palette.PanelFill.WithAlpha(0.97f)).GameObject;
+        UiFactory.Image(card, "Bin", r => r.Pinned(new Vector2(0.5f, 0), new Vector2(150, 150), new Vector2(0, 30)), Icon.Trash, Palette.Coral);
+        var no = UiFactory.IconButton(card, "No", r => r.Pinned(new Vector2(0.5f, 1), new Vector2(170, 170), new Vector2(-130, -36)), Icon.Back, Palette.Sky);
+        var yes = UiFactory.IconButton(card, "Yes", r => r.Pinned(new Vector2(0.5f, 1), new Vector2(170, 170), new Vector2(130, -36)), Icon.Check, Palette.Leaf);
+        veil.SetActive(false);
+        return new BinQuestion(veil, yes, no);
     }
 
     private (GameObject Panel, UiTextField Title, UiTextField Description, UiButton Ok) BuildFields(GameObject layer)

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Orbitoy.App.Saves;
+using Orbitoy.Chrome;
 using Orbitoy.Engine.Graphics;
 using Orbitoy.Engine.Imaging;
 using Orbitoy.Engine.Timing;
@@ -31,6 +32,19 @@ internal sealed class CanvasCompletion(GalleryCanvas canvas)
     public IEnumerator RunMoveToInputFields()
     {
         IsMoving = true;
+        yield return CapturePreview();
+        yield return new WaitForSeconds(0.25f);
+
+        UpdatePreview();
+        canvas.Save();
+        canvas.mainPanel.SetActive(false);
+        canvas.fieldsPanel.SetActive(true);
+        IsMoving = false;
+    }
+
+    /// <summary>Takes the screen, without the tools, as the record's preview.</summary>
+    public IEnumerator CapturePreview()
+    {
         var hide = canvas.objsToHide;
         var wasActive = new List<bool>(hide.Count);
         foreach (var obj in hide)
@@ -44,13 +58,6 @@ internal sealed class CanvasCompletion(GalleryCanvas canvas)
 
         if (shot is not null) canvas.Record.texPreview = new TextureData(shot);
         for (var i = 0; i < hide.Count; i++) hide[i].SetActive(wasActive[i]);
-        yield return new WaitForSeconds(0.25f);
-
-        UpdatePreview();
-        canvas.Save();
-        canvas.mainPanel.SetActive(false);
-        canvas.fieldsPanel.SetActive(true);
-        IsMoving = false;
     }
 
     public void CompleteCanvas()
@@ -64,6 +71,7 @@ internal sealed class CanvasCompletion(GalleryCanvas canvas)
         canvas.Cover.SetToolOverlay(false);
         canvas.Save();
         canvas.Painting.DestroyStrokeObjects();
+        RewardBurst.Play(canvas.GameObject.Scene!);
         if (canvas.popRenderer.GameObject.ActiveSelf && record.title.Length > 0 && record.description.Length > 0)
         {
             canvas.Sounds.PlayBttSfx();

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Orbitoy.App.Saves;
+using Orbitoy.Content.Sounds;
 using Orbitoy.Engine;
 using Orbitoy.Engine.Graphics;
 using Orbitoy.Engine.Ui;
@@ -16,15 +17,20 @@ internal sealed class CanvasPainting(GalleryCanvas canvas)
     private float _activeSize;
     private Vector3 _pointer;
     private bool _isDrawing;
+    private List<B_ByteStroke>? _binned;
 
     public IReadOnlyList<B_RealStroke> Strokes => _strokes;
     public bool IsDrawing => _isDrawing;
+
+    /// <summary>True while Undo has something to take back: a stroke, or what the bin took since the canvas opened.</summary>
+    public bool CanUndo => _strokes.Count > 0 || _binned is not null;
 
     public void Reset()
     {
         _activeStroke = default;
         _isDrawing = false;
         _strokes = [];
+        _binned = null;
     }
 
     public void Update()
@@ -33,7 +39,7 @@ internal sealed class CanvasPainting(GalleryCanvas canvas)
         if (_activeGrid is not null && _isDrawing && _activeStroke.transform is { } brush) brush.Position = _pointer;
         // The window was resized under an open painting: bake it again at the new size rather than stretch it.
         var camera = canvas.MainCamera;
-        var baked = canvas.bakedStrokes;
+        var baked = canvas.BakedStrokes;
         if (canvas.myPainting.ActiveInHierarchy && !_isDrawing && baked.Target is not null && baked.PixelSize != (camera.PixelWidth, camera.PixelHeight))
             Bake();
     }
@@ -42,7 +48,13 @@ internal sealed class CanvasPainting(GalleryCanvas canvas)
     public void Rebuild(bool hidden)
     {
         _strokes = [];
-        foreach (var saved in canvas.Record.byteStrokes)
+        _binned = null;
+        Append(canvas.Record.byteStrokes, hidden);
+    }
+
+    private void Append(IEnumerable<B_ByteStroke> strokes, bool hidden)
+    {
+        foreach (var saved in strokes)
         {
             if (saved.points.Length == 0) continue;
             var obj = canvas.rootBrush.Instantiate(canvas.myPainting, saved.points[^1]);
@@ -59,6 +71,7 @@ internal sealed class CanvasPainting(GalleryCanvas canvas)
     public void SetBrush()
     {
         _isDrawing = true;
+        canvas.Runtime.Audio.PlayOneShot(SoundBank.Pop, 0.35f);
         // The pointer of a finger that just landed is not where the last tick saw it.
         UpdatePointer();
         var obj = canvas.rootBrush.Instantiate(canvas.myPainting, _pointer);
@@ -78,7 +91,7 @@ internal sealed class CanvasPainting(GalleryCanvas canvas)
         _isDrawing = false;
         if (_activeStroke.obj is null) return;
         _strokes.Add(_activeStroke);
-        canvas.bakedStrokes.Add(_activeStroke.trail!);
+        canvas.BakedStrokes.Add(_activeStroke.trail!);
         _activeStroke = default;
         canvas.Save();
     }
@@ -93,18 +106,39 @@ internal sealed class CanvasPainting(GalleryCanvas canvas)
 
     public void Undo()
     {
-        if (_strokes.Count == 0) return;
+        if (_strokes.Count == 0)
+        {
+            RestoreBinned();
+            return;
+        }
         var last = _strokes[^1];
         _strokes.RemoveAt(_strokes.Count - 1);
-        if (last.trail is not null) canvas.bakedStrokes.Remove(last.trail);
+        if (last.trail is not null) canvas.BakedStrokes.Remove(last.trail);
         last.obj?.Destroy();
         canvas.Save();
     }
 
+    /// <summary>Removes every stroke: one change, so one write.</summary>
     public void Delete()
     {
-        canvas.bakedStrokes.Clear();
-        while (_strokes.Count > 0) Undo();
+        if (_strokes.Count == 0) return;
+        // Kept until the canvas closes, so Undo can give the child the painting back.
+        var record = new B_Canvas();
+        StoreInto(record);
+        canvas.BakedStrokes.Clear();
+        foreach (var stroke in _strokes) stroke.obj?.Destroy();
+        _strokes = [];
+        _binned = record.byteStrokes;
+        canvas.Save();
+    }
+
+    private void RestoreBinned()
+    {
+        if (_binned is not { } binned) return;
+        _binned = null;
+        Append(binned, hidden: false);
+        Bake();
+        canvas.Save();
     }
 
     /// <summary>Writes the live strokes into <paramref name="record"/>.</summary>
@@ -122,7 +156,8 @@ internal sealed class CanvasPainting(GalleryCanvas canvas)
 
     public void DestroyStrokeObjects()
     {
-        canvas.bakedStrokes.Clear();
+        _binned = null;
+        canvas.BakedStrokes.Clear();
         foreach (var stroke in _strokes) stroke.obj?.Destroy();
     }
 
@@ -133,8 +168,8 @@ internal sealed class CanvasPainting(GalleryCanvas canvas)
         var centre = camera.Transform.Position;
         var halfHeight = camera.OrthographicSize;
         var halfWidth = halfHeight * camera.Aspect;
-        canvas.bakedStrokes.Cover(new RectF(centre.X - halfWidth, centre.Y - halfHeight, halfWidth * 2, halfHeight * 2), camera.PixelWidth, camera.PixelHeight);
-        canvas.bakedStrokes.Bake(_strokes.Select(s => s.trail!));
+        canvas.BakedStrokes.Cover(new RectF(centre.X - halfWidth, centre.Y - halfHeight, halfWidth * 2, halfHeight * 2), camera.PixelWidth, camera.PixelHeight);
+        canvas.BakedStrokes.Bake(_strokes.Select(s => s.trail!));
     }
 
     private void UpdatePointer()

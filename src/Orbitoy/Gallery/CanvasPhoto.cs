@@ -11,7 +11,7 @@ namespace Orbitoy.Gallery;
 internal sealed class CanvasPhoto(GalleryCanvas canvas)
 {
     public IEnumerator RunImageFromCamera() =>
-        CameraRequest.Run(canvas.media, canvas.Runtime.Log, OnPhoto, failed: canvas.ClosePreselection, refused: () => { });
+        CameraRequest.Run(canvas.media, canvas.Runtime.Log, OnPhoto, failed: canvas.ClosePreselection, refused: canvas.ShowPhotoChoiceAvailability);
 
     private void OnPhoto(Image picture)
     {
@@ -32,5 +32,5 @@ internal sealed class CanvasPhoto(GalleryCanvas canvas)
     public void ScalePic() => canvas.myPicture.Transform.LocalScale = new Vector3(canvas.scaleSlider.Value);
 
     /// <summary>The shown height of the sheet the photo lies on, in world units.</summary>
-    private float SheetHeight => canvas.paper.RequireComponent<SpriteRenderer>().Sprite!.WorldSize.Y * canvas.paper.Transform.LocalScale.Y;
+    private float SheetHeight => canvas.Paper.RequireComponent<SpriteRenderer>().Sprite!.WorldSize.Y * canvas.Paper.Transform.LocalScale.Y;
 }

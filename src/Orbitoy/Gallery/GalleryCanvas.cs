@@ -1,4 +1,5 @@
 using Orbitoy.App.Saves;
+using Orbitoy.Content.Sounds;
 using Orbitoy.Engine.Graphics;
 using Orbitoy.Engine.Media;
 using Orbitoy.Engine.Physics.Components;
@@ -36,7 +37,7 @@ public sealed class GalleryCanvas : Component
     public required GameObject myPainting { get; init; }
 
     /// <summary>On <see cref="myPainting"/>: the finished strokes as one picture; only the stroke being painted draws live.</summary>
-    public required BakedRenderers bakedStrokes { get; init; }
+    public required BakedRenderers BakedStrokes { get; init; }
     public required SpriteRenderer myPicture { get; init; }
     public required GameObject[] paintTools { get; init; }
     public required GameObject[] picTools { get; init; }
@@ -64,10 +65,15 @@ public sealed class GalleryCanvas : Component
     public required UiSlider scaleSlider { get; init; }
 
     /// <summary>The world side of the tool overlay: the sheet painted on, shown exactly while the overlay is.</summary>
-    public required GameObject paper { get; init; }
+    public required GameObject Paper { get; init; }
 
     /// <summary>The photo choice of the preselection.</summary>
-    public required GameObject photoChoice { get; init; }
+    public required GameObject PhotoChoice { get; init; }
+
+    public required UiButton UndoButton { get; init; }
+
+    /// <summary>The bin's second step: a veil with a big tick that empties the canvas and a big back arrow.</summary>
+    public required GameObject BinConfirm { get; init; }
 
     private CanvasPainting? _painting;
     private CanvasPhoto? _photo;
@@ -107,6 +113,7 @@ public sealed class GalleryCanvas : Component
         var usable = Record.type == B_Canvas.Photo || (Record.type == B_Canvas.Painting && Painting.Strokes.Count > 0);
         nextBtt.Interactable = usable;
         resetBtt.Interactable = usable;
+        UndoButton.Interactable = Painting.CanUndo;
     }
 
     // ---- Painting ----
@@ -150,6 +157,17 @@ public sealed class GalleryCanvas : Component
 
     public void Delete() => Painting.Delete();
 
+    /// <summary>The bin asks first: one tap never empties a painting.</summary>
+    public void AskDelete() => BinConfirm.SetActive(true);
+
+    public void ConfirmDelete()
+    {
+        BinConfirm.SetActive(false);
+        Delete();
+    }
+
+    public void CancelDelete() => BinConfirm.SetActive(false);
+
     // ---- Photo ----
 
     public void PickImageFromCamera() => StartRoutine(nameof(CanvasPhoto.RunImageFromCamera), Photo.RunImageFromCamera());
@@ -162,7 +180,10 @@ public sealed class GalleryCanvas : Component
 
     public void OpenPreselection()
     {
+        // The touch that opened the choice is seen again on every tick it stays: only the first one sounds.
+        if (!preselection.Visible) Runtime.Audio.PlayOneShot(SoundBank.Pop, 0.7f);
         navigation.MoveHor(MainCamera.Transform.Position.X - preview.Transform.Position.X);
+        ShowPhotoChoiceAvailability();
         preselection.Visible = true;
         navigation.IsOnFocus = false;
         if (!Saves.Data.tutorialMoon_canvas) return;
@@ -170,6 +191,10 @@ public sealed class GalleryCanvas : Component
         navigation.tutorialCanvasPanel.SetActive(false);
         navigation.CanScroll = true;
     }
+
+    /// <summary>After a grown-up said "Not now" the photo choice looks, and answers, unavailable until the options allow it.</summary>
+    internal void ShowPhotoChoiceAvailability() =>
+        PhotoChoice.RequireComponent<UiButton>().Interactable = media.GetCameraAccessStatus() is not (CameraAccessStatus.Denied or CameraAccessStatus.Restricted);
 
     public void ClosePreselection()
     {
@@ -179,7 +204,11 @@ public sealed class GalleryCanvas : Component
 
     public void TurnInfo()
     {
-        if (detailsTitle.Text.Length == 0 || detailsDescription.Text.Length == 0) return;
+        if (detailsTitle.Text.Length == 0 || detailsDescription.Text.Length == 0)
+        {
+            Runtime.Audio.PlayOneShot(SoundBank.Nope, 0.5f);
+            return;
+        }
         Sounds.PlayBttSfx();
         popRenderer.GameObject.SetActive(false);
         details.SetActive(!details.ActiveSelf);
@@ -207,13 +236,17 @@ public sealed class GalleryCanvas : Component
         StartRoutine(nameof(RunExitCanvas), RunExitCanvas());
     }
 
+    // The gallery shows what was painted: the preview is taken from the open canvas before it closes.
     private System.Collections.IEnumerator RunExitCanvas()
     {
         isClosing = true;
-        yield return null;
+        BinConfirm.SetActive(false);
+        yield return Completion.CapturePreview();
         navigation.IsOnFocus = true;
         Cover.SetToolOverlay(false);
         Painting.DestroyStrokeObjects();
+        Completion.UpdatePreview();
+        Saves.Save();
         isClosing = false;
     }
 

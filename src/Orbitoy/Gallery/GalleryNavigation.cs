@@ -71,7 +71,7 @@ public sealed class GalleryNavigation : Component
     /// Builds one strip under the given parent for this navigation; the engine has no object copies, so the scene
     /// supplies the strip as a recipe that is run for the strip and again for each copy.
     /// </summary>
-    public required Func<GameObject, GalleryNavigation, GalleryStrip> mapFactory { get; init; }
+    public required Func<GameObject, GalleryNavigation, GalleryStrip> MapFactory { get; init; }
 
     public bool IsOnFocus { get; set; } = true;
     public bool CanScroll { get; set; } = true;
@@ -91,7 +91,7 @@ public sealed class GalleryNavigation : Component
     protected override void Awake()
     {
         details = [];
-        var strip = mapFactory(jointMap.GameObject, this);
+        var strip = MapFactory(jointMap.GameObject, this);
         map = strip.Map.Transform;
         mapRenderer = strip.Middle;
     }
@@ -150,7 +150,7 @@ public sealed class GalleryNavigation : Component
 
     internal Transform InstantiateMap(Vector3 position, string name)
     {
-        var copy = mapFactory(map.GameObject.Parent!, this).Map;
+        var copy = MapFactory(map.GameObject.Parent!, this).Map;
         copy.Name = name;
         copy.Transform.LocalPosition = position;
         return copy.Transform;

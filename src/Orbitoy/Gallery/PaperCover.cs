@@ -14,14 +14,14 @@ internal sealed class PaperCover(GalleryCanvas canvas)
     public void SetToolOverlay(bool enabled)
     {
         canvas.myCanvas.Visible = enabled;
-        canvas.paper.SetActive(enabled);
+        canvas.Paper.SetActive(enabled);
         if (enabled) Hide();
         else Show();
     }
 
     private void Hide()
     {
-        var paperOrder = canvas.paper.RequireComponent<SpriteRenderer>().SortingOrder;
+        var paperOrder = canvas.Paper.RequireComponent<SpriteRenderer>().SortingOrder;
         foreach (var obj in canvas.GameObject.Scene!.AllObjects(includeInactive: true))
             foreach (var renderer in obj.GetComponents<Renderer>())
                 if (renderer.Visible && renderer.SortingOrder < paperOrder)

@@ -5,6 +5,7 @@ using Orbitoy.Engine.Tweening;
 namespace Orbitoy.Menu;
 
 /// <summary>Makes a star sprite fade out and in forever.</summary>
+/// <remarks>Kept names: the class is named as the menu's scene wiring knows it.</remarks>
 public sealed class Flicker_effect : Component
 {
     private const float MaxPhase = 1f;

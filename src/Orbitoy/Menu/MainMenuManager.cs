@@ -2,6 +2,7 @@ using System.Numerics;
 using Orbitoy.App;
 using Orbitoy.App.Saves;
 using Orbitoy.Content;
+using Orbitoy.Content.Sounds;
 using Orbitoy.Engine;
 using Orbitoy.Engine.Graphics;
 using Orbitoy.Engine.Scenes;
@@ -39,13 +40,16 @@ public sealed class MainMenuManager : Component
     public required UiButton optionsButton { get; init; }
     public required UiButton langButton { get; init; }
     public required GameObject UI_OptionsMenu { get; init; }
+
+    /// <summary>The hold-to-open step a grown-up passes before the options.</summary>
+    public required GrownUpGate Gate { get; init; }
     public required GameObject UI_lang { get; init; }
     public required GameObject UI_credits { get; init; }
     public required GameObject tutorialPanel { get; init; }
     public required Transform[] tutorialPointers { get; init; }
 
     /// <summary>The friendly bubble shown instead of a game whose scene is not built yet.</summary>
-    public required ComingSoonBubble comingSoon { get; init; }
+    public required ComingSoonBubble ComingSoon { get; init; }
 
     private Transform CameraTransform => (Camera.Main(Runtime) ?? throw new InvalidOperationException("The menu needs a camera.")).Transform;
 
@@ -101,19 +105,26 @@ public sealed class MainMenuManager : Component
         var camera = CameraTransform;
         if (currentSelectedGame is { } open)
         {
-            if (open != _game) return false;
+            if (open != _game)
+            {
+                Runtime.Audio.PlayOneShot(SoundBank.Nope, 0.5f);
+                return false;
+            }
             if (!Runtime.Scenes.Exists(gameNames[_game.index]))
             {
-                comingSoon.Show();
+                ComingSoon.Show();
                 return false;
             }
             FadeText(0, 0.3f);
+            _game.Badge?.Hide();
+            Runtime.Audio.PlayOneShot(SoundBank.Whoosh, 0.8f);
             Runtime.Tweens.Move(camera, new Vector3(camera.Position.X, 1, -2), 0.9f).SetEase(Ease.InCubic);
             StartGameButton(_game.index);
             return false;
         }
 
         currentSelectedGame = _game;
+        Runtime.Audio.PlayOneShot(SoundBank.Pop, 0.7f);
         if (_game.index <= 3)
         {
             var term = localizationPrefix + gameNames[_game.index];
@@ -129,11 +140,12 @@ public sealed class MainMenuManager : Component
 
     public void OpenGameWindow_end(Menu_Planet _game)
     {
-        if (_game.index == OptionsIndex) OpenOptionsMenu();
+        if (_game.index == OptionsIndex) Gate.Ask(OpenOptionsMenu);
         else
         {
             FadeText(1, 0.6f);
             _game.Collider.Enabled = true;
+            _game.Badge?.Show();
         }
         closeButton.GameObject.SetActive(true);
     }
@@ -145,7 +157,7 @@ public sealed class MainMenuManager : Component
         closeButton.GameObject.SetActive(false);
         currentSelectedGame?.Close();
         currentSelectedGame = null;
-        comingSoon.Hide();
+        ComingSoon.Hide();
         FadeText(0, 0.2f);
         var camera = CameraTransform;
         Runtime.Tweens.Move(planets_container, Vector3.Zero, 1f);
@@ -158,7 +170,11 @@ public sealed class MainMenuManager : Component
         ChangeLangDisplay();
     }
 
-    public void CloseOptionsMenu() => UI_OptionsMenu.SetActive(false);
+    public void CloseOptionsMenu()
+    {
+        Gate.Dismiss();
+        UI_OptionsMenu.SetActive(false);
+    }
 
     public void OpenLangSelection() => UI_lang.SetActive(true);
 

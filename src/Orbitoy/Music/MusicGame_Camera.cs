@@ -4,6 +4,7 @@ using Orbitoy.Engine.Scenes;
 namespace Orbitoy.Music;
 
 /// <summary>Eases the main camera toward the planet in focus, or back out to the overview.</summary>
+/// <remarks>Kept names: the class and its fields are named as the music game's wiring knows them.</remarks>
 public sealed class MusicGame_Camera : Component
 {
     public const float FocusDepth = -15;

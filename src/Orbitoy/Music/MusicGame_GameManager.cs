@@ -4,6 +4,7 @@ using Orbitoy.App.Camera;
 using Orbitoy.App.Saves;
 using Orbitoy.App.Tutorials;
 using Orbitoy.Engine;
+using Orbitoy.Engine.Audio;
 using Orbitoy.Engine.Scenes;
 using Orbitoy.Engine.Ui;
 
@@ -56,12 +57,14 @@ public sealed class MusicGame_GameManager : Component
     public required GameObject solar_system { get; init; }
     public required GameObject planet_panel { get; init; }
     public required GameObject photo_panel { get; init; }
-    public GameObject? sound_panel { get; init; }
+    public required GameObject sound_panel { get; init; }
     public required UiImage photo_preview { get; init; }
     public required GameObject photo_preview_scale { get; init; }
     public required GameObject photo_preview_mask { get; init; }
     public required DeviceCameraManager deviceCameraManager { get; init; }
-    public required MusicGame_Camera music_camera { get; init; }
+    /// <summary>The sound panel's controller; the scene sets it once the panel is built.</summary>
+    public BasicAudio? basicAudio { get; set; }
+    public required MusicGame_Camera MusicCamera { get; init; }
     public required TutorialOverlay tutorials { get; init; }
     public required GameObject tutorialMainPanel { get; init; }
     public required GameObject tutorialMainSpeedPanel { get; init; }
@@ -113,7 +116,7 @@ public sealed class MusicGame_GameManager : Component
 
     public void Start_animation()
     {
-        music_camera.Start_animation();
+        MusicCamera.Start_animation();
         fade_in.Color = new Color(1, 1, 1, 1);
         Runtime.Tweens.To(fade_in, () => fade_in.Color, c => fade_in.Color = c, new Color(1, 1, 1, 0), 4f);
     }
@@ -127,6 +130,7 @@ public sealed class MusicGame_GameManager : Component
         line.SetParent(solar_system, keepWorldPosition: true);
         lines.Add(line);
         line.Name = "line_" + lines.Count;
+        ShowLineButtons();
     }
 
     public void AddLine_button() => AddLine(Runtime.Random.Next(0, 360));
@@ -137,13 +141,21 @@ public sealed class MusicGame_GameManager : Component
         var last = lines[^1];
         lines.RemoveAt(lines.Count - 1);
         last.Destroy();
+        ShowLineButtons();
+    }
+
+    // A sixth line, or one less than none, cannot be had: the button looks it, and a tap on it answers "no".
+    private void ShowLineButtons()
+    {
+        UI_button_add_line.Interactable = lines.Count < MaxLines;
+        UI_button_remove_line.Interactable = lines.Count > 0;
     }
 
     public void Open_planet_panel(MusicGame_Planet planet)
     {
         zoom_on_planet = true;
         current_planet = planet;
-        music_camera.Look_at_planet(planet);
+        MusicCamera.Look_at_planet(planet);
         TweenSpeedFactor(FocusSpeed);
         planet_panel.SetActive(true);
         ScaleControls(open: true);
@@ -164,7 +176,7 @@ public sealed class MusicGame_GameManager : Component
     public void Close_planet_panel()
     {
         zoom_on_planet = false;
-        music_camera.Center();
+        MusicCamera.Center();
         TweenSpeedFactor(OverviewSpeed);
         planet_panel.SetActive(false);
         ScaleControls(open: false);
@@ -218,15 +230,16 @@ public sealed class MusicGame_GameManager : Component
         // The overview shows no planet panel, even when this runs at scene start.
         planet_panel.SetActive(zoom_on_planet);
         photo_panel.SetActive(false);
-        sound_panel?.SetActive(false);
-        if (current_planet is not null) music_camera.Look_at_planet(current_planet);
+        sound_panel.SetActive(false);
+        if (current_planet is not null) MusicCamera.Look_at_planet(current_planet);
     }
 
     public void Camera_button()
     {
         if (current_planet is null) return;
-        if (current_planet.custom_sprite is null) deviceCameraManager.PickImageFromCamera(photo_preview.GameObject);
+        // The panel opens first, so an answer that comes at once (access already refused) can close it again.
         Open_photo_panel();
+        if (current_planet.custom_sprite is null) deviceCameraManager.PickImageFromCamera(photo_preview.GameObject);
     }
 
     public void Open_photo_panel()
@@ -234,7 +247,7 @@ public sealed class MusicGame_GameManager : Component
         planet_panel.SetActive(false);
         solar_system.SetActive(false);
         photo_panel.SetActive(true);
-        music_camera.Center();
+        MusicCamera.Center();
     }
 
     public void photo_zoom_slider(UiSlider slider)
@@ -250,14 +263,24 @@ public sealed class MusicGame_GameManager : Component
         photo_preview_scale.Transform.LocalScale = new Vector3(1.2f - v, 1.2f - v, 1);
     }
 
+    /// <summary>A refused or failed capture leaves nothing new to frame: the panel closes rather than wait with an empty disc.</summary>
+    public void Photo_not_taken()
+    {
+        if (photo_panel.ActiveSelf) Close_photo_and_sound_panel();
+    }
+
     public void Save_photo()
     {
         if (current_planet is null) return;
+        // Without a photo there is nothing to wear: a planet must never be given an empty picture.
+        if (photo_preview.Texture is null)
+        {
+            Close_photo_and_sound_panel();
+            return;
+        }
         var zoom = photo_preview.Transform.LocalScale.X;
         var frame = photo_preview_mask.Transform.LocalScale.X;
-        var sprite = photo_preview.Texture is { } photo
-            ? PhotoFrame.CutSprite(photo, zoom, frame, zoom * 0.0625f, current_planet.BodyDiameter)
-            : null;
+        var sprite = PhotoFrame.CutSprite(photo_preview.Texture, zoom, frame, zoom * 0.0625f, current_planet.BodyDiameter);
         current_planet.change_image(sprite, zoom, frame);
         Close_photo_and_sound_panel();
     }
@@ -269,6 +292,24 @@ public sealed class MusicGame_GameManager : Component
     }
 
     public void Close_photo_panel_button() => Close_photo_and_sound_panel();
+
+    public void Recorder_button() => Open_sound_panel();
+
+    public void Open_sound_panel()
+    {
+        if (current_planet is null || basicAudio is null) return;
+        planet_panel.SetActive(false);
+        solar_system.SetActive(false);
+        sound_panel.SetActive(true);
+        MusicCamera.Center();
+        basicAudio.Set_current_AudioCLip(current_planet.Sound);
+    }
+
+    public void Save_sound(AudioClip? _clip)
+    {
+        current_planet?.Change_sound(_clip);
+        Close_photo_and_sound_panel();
+    }
 
     public void ChangeTutorialPanel(GameObject tutorialPanel) => tutorials.ChangeTutorialPanel(tutorialPanel);
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Orbitoy.Content;
+using Orbitoy.Engine.Audio;
 using Orbitoy.Engine.Graphics;
 using Orbitoy.Engine.Physics.Components;
 using Orbitoy.Engine.Scenes;
@@ -59,6 +60,11 @@ public sealed class MusicGame_Planet : Component, ITriggerHandler
     }
 
     public void click_planet() => game_manager.Open_planet_panel(this);
+
+    /// <summary>The planet's note: the clip of its audio player.</summary>
+    public AudioClip? Sound => sound?.Player.Clip;
+
+    public void Change_sound(AudioClip? _clip) => sound?.Change(_clip);
 
     public void change_image(Sprite? _sprite, float _scale, float _scale_mask)
     {

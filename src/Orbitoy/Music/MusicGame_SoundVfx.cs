@@ -6,6 +6,7 @@ using Orbitoy.Engine.Tweening;
 namespace Orbitoy.Music;
 
 /// <summary>The sparkle left where a planet struck a line: it grows and fades over two seconds, then goes.</summary>
+/// <remarks>Kept names: the class is named as the music game's wiring knows it.</remarks>
 public sealed class MusicGame_SoundVfx : Component
 {
     private readonly float duration = 2f;

@@ -12,6 +12,13 @@ public sealed class PlanetSound : Component
 
     public AudioPlayer Player => _player ??= Runtime.Audio.CreatePlayer(Clip);
 
+    /// <summary>The next note plays <paramref name="clip"/>; one still sounding fades out.</summary>
+    public void Change(AudioClip? clip)
+    {
+        Clip = clip;
+        Player.Clip = clip;
+    }
+
     /// <summary>Plays the note from its start; one still sounding is faded out by the player, so a restart never clicks.</summary>
     public void Restart(float volume)
     {

@@ -12,7 +12,7 @@ public class SdlAudioTests
     {
         var log = new Log();
         var mixer = new AudioMixer();
-        mixer.StartTap();
+        var tap = mixer.StartTap();
 
         using (var output = new SdlAudioOutput(mixer, log: log))
         {
@@ -25,7 +25,7 @@ public class SdlAudioTests
             }
         }
 
-        Assert.True(mixer.StopTap().Frames > 0, "the device never asked the mixer for sound");
+        Assert.True(tap.Stop().Frames > 0, "the device never asked the mixer for sound");
     }
 
     [Fact]
@@ -44,10 +44,10 @@ public class SdlAudioTests
         recorder.Start(maxSeconds: 1);
         Thread.Sleep(300);
         recorder.Update();
-        var clip = recorder.Stop("mic");
+        var clip = recorder.Stop()!.ToClip("mic");
 
         Assert.Equal(1, clip.Channels);
         Assert.True(clip.SampleRate > 0);
-        if (Environment.GetEnvironmentVariable("SDL_AUDIO_DRIVER") == "dummy") Assert.All(clip.Samples.ToArray(), s => Assert.Equal(0f, s));
+        if (Environment.GetEnvironmentVariable("SDL_AUDIO_DRIVER") == "dummy") Assert.All(Enumerable.Range(0, clip.Length), i => Assert.Equal(0f, clip.Sample(i)));
     }
 }

@@ -184,21 +184,40 @@ public class AudioMixerTests
     }
 
     [Fact]
-    public void The_tap_records_what_is_played_while_it_runs()
+    public void Taps_run_side_by_side_each_from_its_own_start_at_its_own_gain()
     {
         var mixer = new AudioMixer();
         mixer.CreatePlayer(Level(0.5f), loop: true).Play();
         mixer.Pump(0.1);
 
-        mixer.StartTap();
-        mixer.Pump(3.5);
-        var recording = mixer.StopTap("out");
+        var whole = mixer.StartTap();
+        mixer.Pump(1.5);
+        var quiet = mixer.StartTap(gain: 0.5f);
+        mixer.Pump(2);
+        var quietHeard = quiet.Stop();
+        mixer.Pump(0.5);
+        Assert.True(mixer.IsTapping);
+        var wholeHeard = whole.Stop();
         mixer.Pump(0.1);
 
-        Assert.Equal(("out", Rate, 2), (recording.Name, recording.SampleRate, recording.Channels));
-        Assert.Equal(3.5, recording.LengthSeconds, 0.001);
-        Assert.All(recording.Samples.ToArray(), s => Assert.Equal(0.5f, s, 0.001f));
+        Assert.Equal((Rate, 2), (wholeHeard.SampleRate, wholeHeard.Channels));
+        Assert.Equal(4.0, wholeHeard.LengthSeconds, 0.001);
+        Assert.Equal(2.0, quietHeard.LengthSeconds, 0.001);
+        var loud = wholeHeard.ToClip("whole");
+        var soft = quietHeard.ToClip("quiet");
+        Assert.All(Enumerable.Range(0, loud.Length), i => Assert.Equal(0.5f, loud.Sample(i), 0.001f));
+        Assert.All(Enumerable.Range(0, soft.Length), i => Assert.Equal(0.25f, soft.Sample(i), 0.001f));
         Assert.False(mixer.IsTapping);
+    }
+
+    [Fact]
+    public void A_tap_keeps_to_its_maximum_length()
+    {
+        var mixer = new AudioMixer();
+        var tap = mixer.StartTap(maxSeconds: 0.5);
+        mixer.Pump(3);
+
+        Assert.Equal(0.5, tap.Stop().LengthSeconds, 0.0001);
     }
 
     [Fact]

@@ -34,11 +34,11 @@ public class MicrophoneRecorderTests
         input.Pending = 9000;
         recorder.Update();
         input.Pending = 700;
-        var clip = recorder.Stop("Mic Recording");
+        var clip = recorder.Stop()!.ToClip("Mic Recording");
 
         Assert.False(input.IsRecording);
         Assert.Equal(("Mic Recording", 16000, 1, 9700), (clip.Name, clip.SampleRate, clip.Channels, clip.Frames));
-        Assert.Equal(9699 / 100000f, clip.Samples[^1]);
+        Assert.Equal(9699 / 100000f, clip.Sample(clip.Length - 1), 1f / 30000);
     }
 
     [Fact]
@@ -49,9 +49,7 @@ public class MicrophoneRecorderTests
         recorder.Start(maxSeconds: 1.0005);
         input.Pending = 5000;
 
-        var clip = recorder.Stop("capped");
-
-        Assert.Equal(1000, clip.Frames);
+        Assert.Equal(1000, recorder.Stop()!.Frames);
     }
 
     [Fact]
@@ -64,6 +62,7 @@ public class MicrophoneRecorderTests
         recorder.Update();
 
         Assert.False(recorder.Start(5));
-        Assert.Equal(100, recorder.Stop("kept").Frames);
+        Assert.Equal(100, recorder.Stop()!.Frames);
+        Assert.Null(recorder.Stop());
     }
 }

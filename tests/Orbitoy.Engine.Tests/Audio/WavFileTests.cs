@@ -21,6 +21,64 @@ public class WavFileTests
     }
 
     [Fact]
+    public void A_recording_is_written_with_the_canonical_header_and_reads_back_as_16_bit()
+    {
+        var recording = new PcmRecording(44100, 2, gain: 0.5f);
+        var tone = Enumerable.Range(0, PcmRecording.BlockSamples * 2 + 6).Select(i => MathF.Sin(i * 0.01f)).ToArray();
+        recording.Reserve(tone.Length + 1);
+        recording.Append([.. tone, 0.9f]); // the odd sample is half a frame and is left out
+        var stream = new MemoryStream();
+
+        WavFile.Write(stream, recording);
+
+        var bytes = stream.ToArray();
+        var dataBytes = tone.Length * 2;
+        Assert.Equal(WavFile.HeaderBytes + dataBytes, bytes.Length);
+        byte[] header =
+        [
+            .. "RIFF"u8, .. BitConverter.GetBytes(bytes.Length - 8), .. "WAVEfmt "u8, .. BitConverter.GetBytes(16),
+            .. BitConverter.GetBytes((ushort)1), .. BitConverter.GetBytes((ushort)2), .. BitConverter.GetBytes(44100),
+            .. BitConverter.GetBytes(44100 * 4), .. BitConverter.GetBytes((ushort)4), .. BitConverter.GetBytes((ushort)16),
+            .. "data"u8, .. BitConverter.GetBytes(dataBytes),
+        ];
+        Assert.Equal(header, bytes[..WavFile.HeaderBytes]);
+        stream.Position = 0;
+        var read = WavFile.Read(stream, "back");
+        Assert.True(read.Is16Bit);
+        Assert.Equal((44100, 2, tone.Length / 2), (read.SampleRate, read.Channels, read.Frames));
+        for (var i = 0; i < tone.Length; i += 997) Assert.Equal(tone[i] * 0.5f, read.Sample(i), 1f / 16000);
+    }
+
+    [Fact]
+    public void Pythons_wave_module_reads_our_files_the_same_way()
+    {
+        if (FindOnPath("python3") is not { } python) return; // machines without Python check the header above only
+        var path = Path.Combine(Path.GetTempPath(), $"orbitoy-wave-{Guid.NewGuid():N}.wav");
+        try
+        {
+            WavFile.Write(path, new AudioClip("x", 22050, 2, [0.5f, -0.5f, 0.25f, -1f, 0f, 1f]));
+            var script = "import wave,sys,struct\nw=wave.open(sys.argv[1])\nprint(w.getnchannels(),w.getframerate(),w.getsampwidth(),w.getnframes(),*struct.unpack('<6h',w.readframes(3)))";
+            var start = new System.Diagnostics.ProcessStartInfo(python) { RedirectStandardOutput = true };
+            start.ArgumentList.Add("-c");
+            start.ArgumentList.Add(script);
+            start.ArgumentList.Add(path);
+            using var process = System.Diagnostics.Process.Start(start)!;
+            var output = process.StandardOutput.ReadToEnd().Trim();
+            process.WaitForExit();
+
+            Assert.Equal("2 22050 2 3 16384 -16384 8192 -32767 0 32767", output);
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
+
+    private static string? FindOnPath(string program) =>
+        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator)
+            .Select(dir => Path.Combine(dir, program)).FirstOrDefault(File.Exists);
+
+    [Fact]
     public void Out_of_range_samples_are_clamped_when_written()
     {
         var read = RoundTrip(new AudioClip("loud", 8000, 1, [2f, -3f]), "loud");

@@ -29,7 +29,7 @@ public class ScriptTests
             """);
 
         Assert.Equal(15, commands.Count);
-        Assert.Equal(new TapCommand(3, new ScriptPoint(new Vector2(10, 20))), commands[1]);
+        Assert.Equal(new TapCommand(3, new ScriptPoint(new Vector2(10, 20))) { Source = "tap 10 20" }, commands[1]);
         Assert.Equal("Moon", ((TapCommand)commands[2]).At.ObjectName);
         Assert.Equal(Key.F11, ((KeyCommand)commands[9]).Key);
         Assert.Equal("Hello world", ((TypeCommand)commands[10]).Text);
@@ -41,12 +41,24 @@ public class ScriptTests
     [InlineData("\n\ntap 1 x", 3, "'x' is not a number.")]
     [InlineData("drag 0 0 1 1", 1, "'drag' takes 5 values, got 4.")]
     [InlineData("wait -1", 1, "seconds cannot be negative.")]
-    [InlineData("key Hyper", 1, "unknown key 'Hyper'.")]
+    [InlineData("key Hyper", 1, "unknown key 'Hyper'; keys are ")]
+    [InlineData("key 99", 1, "unknown key '99'; keys are ")]
+    [InlineData("key -1", 1, "unknown key '-1'; keys are ")]
     public void A_bad_line_reports_its_number_and_reason(string text, int line, string reason)
     {
         var e = Assert.Throws<ScriptParseException>(() => ScriptParser.Parse(text));
         Assert.Equal(line, e.Line);
-        Assert.Equal(reason, e.Reason);
+        Assert.StartsWith(reason, e.Reason, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Every_key_name_the_error_lists_is_taken()
+    {
+        var names = ScriptParser.KeyNames.Split(", ");
+
+        Assert.Contains("Escape", names);
+        Assert.All(names.Where(n => n != "0-9"), n => Assert.IsType<KeyCommand>(Assert.Single(ScriptParser.Parse("key " + n))));
+        Assert.Equal(Key.D7, ((KeyCommand)ScriptParser.Parse("key 7")[0]).Key);
     }
 
     [Fact]
@@ -74,8 +86,8 @@ public class ScriptTests
         public double Now { get; set; }
         public string ActiveScene => "";
         public Vector2? Locate(string name) => null;
-        public void RequestScreenshot(string path) { }
-        public void Dump(string path) { }
+        public void RequestScreenshot(ScreenshotCommand command) { }
+        public void Dump(DumpCommand command) { }
         public void Step(ScriptCommand command) { }
         public void Fail(int line, string reason) { }
     }

@@ -45,12 +45,42 @@ public class ColliderComponentTests
         planet.Transform.LocalPosition = new Vector3(-25, 0, 0);
         planet.Add(new CircleCollider { Radius = 0.3f, IsTrigger = true });
         var counter = planet.Add(new Counter());
-        planet.Add(new Mover { Step = new Vector3(50, 0, 0) });
+        var mover = planet.Add(new Mover());
+        // Its first frame places it; from then on it flies.
+        runner.Frame();
+        mover.Step = new Vector3(50, 0, 0);
 
         runner.Frames(3);
 
         Assert.Equal(1, counter.Enters);
         Assert.Equal(1, counter.Exits);
+    }
+
+    [Fact]
+    public void A_line_made_at_the_centre_and_turned_in_its_first_frame_touches_nothing_until_a_planet_crosses_it()
+    {
+        var runner = WithCamera();
+        Counter Body(string name, float x, float y, float radius)
+        {
+            var body = runner.Scene.Create(name);
+            body.Transform.LocalPosition = new Vector3(x, y, 0);
+            body.Add(new CircleCollider { Radius = radius, IsTrigger = true });
+            return body.Add(new Counter());
+        }
+        var sun = Body("sun", 0, 0, 2);
+        var planets = new[] { Body("south", 0, -5, 0.3f), Body("south-east", 2.5f, -4.3f, 0.3f) };
+        runner.Frame();
+
+        // Turning from 0 to 214 degrees would sweep down past both planets.
+        var line = runner.Scene.Create("line");
+        line.Add(new BoxCollider { Size = new Vector2(8, 0.1f), Offset = new Vector2(4, 0) });
+        line.Transform.Angle = 214;
+        runner.Frame();
+        Assert.Equal([0, 0, 0], new[] { sun, planets[0], planets[1] }.Select(c => c.Enters));
+
+        planets[0].Transform.LocalPosition = new Vector3(-6, -2, 0);
+        runner.Frame();
+        Assert.Equal([0, 1, 0], new[] { sun, planets[0], planets[1] }.Select(c => c.Enters));
     }
 
     [Fact]

@@ -105,16 +105,51 @@ public class CollisionWorldTests
     }
 
     [Fact]
-    public void Two_overlapping_triggers_report_one_contact()
+    public void Two_triggers_that_meet_report_one_contact()
     {
         var a = Planet(0, 0);
-        var b = Planet(0.1f, 0);
+        var b = Planet(2, 0);
+        _world.Step();
 
+        b.MoveTo(At(0.1f, 0));
         var events = _world.Step();
 
         var contact = Assert.Single(events);
         Assert.Equal(ContactKind.Enter, contact.Kind);
         Assert.Same(b, contact.OtherThan(a));
+    }
+
+    [Fact]
+    public void A_new_collider_is_placed_by_its_first_step_not_swept_from_where_it_was_added()
+    {
+        // Made at the centre and turned to 214 degrees before its first step, as a new note line is.
+        Planet(0, -3);
+        Planet(1.5f, -2.6f);
+        var line = Line(0);
+        line.MoveTo(At(0, 0, 214));
+
+        Assert.Equal("", Step());
+    }
+
+    [Fact]
+    public void What_a_collider_overlaps_at_its_first_step_is_where_it_starts_and_only_a_new_touch_enters()
+    {
+        var sun = _world.Add(new CircleShape(Vector2.Zero, 2), At(0, 0), isTrigger: true, userData: "sun");
+        var planet = Planet(6, 0);
+        var first = Line(0, length: 8);
+
+        var log = new List<string> { Step(), Step() };
+        planet.MoveTo(At(6, -1));
+        log.Add(Step());
+        planet.MoveTo(At(6, 0));
+        log.Add(Step());
+        // A line added later still starts on the Sun: the Sun does not play again.
+        var second = Line(90, length: 8);
+        log.Add(Step());
+
+        Assert.Equal(["", "", "", "Enter planet-line", ""], log);
+        Assert.True(_world.AreTouching(sun, first));
+        Assert.True(_world.AreTouching(sun, second));
     }
 
     [Fact]
@@ -129,7 +164,12 @@ public class CollisionWorldTests
         Assert.Empty(_world.OverlapPoint(new Vector2(0, 4)));
         Assert.Null(_world.Raycast(new Vector2(-1, 4), Vector2.UnitX));
 
+        // Enabled on top of the planet, the line starts there; the planet leaving and coming back is a touch.
         line.Enabled = true;
+        Assert.Equal("", Step());
+        planet.MoveTo(At(-1, 2));
+        Assert.Equal("", Step());
+        planet.MoveTo(At(0, 2));
         Assert.Equal("Enter planet-line", Step());
         planet.Enabled = false;
         Assert.Equal("Exit planet-line", Step());
@@ -165,8 +205,10 @@ public class CollisionWorldTests
     [Fact]
     public void Removing_a_collider_ends_its_contacts()
     {
-        Planet(3, 0);
+        var planet = Planet(3, -1);
         var line = Line(0);
+        Step();
+        planet.MoveTo(At(3, 0));
         Assert.Equal("Enter planet-line", Step());
 
         _world.Remove(line);

@@ -38,7 +38,7 @@ public class RoutineRunnerTests
     }
 
     [Fact]
-    public void StartRunsToTheFirstYieldAndNullWaitsForTheNextFrame()
+    public void Start_runs_to_the_first_yield_and_null_waits_for_the_next_frame()
     {
         var routine = _runner.Start(_owner, "r", Mark("r", NextFrame, NextFrame));
 
@@ -52,7 +52,7 @@ public class RoutineRunnerTests
     }
 
     [Fact]
-    public void ARoutineStartedDuringAFrameDoesNotResumeInThatFramesUpdate()
+    public void A_routine_started_during_a_frame_does_not_resume_in_that_frames_update()
     {
         Frame();
         _frame++;
@@ -69,7 +69,7 @@ public class RoutineRunnerTests
     [InlineData(1f, 0.25f, 4)]
     [InlineData(1f, 0.1f, 10)]
     [InlineData(0f, 0.25f, 1)]
-    public void WaitForSecondsCountsFrameTimeFromTheYield(float seconds, float step, int expectedFrame)
+    public void Wait_for_seconds_counts_frame_time_from_the_yield(float seconds, float step, int expectedFrame)
     {
         _runner.Start(_owner, "r", Mark("r", new WaitForSeconds(seconds)));
 
@@ -79,7 +79,7 @@ public class RoutineRunnerTests
     }
 
     [Fact]
-    public void WaitForEndOfFrameResumesAfterDrawingInTheSameFrame()
+    public void Wait_for_end_of_frame_resumes_after_drawing_in_the_same_frame()
     {
         _runner.Start(_owner, "r", Mark("r", NextFrame, new WaitForEndOfFrame(), new WaitForEndOfFrame()));
 
@@ -94,7 +94,7 @@ public class RoutineRunnerTests
     }
 
     [Fact]
-    public void ARoutineWaitsForATweenToFinishOrBeKilled()
+    public void A_routine_waits_for_a_tween_to_finish_or_be_killed()
     {
         var tweens = new TweenRunner();
         var x = 0f;
@@ -123,7 +123,7 @@ public class RoutineRunnerTests
     }
 
     [Fact]
-    public void ARoutineWaitsForAnotherRoutineToFinishOrBeStopped()
+    public void A_routine_waits_for_another_routine_to_finish_or_be_stopped()
     {
         var inner = _runner.Start(_owner, "inner", Mark("inner", NextFrame, NextFrame));
         var endless = _runner.Start(_owner, "endless", Endless());
@@ -139,7 +139,7 @@ public class RoutineRunnerTests
     }
 
     [Fact]
-    public void ANestedIteratorRunsAsASubRoutineBeforeTheRestContinues()
+    public void A_nested_iterator_runs_as_a_sub_routine_before_the_rest_continues()
     {
         IEnumerator Outer()
         {
@@ -156,7 +156,7 @@ public class RoutineRunnerTests
     }
 
     [Fact]
-    public void StopByNameEndsOnlyThatOwnersRoutineAndRunsItsFinallyBlocks()
+    public void Stop_by_name_ends_only_that_owners_routine_and_runs_its_finally_blocks()
     {
         var stranger = new object();
         IEnumerator Guarded(string label)
@@ -190,7 +190,7 @@ public class RoutineRunnerTests
     }
 
     [Fact]
-    public void RoutinesStartAndStopEachOtherFromInside()
+    public void Routines_start_and_stop_each_other_from_inside()
     {
         IEnumerator Starter()
         {
@@ -213,7 +213,7 @@ public class RoutineRunnerTests
     }
 
     [Fact]
-    public void AThrowingRoutineIsStoppedAndReportedWhileOthersGoOn()
+    public void A_throwing_routine_is_stopped_and_reported_while_others_go_on()
     {
         var errors = new List<Exception>();
         _runner.ErrorHandler = errors.Add;
@@ -239,7 +239,7 @@ public class RoutineRunnerTests
     }
 
     [Fact]
-    public void WithoutAnErrorHandlerTheFailureSurfacesAndTheRunnerStaysUsable()
+    public void Without_an_error_handler_the_failure_surfaces_and_the_runner_stays_usable()
     {
         IEnumerator Throws()
         {

@@ -7,7 +7,7 @@ public class EasingTests
     private static readonly string[] Families = ["Sine", "Quad", "Cubic", "Quart", "Quint", "Expo", "Circ", "Back", "Elastic", "Bounce"];
 
     [Fact]
-    public void EveryEaseIsExactAtItsEndsAndHoldsBeyondThem()
+    public void Every_ease_is_exact_at_its_ends_and_holds_beyond_them()
     {
         foreach (var ease in Enum.GetValues<Ease>())
         {
@@ -50,7 +50,7 @@ public class EasingTests
         Assert.Equal(expected, Easing.Evaluate(ease, t), 4);
 
     [Fact]
-    public void OutMirrorsInAndInOutJoinsTwoHalves()
+    public void Out_mirrors_in_and_in_out_joins_two_halves()
     {
         foreach (var family in Families)
         {

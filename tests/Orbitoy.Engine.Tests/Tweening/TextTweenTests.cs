@@ -10,7 +10,7 @@ public class TextTweenTests
     private string _text = "";
 
     [Fact]
-    public void TypesCharactersInOrderKeepingMarkupWhole()
+    public void Types_characters_in_order_keeping_markup_whole()
     {
         var seen = new List<string>();
         _runner.Type(_label, s => seen.Add(_text = s), "Hi <b>yo!</b>", 1f).SetEase(Ease.Linear);
@@ -21,7 +21,7 @@ public class TextTweenTests
     }
 
     [Fact]
-    public void TextWithoutTagsKeepsItsAngleBrackets()
+    public void Text_without_tags_keeps_its_angle_brackets()
     {
         _runner.Type(_label, s => _text = s, "3 < 5 > 2", 1f).SetEase(Ease.Linear);
 
@@ -32,7 +32,7 @@ public class TextTweenTests
     }
 
     [Fact]
-    public void ScrambledTextKeepsItsShapeUntilTyped()
+    public void Scrambled_text_keeps_its_shape_until_typed()
     {
         _runner.Type(_label, s => _text = s, "Sun <color=#ffd>and</color> moon", 1f, scramble: true).SetEase(Ease.Linear);
 
@@ -44,7 +44,7 @@ public class TextTweenTests
     }
 
     [Fact]
-    public void OvershootingEasesNeverShowMoreOrFewerCharactersThanThereAre()
+    public void Overshooting_eases_never_show_more_or_fewer_characters_than_there_are()
     {
         var lengths = new List<int>();
         _runner.Type(_label, s => lengths.Add(s.Length), "abcdef", 1f).SetEase(Ease.InOutBack);

@@ -21,7 +21,7 @@ public class TweenTests
     }
 
     [Fact]
-    public void DefaultEaseIsOutQuadAndTheEndValueIsExact()
+    public void Default_ease_is_out_quad_and_the_end_value_is_exact()
     {
         var tween = MoveX(_box, 10f, 1f);
 
@@ -36,7 +36,7 @@ public class TweenTests
     }
 
     [Fact]
-    public void StartValueIsReadAfterTheDelayAndCallbacksComeInOrder()
+    public void Start_value_is_read_after_the_delay_and_callbacks_come_in_order()
     {
         var events = new List<string>();
         var tween = MoveX(_box, 10f, 1f).SetEase(Ease.Linear).SetDelay(0.5f)
@@ -61,7 +61,7 @@ public class TweenTests
     [Theory]
     [InlineData(0f)]
     [InlineData(0.3f)]
-    public void ZeroDurationCompletesOnTheFirstUpdateAfterItsDelay(float delay)
+    public void Zero_duration_completes_on_the_first_update_after_its_delay(float delay)
     {
         var completed = 0;
         MoveX(_box, 4f, 0f).SetDelay(delay).OnComplete(() => completed++);
@@ -97,7 +97,7 @@ public class TweenTests
     }
 
     [Fact]
-    public void FromJumpsToTheGivenValueAndReturnsToTheCurrentOne()
+    public void From_jumps_to_the_given_value_and_returns_to_the_current_one()
     {
         _box.X = 3f;
         MoveX(_box, 10f, 1f).SetEase(Ease.Linear).SetDelay(0.5f).From();
@@ -110,7 +110,7 @@ public class TweenTests
     }
 
     [Fact]
-    public void RelativeAddsToTheStartValueWithOrWithoutFrom()
+    public void Relative_adds_to_the_start_value_with_or_without_from()
     {
         var other = new Box { X = 3f };
         _box.X = 1f;
@@ -127,7 +127,7 @@ public class TweenTests
     }
 
     [Fact]
-    public void KillByTargetStopsOnlyThatTargetsTweensWhereTheyAre()
+    public void Kill_by_target_stops_only_that_targets_tweens_where_they_are()
     {
         var other = new Box();
         var completed = 0;
@@ -150,7 +150,7 @@ public class TweenTests
     }
 
     [Fact]
-    public void KillWithCompletionJumpsToTheEndEvenBeforeTheDelayIsOver()
+    public void Kill_with_completion_jumps_to_the_end_even_before_the_delay_is_over()
     {
         var other = new Box { X = 5f };
         var completed = new List<string>();
@@ -168,7 +168,7 @@ public class TweenTests
     }
 
     [Fact]
-    public void YoyoKilledWithCompletionEndsWhereItStarted()
+    public void Yoyo_killed_with_completion_ends_where_it_started()
     {
         _box.X = 5f;
         MoveX(_box, 10f, 1f).SetLoops(2, LoopType.Yoyo);
@@ -180,7 +180,7 @@ public class TweenTests
     }
 
     [Fact]
-    public void TweensMadeOrKilledInsideCallbacksBehave()
+    public void Tweens_made_or_killed_inside_callbacks_behave()
     {
         var other = new Box();
         Tween? chained = null;
@@ -203,7 +203,7 @@ public class TweenTests
     }
 
     [Fact]
-    public void KillingATargetFromItsTweensCompletionIsSafe()
+    public void Killing_a_target_from_its_tweens_completion_is_safe()
     {
         var later = 0;
         MoveX(_box, 10f, 0.25f).OnComplete(() =>
@@ -219,7 +219,7 @@ public class TweenTests
     }
 
     [Fact]
-    public void AFailingTweenIsStoppedAndReportedWhileOthersGoOn()
+    public void A_failing_tween_is_stopped_and_reported_while_others_go_on()
     {
         var errors = new List<Exception>();
         _runner.ErrorHandler = errors.Add;
@@ -234,7 +234,7 @@ public class TweenTests
     }
 
     [Fact]
-    public void WithoutAnErrorHandlerTheFailureSurfaces()
+    public void Without_an_error_handler_the_failure_surfaces()
     {
         _runner.To(_box, () => 0f, _ => throw new InvalidOperationException("gone"), 1f, 1f);
 
@@ -243,7 +243,7 @@ public class TweenTests
     }
 
     [Fact]
-    public void VectorsAndColoursMoveComponentwise()
+    public void Vectors_and_colours_move_componentwise()
     {
         var position = new Vector3(0f, 10f, -2f);
         var offset = Vector2.Zero;

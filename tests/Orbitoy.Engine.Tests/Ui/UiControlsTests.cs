@@ -28,9 +28,18 @@ public class UiControlsTests
         Assert.InRange(held, 100, 115);
         Assert.Equal(120, go.GetComponent<UiRect>()!.ScreenRect.Width, 1);
 
+        var refused = new List<Component>();
+        bench.Ui.ControlRefused += refused.Add;
         button.Interactable = false;
-        bench.Tap(new Vector2(300, 300));
+        bench.Frame(new Input.PointerDown(1, Input.PointerKind.Touch, new(300, 300)));
+        bench.Frame();
+        var shaken = go.GetComponent<UiRect>()!.ScreenRect.X;
+        bench.Frame(new Input.PointerUp(1, Input.PointerKind.Touch, new(300, 300)));
         Assert.Equal(1, clicks);
+        Assert.Equal([button], refused); // a press that cannot act is answered, not silent
+        Assert.NotEqual(240, shaken, 0.5);
+        for (var i = 0; i < 30; i++) bench.Frame();
+        Assert.Equal(240, go.GetComponent<UiRect>()!.ScreenRect.X, 0.5); // and settles back
     }
 
     [Fact]

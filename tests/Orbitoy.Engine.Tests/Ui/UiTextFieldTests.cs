@@ -91,4 +91,60 @@ public class UiTextFieldTests
         _bench.Frame(new TextTyped("x"));
         Assert.Equal("Io", _field.Text);
     }
+
+    public static TheoryData<string, string, string> WholeCharacters() => new()
+    {
+        // typed, then what the limit of twelve keeps
+        { "emoji at the limit", "abcdefghijk😀🌙", "abcdefghijk😀" },
+        { "emoji past the limit", "abcdefghijkl😀", "abcdefghijkl" },
+        { "family of four, one character", "abcdefghijk👨‍👩‍👧‍👦x", "abcdefghijk👨‍👩‍👧‍👦" },
+        { "accent on a letter", "abcdefghijke\u0301z", "abcdefghijke\u0301" },
+    };
+
+    [Theory]
+    [MemberData(nameof(WholeCharacters))]
+    public void The_limit_counts_whole_characters_and_never_cuts_one(string what, string typed, string kept)
+    {
+        _bench.Tap(new Vector2(300, 100));
+        _bench.Frame(new TextTyped(typed));
+        Assert.True(kept == _field.Text, what);
+
+        _field.Text = "";
+        _field.Text = typed;
+        Assert.True(kept == _field.Text, what + ", set by code");
+    }
+
+    [Fact]
+    public void Halves_of_characters_and_non_characters_never_get_in()
+    {
+        // Lone surrogates would not survive as theory data.
+        _bench.Tap(new Vector2(300, 100));
+        _bench.Frame(new TextTyped("a\uD83Db\uDC00c\uFFFEd"));
+        Assert.Equal("abcd", _field.Text);
+
+        _field.Text = "x\uDBFFy";
+        Assert.Equal("xy", _field.Text);
+    }
+
+    [Fact]
+    public void Backspace_delete_and_the_arrows_take_a_whole_character()
+    {
+        _bench.Tap(new Vector2(300, 100));
+        _bench.Frame(new TextTyped("a😀b👍🏽c"));
+
+        Keys(new KeyDown(Key.Left), new KeyDown(Key.Left));
+        Assert.Equal("a😀b".Length, _field.CaretIndex);
+        Keys(new KeyDown(Key.Left, Shift: true));
+        Assert.Equal("b", _field.SelectedText);
+        Keys(new KeyDown(Key.Left), new KeyDown(Key.Backspace));
+        Assert.Equal("ab👍🏽c", _field.Text);
+        Keys(new KeyDown(Key.Right), new KeyDown(Key.Delete));
+        Assert.Equal("abc", _field.Text);
+        Assert.Equal(2, _field.CaretIndex);
+
+        _field.Select(0, 2);
+        _field.Text = "😀😀";
+        _field.Select(1, 3);
+        Assert.Equal((0, 2), (_field.SelectionAnchor, _field.CaretIndex));
+    }
 }

@@ -1,7 +1,4 @@
 using Orbitoy.App.Saves;
-using Orbitoy.Constellations;
-using Orbitoy.Menu;
-using Orbitoy.Tests.Support;
 
 namespace Orbitoy.Tests.Constellations;
 
@@ -74,17 +71,5 @@ public sealed class ConstsTutorialTests
             Assert.False(flag(saved));
         }
         Assert.True(SavesContainer.Load(sky.App.SavesPath).tutorialConsts_main);
-    }
-
-    [Fact]
-    public void The_menus_second_tap_on_the_star_planet_reaches_the_sky_through_the_loading_screen()
-    {
-        using var app = new AppHarness();
-        app.Start(MenuRoom.SceneName);
-        app.Runner.Seconds(1.5f);
-        app.Tap("Planets/StarCluster");
-        app.Runner.Seconds(1.5f);
-        app.Tap("Planets/StarCluster");
-        app.RunUntil(() => app.Scene.Name == ConstellationsRoom.SceneName, seconds: 20, what: "the sky");
     }
 }

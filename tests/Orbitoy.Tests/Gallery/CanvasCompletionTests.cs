@@ -1,5 +1,6 @@
 using System.Numerics;
 using Orbitoy.App.Saves;
+using Orbitoy.Chrome;
 using Orbitoy.Engine.Imaging;
 
 namespace Orbitoy.Tests.Gallery;
@@ -34,6 +35,54 @@ public sealed class CanvasCompletionTests
         var shown = canvas.preview;
         Assert.Equal(16f / 9f, shown.Sprite!.WorldSize.X * shown.Transform.LocalScale.X / canvas.PreviewHeight, 3);
         Assert.Single(g.Saved.b_Canvases[0].byteStrokes);
+    }
+
+    [Fact]
+    public void Closing_with_the_cross_shows_the_painting_in_the_gallery_and_keeps_the_strokes()
+    {
+        using var g = new GalleryFixture(GalleryFixture.NoTutorials);
+        var canvas = g.OpenForPainting(0);
+        var empty = canvas.preview.Sprite;
+        g.Stroke(new Vector2(400, 300), new Vector2(800, 400));
+
+        g.App.Tap("CanvasTools0/Close");
+        g.App.Runner.Frames(3);
+
+        Assert.False(canvas.myCanvas.Visible);
+        Assert.NotSame(empty, canvas.preview.Sprite); // not the blank sheet until Next is pressed
+        Assert.False(canvas.tap.ActiveSelf);
+        Assert.NotNull(TextureData.GetTexture(g.Saved.b_Canvases[0].texPreview));
+        Assert.Single(g.Saved.b_Canvases[0].byteStrokes);
+        Assert.Equal(B_Canvas.Painting, g.Saved.b_Canvases[0].type);
+    }
+
+    [Fact]
+    public void Every_touch_of_a_canvas_is_heard_and_a_finished_picture_is_cheered_with_stars()
+    {
+        using var g = new GalleryFixture(GalleryFixture.NoTutorials);
+        var sounds = new List<string>();
+        g.App.Runtime.Audio.SoundStarted += sounds.Add;
+        var canvas = g.Canvas(0);
+        g.App.Tap("JointMap/Canvas0/Info"); // no title yet: the info button cannot show anything
+        Assert.Equal(["nope"], sounds);
+
+        g.App.Runner.Press(g.App.Where("JointMap/Canvas0/Preview"));
+        g.App.Runner.Frames(5); // the touch stays on the canvas for several ticks
+        g.App.Runner.Release(g.App.Where("JointMap/Canvas0/Preview"));
+        Assert.Equal(["nope", "pop"], sounds);
+        Assert.True(canvas.preselection.Visible);
+
+        g.App.Tap("Preselection0/Choice/Paint");
+        sounds.Clear();
+        g.Stroke(new Vector2(400, 300), new Vector2(800, 400));
+        Assert.Equal(["pop"], sounds); // the first point of a stroke
+        canvas.MoveToInputFields();
+        g.App.Runner.Seconds(0.5f);
+        g.App.Tap("CanvasTools0/FieldsPanel/Ok");
+        Assert.Contains("cheer", sounds);
+        Assert.NotNull(g.App.Runtime.Scenes.Find(RewardBurst.Name));
+        g.App.Runner.Seconds(RewardBurst.Seconds + 0.1f);
+        Assert.Null(g.App.Runtime.Scenes.Find(RewardBurst.Name)); // the burst tidies itself away
     }
 
     [Theory]

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Orbitoy.App.Saves;
+using Orbitoy.Chrome;
 using Orbitoy.Engine;
+using Orbitoy.Engine.Ui;
 using Orbitoy.Gallery;
 
 namespace Orbitoy.Tests.Gallery;
@@ -50,9 +52,63 @@ public sealed class CanvasPaintingTests
         g.Stroke(A, B);
         Assert.Equal(12, g.Saved.b_Canvases[1].byteStrokes[^1].order);
 
-        Assert.Equal(3, g.App.CountSaveWrites(canvas.Delete));
+        Assert.Equal(1, g.App.CountSaveWrites(canvas.Delete)); // one change, one write, however many strokes
         Assert.Empty(g.Saved.b_Canvases[1].byteStrokes);
-        Assert.Equal(0, g.App.CountSaveWrites(canvas.Undo));
+        Assert.Equal(1, g.App.CountSaveWrites(canvas.Undo)); // what the bin took comes back, once
+        Assert.Equal([10, 11, 12], g.Saved.b_Canvases[1].byteStrokes.Select(s => s.order));
+        Assert.Equal(1, g.App.CountSaveWrites(canvas.Undo)); // then undo goes on stroke by stroke
+    }
+
+    [Fact]
+    public void The_picked_colour_and_size_wear_a_white_ring_and_stand_above_the_others()
+    {
+        using var g = new GalleryFixture(GalleryFixture.NoTutorials);
+        var canvas = g.OpenForPainting(0);
+        g.App.Tap("CanvasTools0/MainPanel/Palette/Colour5");
+        g.App.Runner.Seconds(0.5f);
+
+        float Width(UiToggle t) => t.GameObject.RequireComponent<UiRect>().ScreenRect.Width;
+        Assert.True(canvas.palette[5].Checkmark!.ActiveInHierarchy);
+        Assert.Equal(Width(canvas.palette[0]) * SelectionRing.LiftScale, Width(canvas.palette[5]), 0.5);
+        Assert.Equal(Width(canvas.sizes[0]) * SelectionRing.LiftScale, Width(canvas.sizes[1]), 0.5);
+        Assert.False(canvas.palette[0].Checkmark!.ActiveInHierarchy);
+        g.Stroke(A, B);
+        Assert.Equal(Swatch(canvas, 5), (Color)g.Saved.b_Canvases[0].byteStrokes[0].color); // the ring leaves the stroke its colour
+    }
+
+    [Fact]
+    public void The_bin_asks_with_pictures_first_and_undo_brings_the_painting_back_until_the_canvas_closes()
+    {
+        using var g = new GalleryFixture(GalleryFixture.NoTutorials);
+        var canvas = g.OpenForPainting(0);
+        g.Stroke(A, B);
+        g.Stroke(B, A + new Vector2(0, 60));
+
+        g.App.Tap("CanvasTools0/MainPanel/Tools/Reset");
+        Assert.True(canvas.BinConfirm.ActiveInHierarchy);
+        Assert.Equal(2, canvas.Strokes.Count); // one tap never empties the painting
+        g.App.Runner.Tap(GalleryFixture.Centre); // the veil takes the touch: no stroke under it
+        Assert.Equal(2, canvas.Strokes.Count);
+        g.App.Tap("CanvasTools0/BinConfirm/Card/No");
+        Assert.False(canvas.BinConfirm.ActiveInHierarchy);
+        Assert.Equal(2, g.Saved.b_Canvases[0].byteStrokes.Count);
+
+        g.App.Tap("CanvasTools0/MainPanel/Tools/Reset");
+        g.App.Tap("CanvasTools0/BinConfirm/Card/Yes");
+        Assert.Empty(g.Saved.b_Canvases[0].byteStrokes); // a confirmed delete is stored at once
+        Assert.True(canvas.UndoButton.Interactable);
+        g.App.Tap("CanvasTools0/MainPanel/Tools/Undo");
+        Assert.Equal(2, g.Saved.b_Canvases[0].byteStrokes.Count);
+        Assert.Equal(2, canvas.Strokes.Count);
+
+        g.App.Tap("CanvasTools0/MainPanel/Tools/Reset");
+        g.App.Tap("CanvasTools0/BinConfirm/Card/Yes");
+        canvas.ExitCanvas();
+        g.App.Runner.Frames(3);
+        canvas = g.OpenForPainting(0);
+        Assert.False(canvas.UndoButton.Interactable); // closing the canvas ends what Undo can bring back
+        canvas.Undo();
+        Assert.Empty(g.Saved.b_Canvases[0].byteStrokes);
     }
 
     [Fact]

@@ -19,9 +19,7 @@ internal sealed class GalleryFixture : IDisposable
             prepare(record);
             record.Save(App.SavesPath);
         }
-        App.Start(GalleryRoom.SceneName);
-        // The loading plate takes taps until it has faded.
-        App.Runner.Seconds(1.3f);
+        App.StartPlayable(GalleryRoom.SceneName);
     }
 
     public AppHarness App { get; }

@@ -3,6 +3,7 @@ using Orbitoy.App.Camera;
 using Orbitoy.App.Saves;
 using Orbitoy.Engine.Graphics;
 using Orbitoy.Engine.Imaging;
+using Orbitoy.Engine.Ui;
 using Orbitoy.Gallery;
 using Orbitoy.Tests.App.Camera;
 using Orbitoy.Tests.Support;
@@ -20,8 +21,7 @@ public sealed class PhotoImportTests : IDisposable
     public PhotoImportTests()
     {
         _app = new AppHarness(pictures: _pictures.Directory);
-        _app.Start(GalleryRoom.SceneName);
-        _app.Runner.Seconds(1.5f);
+        _app.StartPlayable(GalleryRoom.SceneName);
     }
 
     private GalleryCanvas Canvas => _app.Scene.FindComponents<GalleryCanvas>().Single(c => c.myIndex == 0);
@@ -43,6 +43,7 @@ public sealed class PhotoImportTests : IDisposable
         ChoosePhoto();
         Assert.True(Shown(PicturePicker.Name)); // access was granted: the capture opened at once
         _app.Tap("Picture_1");
+        _app.RunUntil(() => Shown("Keep"), what: "the chosen picture");
         _app.Tap("Keep");
 
         var canvas = Canvas;
@@ -54,6 +55,7 @@ public sealed class PhotoImportTests : IDisposable
         Assert.False(canvas.myPainting.ActiveInHierarchy);
         Assert.All(canvas.paintTools, t => Assert.False(t.ActiveSelf));
         Assert.All(canvas.picTools, t => Assert.True(t.ActiveSelf));
+        Assert.False(canvas.reset.ActiveInHierarchy); // the bin would empty the painting kept under the photo
         Assert.True(canvas.nextBtt.Interactable); // a photo is worth storing without strokes
         Assert.Contains("Capture image using camera finished successfully.", Lines);
 
@@ -112,6 +114,7 @@ public sealed class PhotoImportTests : IDisposable
     {
         ChoosePhoto();
         _app.Tap("Picture_0");
+        _app.RunUntil(() => !Shown(PicturePicker.Name), what: "the chosen picture");
 
         Assert.Contains($"Capture image using camera failed with error. Error: '{PictureFixtures.Broken}' is not a picture that can be used.", Lines);
         Assert.False(Canvas.preselection.Visible);
@@ -120,14 +123,31 @@ public sealed class PhotoImportTests : IDisposable
     }
 
     [Fact]
-    public void A_refusal_leaves_the_preselection_open_after_the_two_access_lines()
+    public void After_not_now_the_preselection_stays_open_and_the_photo_choice_answers_unavailable()
     {
-        ChoosePhoto(allowed: false);
+        Canvas.OpenPreselection();
+        _app.Runner.Seconds(1f);
+        _app.Tap(PhotoChoice);
+        _app.Tap(CameraConsentDialog.Name + "/Panel/NotNow");
         _app.Runner.Frames(3);
 
         Assert.Equal(["Request for camera access finished.", "Camera access status: Denied"], Lines.Where(l => l.Contains("camera", StringComparison.OrdinalIgnoreCase)));
         Assert.True(Canvas.preselection.Visible);
         Assert.False(Shown(PicturePicker.Name));
+        var photo = _app.Find(PhotoChoice).RequireComponent<UiButton>();
+        Assert.False(photo.Interactable); // greyed, so the child is not left tapping a bright button that does nothing
+
+        var at = _app.Where(PhotoChoice);
+        _app.Runner.Press(at);
+        Assert.True(photo.IsShaking);
+        _app.Runner.Release(at);
+        Assert.False(Shown(CameraConsentDialog.Name)); // no question is stacked on the refusal
+
+        // Once a grown-up allows the camera in the options, the choice is bright again.
+        new CameraPermission(_app.Runtime.Settings).Answer(true);
+        Canvas.ClosePreselection();
+        Canvas.OpenPreselection();
+        Assert.True(photo.Interactable);
     }
 
     private static (int, int) Size(Image image) => (image.Width, image.Height);

@@ -22,18 +22,18 @@ public sealed class StrokeBakingTests
         g.App.Runner.MoveTo(A);
         var live = canvas.myPainting.Children[^1].RequireComponent<TrailRenderer>();
         Assert.True(live.Visible);
-        Assert.DoesNotContain(live, canvas.bakedStrokes.Baked);
+        Assert.DoesNotContain(live, canvas.BakedStrokes.Baked);
         g.App.Runner.Release(A);
 
-        Assert.Equal(canvas.Strokes.Select(s => (Renderer)s.trail!), canvas.bakedStrokes.Baked);
+        Assert.Equal(canvas.Strokes.Select(s => (Renderer)s.trail!), canvas.BakedStrokes.Baked);
         Assert.All(canvas.Strokes, s => Assert.False(s.trail!.Visible));
-        Assert.Equal([10, 11], canvas.bakedStrokes.Baked.Select(r => r.SortingOrder));
+        Assert.Equal([10, 11], canvas.BakedStrokes.Baked.Select(r => r.SortingOrder));
 
         canvas.Undo();
-        Assert.Equal([canvas.Strokes[0].trail!], canvas.bakedStrokes.Baked);
+        Assert.Equal([canvas.Strokes[0].trail!], canvas.BakedStrokes.Baked);
         canvas.Delete();
-        Assert.Empty(canvas.bakedStrokes.Baked);
-        Assert.Null(canvas.bakedStrokes.Target);
+        Assert.Empty(canvas.BakedStrokes.Baked);
+        Assert.Null(canvas.BakedStrokes.Target);
     }
 
     [Fact]
@@ -47,19 +47,19 @@ public sealed class StrokeBakingTests
         });
         var canvas = g.OpenForPainting(1);
 
-        Assert.Equal(canvas.Strokes.Select(s => (Renderer)s.trail!), canvas.bakedStrokes.Baked);
-        Assert.Equal(new RectF(-80 / 9f, -5, 160 / 9f, 10), canvas.bakedStrokes.Area);
-        Assert.Equal((1280, 720), (canvas.bakedStrokes.Target!.Width, canvas.bakedStrokes.Target.Height));
+        Assert.Equal(canvas.Strokes.Select(s => (Renderer)s.trail!), canvas.BakedStrokes.Baked);
+        Assert.Equal(new RectF(-80 / 9f, -5, 160 / 9f, 10), canvas.BakedStrokes.Area);
+        Assert.Equal((1280, 720), (canvas.BakedStrokes.Target!.Width, canvas.BakedStrokes.Target.Height));
 
         g.App.Runtime.Screen.Resize(1920, 1080);
         g.App.Runner.Frames(2);
-        Assert.Equal((1920, 1080), (canvas.bakedStrokes.Target!.Width, canvas.bakedStrokes.Target.Height));
-        Assert.Equal(canvas.Strokes.Select(s => (Renderer)s.trail!), canvas.bakedStrokes.Baked);
+        Assert.Equal((1920, 1080), (canvas.BakedStrokes.Target!.Width, canvas.BakedStrokes.Target.Height));
+        Assert.Equal(canvas.Strokes.Select(s => (Renderer)s.trail!), canvas.BakedStrokes.Baked);
 
         canvas.ExitCanvas();
         g.App.Runner.Frames(3);
-        Assert.Empty(canvas.bakedStrokes.Baked);
-        Assert.Null(canvas.bakedStrokes.Target);
+        Assert.Empty(canvas.BakedStrokes.Baked);
+        Assert.Null(canvas.BakedStrokes.Target);
     }
 
     [Fact]

@@ -14,8 +14,7 @@ public sealed class MainMenuTests : IDisposable
 
     public MainMenuTests()
     {
-        _app.Start(MenuRoom.SceneName);
-        _app.Runner.Seconds(1.5f);
+        _app.StartPlayable(MenuRoom.SceneName);
     }
 
     public void Dispose() => _app.Dispose();
@@ -37,7 +36,7 @@ public sealed class MainMenuTests : IDisposable
     }
 
     [Fact]
-    public void FirstRunPointersBobHalfASecondApartAndTheFirstTapHidesThemForGood()
+    public void First_run_pointers_bob_half_a_second_apart_and_the_first_tap_hides_them_for_good()
     {
         _app.Start(MenuRoom.SceneName);
         var (first, second) = (Menu.tutorialPointers[0], Menu.tutorialPointers[1]);
@@ -58,8 +57,10 @@ public sealed class MainMenuTests : IDisposable
     }
 
     [Fact]
-    public void TheMoonOpensItsWindowIgnoresOtherPlanetsAndStartsTheGalleryOnTheSecondTap()
+    public void The_moon_opens_its_window_ignores_other_planets_and_starts_the_gallery_on_the_second_tap()
     {
+        var sounds = new List<string>();
+        _app.Runtime.Audio.SoundStarted += sounds.Add;
         _app.Tap("Planets/Moon");
         _app.Runner.Seconds(0.3f);
         _app.Tap("Planets/MusicPlanet");
@@ -79,7 +80,11 @@ public sealed class MainMenuTests : IDisposable
         Assert.Equal(Menu_Planet.SelectedOrder, moon.Sprite.SortingOrder);
         Assert.Equal(9f, moon.mask.UniformScale, 3);
 
-        _app.Tap("Planets/Moon");
+        Assert.True(moon.Badge!.GameObject.ActiveInHierarchy); // the window shows that a second tap plays
+        Assert.False(Planet("MusicPlanet").Badge!.GameObject.ActiveInHierarchy);
+        _app.Tap("Planets/Moon/PlayBadge");
+        Assert.False(moon.Badge.GameObject.ActiveInHierarchy);
+        Assert.Equal(["pop", "nope", "whoosh"], sounds); // every tap is heard; the one that cannot act says no
         _app.Runner.Seconds(0.6f);
         // Two thirds into an in-cubic flight of 0.9 s from depth -10 to -2, before the plate has covered the menu.
         Assert.InRange(CameraPosition.Z, -8.2f, -7.0f);
@@ -88,7 +93,7 @@ public sealed class MainMenuTests : IDisposable
     }
 
     [Fact]
-    public void ClosingBringsEverythingBackAndThePlanetTakesTapsOnlyOnceItsMaskHasShrunk()
+    public void Closing_brings_everything_back_and_the_planet_takes_taps_only_once_its_mask_has_shrunk()
     {
         _app.Tap("Planets/MusicPlanet");
         _app.Runner.Seconds(1.5f);
@@ -110,12 +115,14 @@ public sealed class MainMenuTests : IDisposable
     }
 
     [Fact]
-    public void TheOptionsPlanetOpensItsPanelAtTheEndOfTheZoomAndClosingItsWindowClosesIt()
+    public void The_options_planet_opens_its_panel_at_the_end_of_the_zoom_and_closing_its_window_closes_it()
     {
         _app.Tap("Planets/OptionsPlanet");
         _app.Runner.Seconds(0.5f);
-        Assert.False(Menu.UI_OptionsMenu.ActiveSelf);
+        Assert.False(Menu.Gate.IsAsking);
         _app.Runner.Seconds(0.4f);
+        Assert.True(Menu.Gate.IsAsking);
+        PassGate();
         Assert.True(Menu.UI_OptionsMenu.ActiveSelf);
         Assert.False(Planet("OptionsPlanet").Collider.Enabled);
 
@@ -123,14 +130,43 @@ public sealed class MainMenuTests : IDisposable
         Assert.False(Menu.UI_OptionsMenu.ActiveSelf);
     }
 
+    [Fact]
+    public void The_options_wait_behind_a_two_second_hold_that_quick_taps_never_pass()
+    {
+        _app.Tap("Planets/OptionsPlanet");
+        _app.Runner.Seconds(1f);
+        for (var i = 0; i < 12; i++) _app.Tap(GrownUpGate.Name + "/Card/Hold"); // a child hammering the button
+        _app.Runner.Press(_app.Where(GrownUpGate.Name + "/Card/Hold"));
+        _app.Runner.Seconds(1.5f);
+        _app.Runner.Release(_app.Where(GrownUpGate.Name + "/Card/Hold"));
+        _app.Runner.Seconds(0.2f);
+        Assert.False(Menu.UI_OptionsMenu.ActiveSelf);
+        _app.Runner.Tap(new Vector2(1180, 80)); // the window's close button lies under the veil, which takes the touch
+        Assert.True(Menu.Gate.IsAsking);
+        Assert.NotNull(Menu.currentSelectedGame);
+
+        _app.Tap(GrownUpGate.Name + "/Card/Close");
+        Assert.False(Menu.Gate.IsAsking);
+        Assert.Null(Menu.currentSelectedGame);
+    }
+
+    private void PassGate()
+    {
+        var hold = _app.Where(GrownUpGate.Name + "/Card/Hold");
+        _app.Runner.Press(hold);
+        _app.Runner.Seconds(GrownUpGate.HoldSeconds + 0.1f);
+        _app.Runner.Release(hold);
+    }
+
     [Theory]
     [InlineData("Italian", "it")]
     [InlineData("German", "de")]
     [InlineData("Klingon", "en")]
-    public void ChangingTheLanguageKeepsItAndAnUnknownOneChangesNothing(string language, string expected)
+    public void Changing_the_language_keeps_it_and_an_unknown_one_changes_nothing(string language, string expected)
     {
         _app.Tap("Planets/OptionsPlanet");
         _app.Runner.Seconds(1f);
+        PassGate();
         _app.Tap("LangButton");
         Assert.True(Menu.UI_lang.ActiveSelf);
         var before = File.ReadAllText(_app.SavesPath);
@@ -148,22 +184,19 @@ public sealed class MainMenuTests : IDisposable
     }
 
     [Fact]
-    public void AGameNotBuiltYetSaysComingSoonInsteadOfLeaving()
+    public void The_star_planet_is_built_now_so_its_second_tap_leaves_for_the_sky_without_coming_soon()
     {
-        _app.Tap("Planets/TelescopePlanet");
+        _app.Tap("Planets/StarCluster");
         _app.Runner.Seconds(1.5f);
-        _app.Tap("Planets/TelescopePlanet");
-        _app.Runner.Seconds(1f);
+        _app.Tap("Planets/StarCluster");
+        _app.Runner.Seconds(0.2f);
 
-        Assert.True(Menu.comingSoon.GameObject.ActiveSelf);
-        Assert.Equal(MenuRoom.SceneName, _app.Scene.Name);
-        Assert.Same(Planet("TelescopePlanet"), Menu.currentSelectedGame);
-        _app.Runner.Seconds(3f);
-        Assert.False(Menu.comingSoon.GameObject.ActiveSelf);
+        Assert.False(Menu.ComingSoon.GameObject.ActiveSelf);
+        _app.RunUntil(() => _app.Scene.Name == Orbitoy.Constellations.ConstellationsRoom.SceneName, seconds: 20, what: "the sky");
     }
 
     [Fact]
-    public void RotateTurnsAFixedStepEachFrame()
+    public void Rotate_turns_a_fixed_step_each_frame()
     {
         var spiral = _app.Find("Sky/Galaxy0/Spiral");
         var speed = spiral.RequireComponent<Rotate_Tween>().speed;

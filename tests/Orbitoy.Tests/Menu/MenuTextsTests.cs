@@ -13,7 +13,7 @@ public sealed class MenuTextsTests
 
     [Theory]
     [MemberData(nameof(Games))]
-    public void EveryGameHasItsOwnTitleAndDescriptionInEveryLanguage(string game)
+    public void Every_game_has_its_own_title_and_description_in_every_language(string game)
     {
         foreach (var part in new[] { "_title", "_description" })
         {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Orbitoy.Music;
 
 namespace Orbitoy.Tests.Music;
 
@@ -13,9 +14,16 @@ public class NoteLineTests
 
         for (var i = 0; i < 5; i++) m.AddLine_button();
         Assert.Equal(["line_1", "line_2", "line_3", "line_4", "line_5"], m.lines.Select(l => l.Name));
+        Assert.False(m.UI_button_add_line.Interactable); // a sixth line cannot be had: the "+" looks it, and says no
+        scene.App.Runner.Seconds(5); // the buttons fade in with the scene
+        scene.App.Tap("MusicUi/UI_button_add_line");
+        Assert.Equal(5, m.lines.Count);
+        Assert.Equal("nope", scene.Sounds[^1]);
 
         for (var i = 0; i < 6; i++) m.RemoveLine_button();
         Assert.Empty(m.lines);
+        Assert.False(m.UI_button_remove_line.Interactable);
+        Assert.True(m.UI_button_add_line.Interactable);
         m.AddLine(0);
         m.AddLine(0);
         m.AddLine(0);
@@ -36,6 +44,7 @@ public class NoteLineTests
 
         scene.App.Runner.Press(Screen(30, 0.8f));
         scene.App.Runner.Frame();
+        Assert.Contains("button_click", scene.Sounds); // grabbing a line is heard
         Assert.Equal(0f, line.Transform.Angle, 3f);
         scene.App.Runner.MoveTo(Screen(0, 30));
         scene.App.Runner.Frame();
@@ -46,5 +55,37 @@ public class NoteLineTests
         // The grab point sat slightly above the line, so the line ends a little short of pointing straight up.
         Assert.InRange(line.Transform.Angle, 85f, 90f);
         Assert.Equal(0f, line.Find("music_note_icon")!.Transform.Angle, 0.01f);
+    }
+
+    [Fact]
+    public void Small_hands_reach_every_planet_a_line_grabbed_beside_it_and_the_icon_of_a_line_pointing_up()
+    {
+        using var scene = new SolarSystemFixture();
+        scene.App.Runner.Seconds(8);
+        var camera = Engine.Graphics.Camera.Main(scene.App.Runtime)!;
+        Vector2 Screen(Vector3 world) { var p = camera.WorldToScreenPoint(world); return new Vector2(p.X, p.Y); }
+
+        foreach (var body in SolarSystemScene.Bodies.Skip(1))
+        {
+            var tap = scene.App.Find("SolarSystem/" + body.Name + "/tap");
+            var radius = tap.RequireComponent<Engine.Physics.Components.CircleCollider>().Radius;
+            var centre = tap.Transform.Position;
+            var across = Vector2.Distance(Screen(centre - new Vector3(radius, 0, 0)), Screen(centre + new Vector3(radius, 0, 0)));
+            Assert.True(across >= 64, $"{body.Name} is {across:0} px to tap");
+        }
+
+        var line = scene.Manager.lines.Single();
+        var beside = Screen(new Vector3(30, 0, 0)) - new Vector2(0, 28);
+        scene.App.Runner.Press(beside);
+        scene.App.Runner.MoveTo(Screen(new Vector3(0, 30, 0)));
+        scene.App.Runner.Frame();
+        scene.App.Runner.Release(Screen(new Vector3(0, 30, 0)));
+        Assert.InRange(line.Transform.Angle, 60f, 120f); // grabbed 28 px above the line, and turned
+
+        scene.Manager.AddLine(90);
+        scene.App.Runner.Frame();
+        var icon = Screen(scene.Manager.lines[^1].Find("music_note_icon")!.Transform.Position);
+        Assert.InRange(icon.Y, MusicGame_line.IconMargin - 1, 720 - MusicGame_line.IconMargin + 1);
+        Assert.InRange(icon.X, 600, 680);
     }
 }

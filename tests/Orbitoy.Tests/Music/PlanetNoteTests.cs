@@ -1,3 +1,6 @@
+using System.Numerics;
+using Orbitoy.Engine.Physics.Components;
+using Orbitoy.Engine.Scenes;
 using Orbitoy.Music;
 
 namespace Orbitoy.Tests.Music;
@@ -69,4 +72,67 @@ public class PlanetNoteTests
 
         Assert.Empty(scene.Sounds);
     }
+
+    [Fact]
+    public void No_note_plays_at_the_start_nor_when_lines_are_added_where_no_planet_crosses()
+    {
+        using var app = new Support.AppHarness();
+        var sounds = new List<string>();
+        app.Runtime.Audio.SoundStarted += sounds.Add;
+        app.Start(MusicRoom.SceneName);
+        // Mercury, the fastest, meets the first line after about a second.
+        app.Runner.Seconds(0.5f);
+        Assert.DoesNotContain(sounds, IsNote);
+
+        var manager = app.Component<MusicGame_GameManager>();
+        manager.global_speed = 0;
+        for (var i = 0; i < 4; i++)
+        {
+            manager.AddLine_button();
+            app.Runner.Seconds(0.25f);
+        }
+
+        Assert.DoesNotContain(sounds, IsNote);
+    }
+
+    [Fact]
+    public void Every_note_is_a_planet_beginning_to_touch_a_line_and_every_such_touch_plays_once()
+    {
+        using var scene = new SolarSystemFixture();
+        var planets = scene.Manager.planets.Select(p => p.RequireComponent<MusicGame_Planet>()).ToList();
+        HashSet<(string Planet, GameObject Line)> Touching() =>
+            [.. planets.SelectMany(p => scene.Manager.lines.Where(l => Touches(p, l)).Select(l => (p.planet_name, l)))];
+        var wasTouching = Touching();
+        var crossings = planets.ToDictionary(p => p.planet_name, _ => 0);
+        int[] addAt = [40, 100, 170, 260];
+        int[] angles = [30, 100, 214, 300];
+        for (var frame = 0; frame < 60 * 12; frame++)
+        {
+            var added = Array.IndexOf(addAt, frame);
+            if (added >= 0) scene.Manager.AddLine(angles[added]);
+            scene.App.Runner.Frames(1);
+            var touching = Touching();
+            // A line that has just appeared is where a touch starts from, not a touch.
+            var newLine = added >= 0 ? scene.Manager.lines[^1] : null;
+            foreach (var pair in touching.Where(p => !wasTouching.Contains(p) && p.Line != newLine)) crossings[pair.Planet]++;
+            wasTouching = touching;
+        }
+
+        Assert.Equal(0, crossings["Sun"]);
+        Assert.True(crossings.Values.Sum() > 20, "the planets should cross the lines many times in twelve seconds");
+        Assert.All(crossings, c => Assert.Equal((c.Key, c.Value), (c.Key, scene.Notes(c.Key))));
+    }
+
+    /// <summary>Geometry of its own: a note line is a thin beam from the line's origin outward, a planet a disc.</summary>
+    private static bool Touches(MusicGame_Planet planet, GameObject line)
+    {
+        var radius = planet.GameObject.RequireComponent<CircleCollider>().Radius * planet.Transform.LossyScale.X;
+        var centre = new Vector2(planet.Transform.Position.X, planet.Transform.Position.Y);
+        var origin = new Vector2(line.Transform.Position.X, line.Transform.Position.Y);
+        var along = new Vector2(MathF.Cos(line.Transform.Angle * MathF.PI / 180), MathF.Sin(line.Transform.Angle * MathF.PI / 180));
+        var t = Math.Clamp(Vector2.Dot(centre - origin, along), 0, SolarSystemScene.LineLength);
+        return Vector2.Distance(centre, origin + along * t) <= radius + 0.15f;
+    }
+
+    private static bool IsNote(string clip) => clip.StartsWith("note_", StringComparison.Ordinal);
 }

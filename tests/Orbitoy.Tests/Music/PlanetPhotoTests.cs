@@ -1,3 +1,4 @@
+using Orbitoy.App.Camera;
 using Orbitoy.Engine;
 using Orbitoy.Engine.Graphics;
 using Orbitoy.Engine.Imaging;
@@ -60,6 +61,30 @@ public class PlanetPhotoTests
         var again = scene.Planet("Earth");
         Assert.Same(again.original_sprite, again.image.RequireComponent<SpriteRenderer>().Sprite);
         Assert.Null(again.custom_sprite);
+    }
+
+    [Fact]
+    public void A_refused_camera_closes_the_photo_panel_and_saving_without_a_photo_keeps_the_own_picture()
+    {
+        using var scene = new SolarSystemFixture();
+        var m = scene.Manager;
+        var earth = scene.Planet("Earth");
+        var picture = earth.image.RequireComponent<SpriteRenderer>();
+        new CameraPermission(scene.App.Runtime.Settings).Answer(false);
+
+        m.Open_planet_panel(earth);
+        m.Camera_button();
+        scene.App.Runner.Frames(3);
+        Assert.False(m.photo_panel.ActiveSelf); // no blank disc left waiting
+        Assert.True(m.solar_system.ActiveSelf);
+
+        m.Open_photo_panel(); // a save with nothing to frame, however the panel was reached
+        m.Save_photo();
+        Assert.Same(earth.original_sprite, picture.Sprite);
+        Assert.Null(earth.custom_sprite);
+        Assert.False(m.photo_panel.ActiveSelf);
+        earth.Swap_image(); // nothing was saved, so there is nothing to swap to
+        Assert.Same(earth.original_sprite, picture.Sprite);
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using Orbitoy.Engine.Audio;
 using Orbitoy.Music;
 using Orbitoy.Tests.Support;
 
@@ -6,8 +7,9 @@ namespace Orbitoy.Tests.Music;
 /// <summary>The music scene, started headless, with the notes that the mixer starts recorded by clip name.</summary>
 public sealed class SolarSystemFixture : IDisposable
 {
-    public SolarSystemFixture(bool tutorialsDone = true)
+    public SolarSystemFixture(bool tutorialsDone = true, Func<IAudioInput?>? microphone = null)
     {
+        App = new AppHarness(microphone: microphone);
         App.Start(MusicRoom.SceneName);
         App.Runtime.Audio.SoundStarted += Sounds.Add;
         if (!tutorialsDone) return;
@@ -16,7 +18,7 @@ public sealed class SolarSystemFixture : IDisposable
         Manager.tutorialMainPanel.SetActive(false);
     }
 
-    public AppHarness App { get; } = new();
+    public AppHarness App { get; }
     public List<string> Sounds { get; } = [];
     public MusicGame_GameManager Manager => App.Component<MusicGame_GameManager>();
 

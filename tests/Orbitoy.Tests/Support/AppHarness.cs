@@ -2,6 +2,7 @@ using System.Numerics;
 using Orbitoy.App;
 using Orbitoy.Content;
 using Orbitoy.Engine;
+using Orbitoy.Engine.Audio;
 using Orbitoy.Engine.Hosting;
 using Orbitoy.Engine.Hosting.Automation;
 using Orbitoy.Engine.Hosting.Headless;
@@ -19,12 +20,12 @@ public sealed class AppHarness : IDisposable
     // Pictures are drawn the same for every run; sharing them keeps the suite quick.
     private static readonly ArtCache SharedArt = new();
 
-    public AppHarness(string? dataDirectory = null, string? pictures = null)
+    public AppHarness(string? dataDirectory = null, string? pictures = null, Func<IAudioInput?>? microphone = null, bool writeInBackground = false)
     {
         DataDirectory = dataDirectory ?? Directory.CreateTempSubdirectory("orbitoy-test-").FullName;
         Log = new Log();
         Runtime = new Runtime(new Settings(Path.Combine(DataDirectory, "settings.xml"), Log), Log, seed: 1);
-        Context = new RunContext(Runtime, DataDirectory, SharedArt) { PicturesDirectory = pictures };
+        Context = new RunContext(Runtime, DataDirectory, SharedArt, writeInBackground) { PicturesDirectory = pictures, Microphone = microphone ?? (static () => null) };
         App = new OrbitoyApp(Context, TextEngine.Create());
         App.Configure(Runtime, new HostOptions());
         Runner = new SceneRunner(Runtime);
@@ -62,6 +63,13 @@ public sealed class AppHarness : IDisposable
 
     /// <summary>Loads a scene directly (no loading screen) and runs its first frame.</summary>
     public void Start(string scene) => Runner.Load(scene);
+
+    /// <summary>Loads a scene directly and runs until its loading plate has faded, as the plate takes every tap until then.</summary>
+    public void StartPlayable(string scene)
+    {
+        Start(scene);
+        RunUntil(() => !Manager.loadingScreen.Visible, what: "the loading plate to fade");
+    }
 
     /// <summary>Runs frames until the condition holds, failing after <paramref name="seconds"/> of game time.</summary>
     /// <remarks>Scenes are prepared on a background thread, so the wall clock must have had as long as the game clock.</remarks>

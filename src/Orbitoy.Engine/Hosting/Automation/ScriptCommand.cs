@@ -8,7 +8,11 @@ public readonly record struct ScriptPoint(Vector2 Pixels, string? ObjectName = n
     public override string ToString() => ObjectName is null ? $"{Pixels.X} {Pixels.Y}" : "@" + ObjectName;
 }
 
-public abstract record ScriptCommand(int Line);
+public abstract record ScriptCommand(int Line)
+{
+    /// <summary>The script line as written, without its comment.</summary>
+    public string Source { get; init; } = "";
+}
 
 public sealed record WaitCommand(int Line, float Seconds) : ScriptCommand(Line);
 public sealed record TapCommand(int Line, ScriptPoint At) : ScriptCommand(Line);

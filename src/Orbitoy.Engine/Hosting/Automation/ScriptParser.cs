@@ -23,7 +23,7 @@ public static class ScriptParser
             var hash = raw.IndexOf('#');
             var line = (hash >= 0 ? raw[..hash] : raw).Trim();
             if (line.Length == 0) continue;
-            commands.Add(ParseLine(i + 1, line));
+            commands.Add(ParseLine(i + 1, line) with { Source = line });
         }
         return commands;
     }
@@ -84,19 +84,25 @@ public static class ScriptParser
 
     private static ScriptCommand Do(Func<ScriptCommand> make) => make();
 
+    private static readonly Dictionary<string, Key> Aliases = new(StringComparer.OrdinalIgnoreCase)
+    {
+        ["esc"] = Key.Escape,
+        ["return"] = Key.Enter,
+        ["bksp"] = Key.Backspace,
+        ["del"] = Key.Delete,
+    };
+
+    /// <summary>The names <c>key</c> takes, as the usage error lists them: digits stand for D0 to D9.</summary>
+    public static string KeyNames { get; } = string.Join(", ", Enum.GetNames<Key>().Where(k => k != nameof(Key.Unknown)).Concat(Aliases.Keys).Append("0-9"));
+
     private static Key ParseKey(int n, string name)
     {
-        var aliases = new Dictionary<string, Key>(StringComparer.OrdinalIgnoreCase)
-        {
-            ["esc"] = Key.Escape,
-            ["return"] = Key.Enter,
-            ["bksp"] = Key.Backspace,
-            ["del"] = Key.Delete,
-        };
-        if (aliases.TryGetValue(name, out var alias)) return alias;
-        if (name.Length == 1 && char.IsDigit(name[0])) return Key.D0 + (name[0] - '0');
-        return Enum.TryParse<Key>(name, ignoreCase: true, out var key) && key != Key.Unknown
-            ? key
-            : throw new ScriptParseException(n, $"unknown key '{name}'.");
+        if (Aliases.TryGetValue(name, out var alias)) return alias;
+        if (name.Length == 1 && char.IsAsciiDigit(name[0])) return Key.D0 + (name[0] - '0');
+        // By name only: Enum.TryParse would also take a number such as 99.
+        var known = Enum.GetNames<Key>().FirstOrDefault(k => k != nameof(Key.Unknown) && string.Equals(k, name, StringComparison.OrdinalIgnoreCase));
+        return known is not null
+            ? Enum.Parse<Key>(known)
+            : throw new ScriptParseException(n, $"unknown key '{name}'; keys are {KeyNames}.");
     }
 }

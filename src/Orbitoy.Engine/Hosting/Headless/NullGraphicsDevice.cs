@@ -12,10 +12,13 @@ public sealed class NullGraphicsDevice(int width = Screen.ReferenceWidth, int he
     public int Height { get; set; } = height;
     public int TrianglesThisFrame { get; private set; }
     public int DrawCallsThisFrame { get; private set; }
+    public int FramesBegun { get; private set; }
+    public int FramesPresented { get; private set; }
 
     public void BeginFrame(Color clear)
     {
         _clear = clear;
+        FramesBegun++;
         TrianglesThisFrame = 0;
         DrawCallsThisFrame = 0;
     }
@@ -39,5 +42,5 @@ public sealed class NullGraphicsDevice(int width = Screen.ReferenceWidth, int he
         return image;
     }
 
-    public void EndFrame() { }
+    public void EndFrame() => FramesPresented++;
 }

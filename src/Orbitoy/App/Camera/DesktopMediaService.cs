@@ -9,7 +9,7 @@ namespace Orbitoy.App.Camera;
 /// where one works, otherwise a picture chosen from the pictures folder; then keep, turn or try again.
 /// Its screens live in the scene that is active when asked, and go with it.
 /// </summary>
-public sealed class DesktopMediaService(Runtime runtime, CameraPermission permission, PictureFolder pictures, IWebcams webcams) : IMediaService
+public sealed class DesktopMediaService(Runtime runtime, CameraPermission permission, PictureFolder pictures, PictureDecoder decoder, IWebcams webcams) : IMediaService
 {
     public const string NotAuthorized = "camera access is not authorised";
 
@@ -17,7 +17,7 @@ public sealed class DesktopMediaService(Runtime runtime, CameraPermission permis
     private GameObject? _question;
 
     public static DesktopMediaService For(Runtime runtime, RunContext context) =>
-        new(runtime, new CameraPermission(runtime.Settings), PictureFolder.For(context.PicturesDirectory), context.Webcams);
+        new(runtime, new CameraPermission(runtime.Settings), PictureFolder.For(context.PicturesDirectory), context.PictureDecoder, context.Webcams);
 
     public CameraAccessStatus GetCameraAccessStatus() => permission.Status;
 
@@ -55,23 +55,23 @@ public sealed class DesktopMediaService(Runtime runtime, CameraPermission permis
             onResult(CaptureResult.Failed(NotAuthorized));
             return;
         }
-        new CaptureSession(runtime.Scenes.Active, pictures, webcams, allowEditing, onResult).Begin();
+        new CaptureSession(runtime.Scenes.Active, pictures, decoder, webcams, allowEditing, onResult).Begin();
     }
 
     /// <summary>One capture from the first screen to its single answer.</summary>
-    private sealed class CaptureSession(Scene scene, PictureFolder pictures, IWebcams webcams, bool allowEditing, Action<CaptureResult> onResult)
+    private sealed class CaptureSession(Scene scene, PictureFolder pictures, PictureDecoder decoder, IWebcams webcams, bool allowEditing, Action<CaptureResult> onResult)
     {
         public void Begin()
         {
             if (webcams.List() is [var webcam, ..] && webcams.Open(webcam) is { } feed)
                 WebcamCaptureView.Show(scene, feed, Taken, Cancelled);
             else
-                PicturePicker.Show(scene, pictures.Files(), Chosen, Cancelled);
+                PicturePicker.Show(scene, decoder, pictures.Files(), Chosen, Cancelled);
         }
 
-        private void Chosen(string path)
+        private void Chosen(string path, Image? picture)
         {
-            if (PictureFolder.Load(path) is { } picture) Taken(picture);
+            if (picture is not null) Taken(picture);
             else onResult(CaptureResult.Failed($"'{Path.GetFileName(path)}' is not a picture that can be used."));
         }
 

@@ -12,6 +12,7 @@ namespace Orbitoy.App.Camera;
 /// Puts a camera photo on a scene object: makes sure the camera may be used, takes the picture, and shows it
 /// on the target as a sprite or, for an interface image, as its texture. Failures only reach the log.
 /// </summary>
+/// <remarks>Kept names: the class and its operations are the face every game's photo button is wired to.</remarks>
 public sealed class DeviceCameraManager : Component
 {
     public const float PhotoPixelsPerUnit = 100f;
@@ -22,13 +23,16 @@ public sealed class DeviceCameraManager : Component
     /// <summary>The camera service.</summary>
     public required IMediaService media { get; init; }
 
+    /// <summary>Raised when a request ends without a picture (access refused, or the capture failed), so a waiting panel can close.</summary>
+    public event Action? NoPicture;
+
     public void PickImageFromCamera(GameObject target)
     {
         this.target = target;
         StartRoutine(nameof(RunImageFromCamera), RunImageFromCamera());
     }
 
-    public IEnumerator RunImageFromCamera() => CameraRequest.Run(media, Runtime.Log, OnPictureTaken, failed: () => { }, refused: () => { });
+    public IEnumerator RunImageFromCamera() => CameraRequest.Run(media, Runtime.Log, OnPictureTaken, failed: () => NoPicture?.Invoke(), refused: () => NoPicture?.Invoke());
 
     private void OnPictureTaken(Image picture)
     {

@@ -4,6 +4,7 @@ using Orbitoy.Engine.Graphics;
 namespace Orbitoy.App.Camera;
 
 /// <summary>Pictures from image files as textures or sprites; anything that is not a usable picture gives none.</summary>
+/// <remarks>Kept names: the class, its operations and their parameters are named as the code that loads photos knows them.</remarks>
 public static class IMG2Sprite
 {
     public static Texture? LoadTexture(string FilePath) =>

@@ -4,6 +4,7 @@ using Orbitoy.Content;
 using Orbitoy.Content.Art;
 using Orbitoy.Engine;
 using Orbitoy.Engine.Graphics;
+using Orbitoy.Engine.Imaging;
 using Orbitoy.Engine.Scenes;
 using Orbitoy.Engine.Ui;
 
@@ -12,6 +13,8 @@ namespace Orbitoy.App.Camera;
 /// <summary>
 /// Where there is no webcam: big thumbnails of the pictures in the folder, a page at a time, to tap one.
 /// A file that cannot be shown still gets a tile, so choosing it reports the failure like any other capture.
+/// Thumbnails are decoded off the frame loop at their own size and appear as they are ready; the tapped picture
+/// is decoded the same way, its tile lit meanwhile, and handed on once it is.
 /// </summary>
 internal sealed class PicturePicker : Component
 {
@@ -21,18 +24,22 @@ internal sealed class PicturePicker : Component
     private const int PerPage = Columns * Rows;
     private static readonly Vector2 TileSize = new(350, 230);
 
+    private readonly Texture?[] _slotTextures = new Texture?[PerPage];
+    private PictureLoader _loader = null!;
     private IReadOnlyList<string> _files = [];
-    private Action<string> _chosen = _ => { };
+    private Action<string, Image?> _chosen = (_, _) => { };
     private Action _cancelled = () => { };
     private GameObject? _page;
     private UiButton _previous = null!;
     private UiButton _next = null!;
     private int _pageIndex;
+    private bool _choosing;
 
-    public static PicturePicker Show(Scene scene, IReadOnlyList<string> files, Action<string> chosen, Action cancelled)
+    /// <summary>Shows the picker over <paramref name="scene"/>; <paramref name="chosen"/> gets the tapped file and its picture, null when it cannot be used.</summary>
+    public static PicturePicker Show(Scene scene, PictureDecoder decoder, IReadOnlyList<string> files, Action<string, Image?> chosen, Action cancelled)
     {
         var root = CameraOverlay.Create(scene, Name, dim: 0.94f);
-        var picker = root.Add(new PicturePicker { _files = files, _chosen = chosen, _cancelled = cancelled });
+        var picker = root.Add(new PicturePicker { _loader = new PictureLoader(decoder), _files = files, _chosen = chosen, _cancelled = cancelled });
         picker.Build(root);
         return picker;
     }
@@ -58,8 +65,10 @@ internal sealed class PicturePicker : Component
 
     private void ShowPage(int index)
     {
+        if (_choosing) return;
         var pages = (_files.Count + PerPage - 1) / PerPage;
         _pageIndex = Math.Clamp(index, 0, pages - 1);
+        _loader.Clear();
         _page?.Destroy();
         _page = UiFactory.Node(GameObject, "Page", r => r.Centered(new Vector2(Columns * TileSize.X + 60, Rows * TileSize.Y + 30), new Vector2(0, 10)));
         var first = _pageIndex * PerPage;
@@ -75,18 +84,38 @@ internal sealed class PicturePicker : Component
         var position = new Vector2((column - 1) * (TileSize.X + 30), (row - 0.5f) * (TileSize.Y + 30));
         var tile = UiFactory.Panel(page, "Picture_" + fileIndex, r => r.Centered(TileSize, position), Palette.DeepSpace, 0.5f);
         tile.RaycastTarget = true;
-        var thumbnail = PictureFolder.Load(path, maxLongSide: (int)TileSize.X);
-        if (thumbnail is null)
-            UiFactory.Image(tile.GameObject, "Unknown", r => r.Stretched(60), Icon.Picture, Palette.Moon.WithAlpha(0.5f));
-        else
-            UiFactory.Image(tile.GameObject, "Thumbnail", r => r.Stretched(10), new Texture(thumbnail, Path.GetFileName(path)), Color.White);
-        tile.GameObject.Add(new UiButton()).OnClick += () => Choose(path);
+        _loader.Load(path, (int)TileSize.X, thumbnail => ShowThumbnail(tile.GameObject, slot, thumbnail));
+        tile.GameObject.Add(new UiButton()).OnClick += () => Choose(tile, path);
     }
 
-    private void Choose(string path)
+    private void ShowThumbnail(GameObject tile, int slot, Image? thumbnail)
     {
-        GameObject.Destroy();
-        _chosen(path);
+        if (thumbnail is null)
+        {
+            UiFactory.Image(tile, "Unknown", r => r.Stretched(60), Icon.Picture, Palette.Moon.WithAlpha(0.5f));
+            return;
+        }
+        // A slot keeps its texture from page to page, so paging through a large folder leaves no device textures behind.
+        if (_slotTextures[slot] is { } texture) texture.Replace(thumbnail);
+        else _slotTextures[slot] = texture = new Texture(thumbnail, "picker/slot" + slot);
+        UiFactory.Image(tile, "Thumbnail", r => r.Stretched(10), texture, Color.White);
+    }
+
+    protected override void Update() => _loader.Deliver();
+
+    protected override void OnDestroy() => _loader.Clear();
+
+    private void Choose(UiImage tile, string path)
+    {
+        if (_choosing) return;
+        _choosing = true;
+        tile.Color = Palette.Sun;
+        _loader.Clear();
+        _loader.Load(path, PictureFolder.MaxLongSide, picture =>
+        {
+            GameObject.Destroy();
+            _chosen(path, picture);
+        });
     }
 
     private void Cancel()

@@ -1,6 +1,7 @@
 namespace Orbitoy.App.Saves;
 
 /// <summary>One painted stroke as saved.</summary>
+/// <remarks>Kept names: the class and its fields are element names of SavesData.xml.</remarks>
 public sealed class B_ByteStroke
 {
     public SavedVector3[] points = [];

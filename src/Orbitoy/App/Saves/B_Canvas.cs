@@ -1,6 +1,7 @@
 namespace Orbitoy.App.Saves;
 
 /// <summary>One gallery canvas as saved.</summary>
+/// <remarks>Kept names: the class and its fields are element names of SavesData.xml.</remarks>
 public sealed class B_Canvas
 {
     public const int Empty = 0;

@@ -1,44 +1,57 @@
-using System.Globalization;
 using System.Xml;
 using Orbitoy.Engine.Storage;
 
 namespace Orbitoy.App.Saves;
 
-/// <summary>Gets the app a save record at start-up whatever state the file is in, so the child can always play.</summary>
+/// <summary>Gets the app a save record at start-up whatever lies at its path, so the child can always play.</summary>
 public static class SaveStore
 {
     public const string FileName = "SavesData.xml";
 
+    /// <summary>Far above three full-screen previews and thousands of strokes; a file beyond it is not read.</summary>
+    public const long MaxFileBytes = 512L << 20;
+
     /// <summary>
-    /// Loads the record at <paramref name="path"/>. With no file a fresh record is written at once; a file that
-    /// cannot be read is moved aside as "&lt;name&gt;.corrupt-&lt;UTC time&gt;" and replaced by a fresh record.
-    /// Errors of the file system itself (no permission, no space) still propagate.
+    /// Reads the record at <paramref name="path"/>, or a fresh one when there is none (<c>Fresh</c>: write it at once).
+    /// Whatever cannot be read (damaged, too large, not a regular file) is moved aside as
+    /// "&lt;name&gt;.corrupt-&lt;UTC time&gt;" and a fresh record takes its place; stale temporary files of the
+    /// safe write are removed first.
     /// </summary>
-    public static SavesContainer LoadOrCreate(string path, Action<string> log, TimeProvider? clock = null, FileWriter? files = null)
+    /// <exception cref="UnusableFileException">Something unreadable is in the way and cannot be moved aside.</exception>
+    public static (SavesContainer Record, bool Fresh) Read(string path, Action<string> log, TimeProvider? clock = null, long maxBytes = MaxFileBytes)
     {
-        if (File.Exists(path))
+        AtomicFile.RemoveStaleTemporaries(path);
+        if (!StoredFile.Present(path)) return (new SavesContainer(), true);
+        var problem = StoredFile.Refusal(path, maxBytes);
+        if (problem is null)
         {
             try
             {
-                return SavesContainer.Load(path);
+                var repairs = new SaveRepairs();
+                var record = SavesContainer.Load(path, repairs, maxBytes);
+                if (repairs.Describe(FileName) is { } mended) log(mended);
+                return (record, false);
             }
-            catch (Exception e) when (e is InvalidOperationException or XmlException)
+            catch (Exception e) when (e is InvalidOperationException or XmlException or IOException or UnauthorizedAccessException)
             {
-                var aside = MoveAside(path, (clock ?? TimeProvider.System).GetUtcNow());
-                log($"Save file could not be read ({e.GetBaseException().Message}); kept it as {Path.GetFileName(aside)} and started afresh.");
+                problem = e.GetBaseException().Message;
             }
         }
-        var fresh = new SavesContainer();
-        (files ?? new FileWriter()).Write(path, fresh.WriteTo);
-        return fresh;
+        string aside;
+        try { aside = StoredFile.MoveAside(path, (clock ?? TimeProvider.System).GetUtcNow()); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new UnusableFileException($"The save file '{path}' cannot be read ({problem}) and cannot be moved aside ({e.Message}).");
+        }
+        log($"Save file could not be read ({problem}); kept it as {Path.GetFileName(aside)} and started afresh.");
+        return (new SavesContainer(), true);
     }
 
-    private static string MoveAside(string path, DateTimeOffset now)
+    /// <summary><see cref="Read"/>, writing a fresh record at once; errors of that write propagate.</summary>
+    public static SavesContainer LoadOrCreate(string path, Action<string> log, TimeProvider? clock = null, FileWriter? files = null)
     {
-        var stamp = now.UtcDateTime.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
-        var aside = $"{path}.corrupt-{stamp}";
-        for (var n = 1; File.Exists(aside); n++) aside = $"{path}.corrupt-{stamp}-{n}";
-        File.Move(path, aside);
-        return aside;
+        var (record, fresh) = Read(path, log, clock);
+        if (fresh) (files ?? new FileWriter()).Write(path, record.WriteTo);
+        return record;
     }
 }

@@ -33,10 +33,35 @@ public sealed class SavesContainer
     /// <summary>The file's bytes for this record.</summary>
     public void WriteTo(Stream stream) => SavesXmlWriter.Write(stream, this);
 
-    /// <summary>Reads the record at <paramref name="path"/>; missing elements keep their defaults.</summary>
-    public static SavesContainer Load(string path)
+    /// <summary>The file's bytes for this record, spelled on the calling thread only: for a write in the background.</summary>
+    public void WriteInBackgroundTo(Stream stream) => SavesXmlWriter.Write(stream, this, parallel: false);
+
+    /// <summary>Reads the record at <paramref name="path"/>; missing elements keep their defaults, and <paramref name="repairs"/> hears what was mended.</summary>
+    /// <exception cref="IOException">The file is not a regular file within <paramref name="maxBytes"/>.</exception>
+    public static SavesContainer Load(string path, SaveRepairs? repairs = null, long maxBytes = SaveStore.MaxFileBytes)
     {
-        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
-        return SavesXml.Read(stream);
+        if (!File.Exists(path)) throw new FileNotFoundException("No save file.", path);
+        using var stream = StoredFile.OpenRead(path, maxBytes);
+        return SavesXml.Read(stream, repairs);
     }
+
+    /// <summary>A copy for a writer on another thread: texts and point arrays are shared, as nothing changes them in place.</summary>
+    public SavesContainer Snapshot()
+    {
+        var copy = (SavesContainer)MemberwiseClone();
+        copy.b_Canvases = b_Canvases?.Select(Copy).ToArray()!;
+        return copy;
+    }
+
+    private static B_Canvas Copy(B_Canvas? canvas) => canvas is null ? null! : new B_Canvas
+    {
+        type = canvas.type,
+        title = canvas.title,
+        description = canvas.description,
+        texPreview = canvas.texPreview is { } preview ? new TextureData { encodedBytes = preview.encodedBytes } : null!,
+        byteStrokes = canvas.byteStrokes?.Select(Copy).ToList()!,
+    };
+
+    private static B_ByteStroke Copy(B_ByteStroke? stroke) =>
+        stroke is null ? null! : new B_ByteStroke { points = stroke.points, color = stroke.color, size = stroke.size, order = stroke.order };
 }

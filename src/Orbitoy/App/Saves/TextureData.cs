@@ -1,3 +1,4 @@
+using Orbitoy.App.Camera;
 using Orbitoy.Engine.Imaging;
 
 namespace Orbitoy.App.Saves;
@@ -13,12 +14,5 @@ public sealed class TextureData
     public TextureData(Image image) => encodedBytes = Convert.ToBase64String(ImageCodec.EncodePng(image));
 
     /// <summary>The stored picture, or null when there is none or the text is not a picture we can read.</summary>
-    public static Image? GetTexture(TextureData data)
-    {
-        if (string.IsNullOrEmpty(data.encodedBytes)) return null;
-        var bytes = new byte[data.encodedBytes.Length / 4 * 3];
-        return Convert.TryFromBase64String(data.encodedBytes, bytes, out var length)
-            ? ImageCodec.TryDecode(bytes.AsSpan(0, length))
-            : null;
-    }
+    public static Image? GetTexture(TextureData data) => PictureFolder.FromBase64(data.encodedBytes);
 }

@@ -1,23 +1,22 @@
 using System.Buffers;
 using System.Globalization;
 using System.Text.Unicode;
+using Orbitoy.Engine.Storage;
 
 namespace Orbitoy.App.Saves;
 
 /// <summary>
 /// Writes indented XML elements as UTF-8, spelling text, numbers and empty elements exactly as the standard
-/// XmlWriter and XmlConvert do with two-space indents, "\n" line ends and entitized new lines (which in text
-/// touches only "\r"). Bytes gather in a pooled buffer and go to the sink stream, when there is one, each time
+/// serializer and XmlConvert do with two-space indents and "\n" line ends (also in text, where "\r\n" and a lone "\r"
+/// become "\n"). Characters XML cannot hold are dropped rather than refused, so no text can stop a save. Bytes gather in a pooled buffer and go to the sink stream, when there is one, each time
 /// the buffer fills; without a sink the buffer grows.
 /// </summary>
 internal sealed class Utf8XmlWriter : IDisposable
 {
     private const int FlushSize = 1 << 18;
 
-    // In text, the standard writer escapes these, entitizes "\r", and refuses the control characters XML forbids.
-    private static readonly SearchValues<char> NeedsCare = SearchValues.Create(
-        "&<>\r\u0000\u0001\u0002\u0003\u0004\u0005\u0006\u0007\u0008\u000B\u000C\u000E\u000F" +
-        "\u0010\u0011\u0012\u0013\u0014\u0015\u0016\u0017\u0018\u0019\u001A\u001B\u001C\u001D\u001E\u001F\uFFFE\uFFFF");
+    // In text these are escaped, and line ends are written as "\n", as the standard serializer writes them.
+    private static readonly SearchValues<char> NeedsCare = SearchValues.Create("&<>\r");
 
     private readonly Stream? _sink;
     private byte[] _buffer;
@@ -70,10 +69,11 @@ internal sealed class Utf8XmlWriter : IDisposable
     }
 
     /// <summary>Nothing for null, an empty element for "", else the escaped text.</summary>
-    /// <exception cref="ArgumentException">The text holds a character XML cannot carry.</exception>
     public void Text(int depth, ReadOnlySpan<byte> name, string? value)
     {
         if (value is null) return;
+        // Characters XML cannot hold are dropped, as everywhere else text reaches the record.
+        value = XmlSafeText.Clean(value);
         if (value.Length == 0)
         {
             Empty(depth, name);
@@ -157,15 +157,16 @@ internal sealed class Utf8XmlWriter : IDisposable
             var plain = text.IndexOfAny(NeedsCare);
             Plain(plain < 0 ? text : text[..plain]);
             if (plain < 0) return;
-            Raw(text[plain] switch
+            var c = text[plain];
+            text = text[(plain + 1)..];
+            if (c == '\r' && text.StartsWith('\n')) continue;
+            Raw(c switch
             {
                 '&' => "&amp;"u8,
                 '<' => "&lt;"u8,
                 '>' => "&gt;"u8,
-                '\r' => "&#xD;"u8,
-                var c => throw new ArgumentException($"The character 0x{(int)c:X2} cannot be written to XML."),
+                _ => "\n"u8,
             });
-            text = text[(plain + 1)..];
         }
     }
 
@@ -175,11 +176,9 @@ internal sealed class Utf8XmlWriter : IDisposable
         while (!text.IsEmpty)
         {
             MakeRoom(4); // enough for any one character
-            var status = Utf8.FromUtf16(text, _buffer.AsSpan(_length), out var read, out var written, replaceInvalidSequences: false);
+            Utf8.FromUtf16(text, _buffer.AsSpan(_length), out var read, out var written);
             _length += written;
             text = text[read..];
-            if (status == OperationStatus.InvalidData)
-                throw new ArgumentException("The text holds a surrogate character without its pair, which cannot be written to XML.");
         }
     }
 

@@ -6,7 +6,7 @@ namespace Orbitoy.Engine.Tests.Imaging.Drawing;
 public class BlurTests
 {
     [Fact]
-    public void GaussianSpreadsADotEvenlyAndKeepsItsColour()
+    public void Gaussian_spreads_a_dot_evenly_and_keeps_its_colour()
     {
         var image = new Image(21, 21);
         for (var y = 9; y <= 11; y++)

@@ -6,7 +6,7 @@ namespace Orbitoy.Engine.Tests.Imaging.Drawing;
 public class NoiseTests
 {
     [Fact]
-    public void SameSeedSameNoiseOtherSeedOtherNoise()
+    public void Same_seed_same_noise_other_seed_other_noise()
     {
         var p = new Vector3(1.3f, 2.7f, 0.4f);
         Assert.Equal(new Noise(7).Sample(p), new Noise(7).Sample(p));
@@ -15,7 +15,7 @@ public class NoiseTests
     }
 
     [Fact]
-    public void NoiseIsBoundedSmoothAndVaried()
+    public void Noise_is_bounded_smooth_and_varied()
     {
         var noise = new Noise(3);
         var random = new SeededRandom(1);
@@ -35,7 +35,7 @@ public class NoiseTests
     }
 
     [Fact]
-    public void SeededRandomRepeatsAndStaysInRange()
+    public void Seeded_random_repeats_and_stays_in_range()
     {
         var a = new SeededRandom(42);
         var b = new SeededRandom(42);

@@ -10,7 +10,7 @@ public class PainterClipAndStrokeTests
     private static readonly RectF Whole = new(0, 0, 40, 40);
 
     [Fact]
-    public void ClipKeepsPaintInsideThePath()
+    public void Clip_keeps_paint_inside_the_path()
     {
         var image = new Image(40, 40);
         var painter = new Painter(image);
@@ -24,7 +24,7 @@ public class PainterClipAndStrokeTests
     }
 
     [Fact]
-    public void NestedClipsIntersectAndRestoreUndoesThem()
+    public void Nested_clips_intersect_and_restore_undoes_them()
     {
         var image = new Image(40, 40);
         var painter = new Painter(image);
@@ -47,7 +47,7 @@ public class PainterClipAndStrokeTests
     }
 
     [Fact]
-    public void RestoreBringsBackTheTransform()
+    public void Restore_brings_back_the_transform()
     {
         var painter = new Painter(new Image(4, 4));
         using (painter.Save()) painter.Translate(3, 4).Rotate(1);
@@ -57,7 +57,7 @@ public class PainterClipAndStrokeTests
     }
 
     [Fact]
-    public void StrokeOfALineCoversItsLengthTimesWidthPlusRoundCaps()
+    public void Stroke_of_a_line_covers_its_length_times_width_plus_round_caps()
     {
         var image = new Image(60, 30);
         new Painter(image).Stroke(new Path().MoveTo(10, 15).LineTo(50, 15), Color.White, 6);
@@ -68,7 +68,7 @@ public class PainterClipAndStrokeTests
     }
 
     [Fact]
-    public void StrokedOutlineLeavesTheInsideEmptyAndJoinsCornersRoundly()
+    public void Stroked_outline_leaves_the_inside_empty_and_joins_corners_roundly()
     {
         var image = new Image(40, 40);
         new Painter(image).Stroke(Path.Rectangle(new RectF(10, 10, 20, 20)), Color.White, 4);
@@ -83,7 +83,7 @@ public class PainterClipAndStrokeTests
     }
 
     [Fact]
-    public void StrokeWidthScalesWithTheTransform()
+    public void Stroke_width_scales_with_the_transform()
     {
         var image = new Image(60, 30);
         var painter = new Painter(image);
@@ -94,7 +94,7 @@ public class PainterClipAndStrokeTests
     }
 
     [Fact]
-    public void ShadowIsASoftCopyMovedByTheOffset()
+    public void Shadow_is_a_soft_copy_moved_by_the_offset()
     {
         var image = new Image(60, 60);
         var square = Path.Rectangle(new RectF(20, 20, 10, 10));

@@ -11,7 +11,7 @@ public class PainterFillTests
     [InlineData(10f, 32f, 32f)]
     [InlineData(3.3f, 20.25f, 19.7f)]
     [InlineData(25f, 31.5f, 32.5f)]
-    public void FilledCircleCoversItsArea(float radius, float cx, float cy)
+    public void Filled_circle_covers_its_area(float radius, float cx, float cy)
     {
         var image = new Image(64, 64);
         new Painter(image).Fill(Path.Circle(new Vector2(cx, cy), radius), Color.White);
@@ -21,7 +21,7 @@ public class PainterFillTests
     }
 
     [Fact]
-    public void EdgesAreAntiAliased()
+    public void Edges_are_anti_aliased()
     {
         var image = new Image(16, 4);
         new Painter(image).Fill(Path.Rectangle(new RectF(2, 0, 5.25f, 4)), Color.White);
@@ -34,7 +34,7 @@ public class PainterFillTests
     [Theory]
     [InlineData(FillRule.NonZero, 1f)]
     [InlineData(FillRule.EvenOdd, 0f)]
-    public void SameWayNestedCirclesLeaveAHoleOnlyUnderEvenOdd(FillRule rule, float centreAlpha)
+    public void Same_way_nested_circles_leave_a_hole_only_under_even_odd(FillRule rule, float centreAlpha)
     {
         var image = new Image(40, 40);
         var c = new Vector2(20, 20);
@@ -49,7 +49,7 @@ public class PainterFillTests
     [Theory]
     [InlineData(FillRule.NonZero)]
     [InlineData(FillRule.EvenOdd)]
-    public void RingHasAHoleUnderEitherRule(FillRule rule)
+    public void Ring_has_a_hole_under_either_rule(FillRule rule)
     {
         var image = new Image(40, 40);
         new Painter(image).Fill(Path.Ring(new Vector2(20, 20), 18, 8), Color.White, rule);
@@ -59,7 +59,7 @@ public class PainterFillTests
     }
 
     [Fact]
-    public void SelfCrossingStarDiffersByRuleOnlyInItsCentre()
+    public void Self_crossing_star_differs_by_rule_only_in_its_centre()
     {
         // A pentagram drawn in one stroke winds twice around its centre.
         var c = new Vector2(30, 30);
@@ -76,7 +76,7 @@ public class PainterFillTests
     }
 
     [Fact]
-    public void CurvesFollowTheirControlPoints()
+    public void Curves_follow_their_control_points()
     {
         // A quadratic from (0,20) over control (20,-20) to (40,20) peaks at y = 0 in the middle.
         var image = new Image(40, 24);
@@ -88,7 +88,7 @@ public class PainterFillTests
     }
 
     [Fact]
-    public void ShapesStartingOutsideTheImageAreCutAtItsEdges()
+    public void Shapes_starting_outside_the_image_are_cut_at_its_edges()
     {
         var image = new Image(10, 10);
         new Painter(image).Fill(Path.Rectangle(new RectF(-50, -50, 55, 200)), Color.White);
@@ -99,7 +99,7 @@ public class PainterFillTests
     }
 
     [Fact]
-    public void TransformsApplyInTheOrderCalled()
+    public void Transforms_apply_in_the_order_called()
     {
         var image = new Image(40, 40);
         var painter = new Painter(image);
@@ -113,7 +113,7 @@ public class PainterFillTests
     }
 
     [Fact]
-    public void StarHasItsTipsWhereAsked()
+    public void Star_has_its_tips_where_asked()
     {
         var image = new Image(40, 40);
         var painter = new Painter(image);

@@ -21,7 +21,7 @@ public class PainterPaintTests
 
     [Theory]
     [MemberData(nameof(Blends))]
-    public void SourceOverWithStraightAlpha(Color under, Color over, Color expected)
+    public void Source_over_with_straight_alpha(Color under, Color over, Color expected)
     {
         var image = new Image(4, 4);
         var painter = new Painter(image);
@@ -32,7 +32,7 @@ public class PainterPaintTests
     }
 
     [Fact]
-    public void LinearGradientHoldsItsEndColoursBeyondTheEnds()
+    public void Linear_gradient_holds_its_end_colours_beyond_the_ends()
     {
         var image = Paint(new LinearGradient(new Vector2(10, 0), new Vector2(30, 0), Red, Blue));
 
@@ -42,7 +42,7 @@ public class PainterPaintTests
     }
 
     [Fact]
-    public void GradientWithSeveralStopsPassesThroughEach()
+    public void Gradient_with_several_stops_passes_through_each()
     {
         var green = new Color(0, 1, 0);
         var gradient = new LinearGradient(new Vector2(0, 0), new Vector2(40, 0),
@@ -55,7 +55,7 @@ public class PainterPaintTests
     }
 
     [Fact]
-    public void RadialGradientRunsFromCentreToRadius()
+    public void Radial_gradient_runs_from_centre_to_radius()
     {
         var image = Paint(new RadialGradient(new Vector2(20.5f, 5.5f), 10, Red, Blue));
 
@@ -65,7 +65,7 @@ public class PainterPaintTests
     }
 
     [Fact]
-    public void FadingToTransparentKeepsTheColour()
+    public void Fading_to_transparent_keeps_the_colour()
     {
         var image = Paint(new LinearGradient(new Vector2(0, 0), new Vector2(40, 0), Red, Color.Clear));
 
@@ -75,7 +75,7 @@ public class PainterPaintTests
     }
 
     [Fact]
-    public void GradientsFollowTheTransform()
+    public void Gradients_follow_the_transform()
     {
         var image = new Image(40, 10);
         var painter = new Painter(image);
@@ -87,7 +87,7 @@ public class PainterPaintTests
     }
 
     [Fact]
-    public void ProceduralPaintIsAskedInUserSpace()
+    public void Procedural_paint_is_asked_in_user_space()
     {
         var image = new Image(20, 20);
         var painter = new Painter(image);

@@ -1,17 +1,21 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Orbitoy.App;
 using Orbitoy.App.Camera;
 using Orbitoy.Chrome;
+using Orbitoy.Engine.Graphics;
 using Orbitoy.Engine.Imaging;
 using Orbitoy.Engine.Media;
+using Orbitoy.Engine.Scenes;
 using Orbitoy.Engine.Storage;
+using Orbitoy.Engine.Ui;
 using Orbitoy.Menu;
 using Orbitoy.Tests.Support;
 
 namespace Orbitoy.Tests.App.Camera;
 
 /// <summary>The desktop camera played through its screens: the grown-up's answer, the picker and the photo step.</summary>
-public sealed class DesktopMediaServiceTests : IDisposable
+public sealed partial class DesktopMediaServiceTests : IDisposable
 {
     private readonly PictureFixtures _pictures = new();
     private readonly AppHarness _app;
@@ -20,8 +24,7 @@ public sealed class DesktopMediaServiceTests : IDisposable
     public DesktopMediaServiceTests()
     {
         _app = new AppHarness(pictures: _pictures.Directory);
-        _app.Start(MenuRoom.SceneName);
-        _app.Runner.Seconds(1.5f); // the first scene's loading plate takes taps until it has faded
+        _app.StartPlayable(MenuRoom.SceneName);
     }
 
     private DesktopMediaService Media(string? pictures = null) =>
@@ -35,6 +38,13 @@ public sealed class DesktopMediaServiceTests : IDisposable
     {
         media.CaptureImageFromCamera(allowEditing: true, _captures.Add);
         _app.Runner.Frame();
+    }
+
+    /// <summary>Taps a tile and waits while the chosen picture is decoded off the frame loop.</summary>
+    private void Choose(string tile)
+    {
+        _app.Tap(tile);
+        _app.RunUntil(() => !Shown(PicturePicker.Name), what: "the chosen picture");
     }
 
     [Theory]
@@ -96,8 +106,7 @@ public sealed class DesktopMediaServiceTests : IDisposable
         // Sorted by name: the broken file, then the three pictures; the text file is not offered.
         Assert.Equal(["Picture_0", "Picture_1", "Picture_2", "Picture_3"], _app.Runtime.Scenes.Find(PicturePicker.Name)!.Find("Page")!.Children.Select(c => c.Name));
 
-        _app.Tap("Picture_1");
-        Assert.False(Shown(PicturePicker.Name));
+        Choose("Picture_1");
         Assert.True(Shown(PhotoEditStep.Name));
         _app.Tap("Rotate");
         _app.Tap("Keep");
@@ -112,7 +121,7 @@ public sealed class DesktopMediaServiceTests : IDisposable
     {
         Authorize();
         Capture(Media());
-        _app.Tap("Picture_3");
+        Choose("Picture_3");
         _app.Tap("TryAgain");
         Assert.True(Shown(PicturePicker.Name));
         Assert.Empty(_captures);
@@ -127,7 +136,7 @@ public sealed class DesktopMediaServiceTests : IDisposable
     {
         Authorize();
         Capture(Media());
-        _app.Tap("Picture_0");
+        Choose("Picture_0");
 
         var result = Assert.Single(_captures);
         Assert.Null(result.Picture);
@@ -152,6 +161,13 @@ public sealed class DesktopMediaServiceTests : IDisposable
         Assert.Equal([CaptureResult.Failed(CaptureResult.Cancelled)], _captures);
     }
 
+    private Texture ThumbnailOf(string tile)
+    {
+        GameObject? Thumbnail() => _app.Runtime.Scenes.Find(PicturePicker.Name)?.Find("Page/" + tile + "/Thumbnail");
+        _app.RunUntil(() => Thumbnail() is not null, what: "the thumbnail of " + tile);
+        return Thumbnail()!.RequireComponent<UiImage>().Texture!;
+    }
+
     [Fact]
     public void Many_pictures_come_a_page_at_a_time()
     {
@@ -160,19 +176,50 @@ public sealed class DesktopMediaServiceTests : IDisposable
         Capture(Media());
         Assert.False(Shown("Previous"));
         Assert.False(Shown("Picture_6"));
+        var first = ThumbnailOf("Picture_1");
 
         _app.Tap("Next");
         Assert.True(Shown("Picture_6"));
+        // The slot's texture is reused, so paging through a large folder leaves no device textures behind.
+        Assert.Same(first, ThumbnailOf("Picture_7"));
         Assert.False(Shown("Picture_0"));
         Assert.False(Shown("Next"));
         Assert.True(Shown("Previous"));
     }
 
     [Fact]
+    public void A_folder_of_hostile_entries_offers_only_real_files_and_every_tile_settles_with_a_thumbnail_at_tile_size()
+    {
+        if (OperatingSystem.IsWindows()) return;
+        var folder = Path.Combine(_app.DataDirectory, "hostile");
+        Directory.CreateDirectory(folder);
+        string In(string name) => Path.Combine(folder, name);
+        Assert.Equal(0, MakeFifo(In("a-fifo.png"), 0x1B6));
+        File.CreateSymbolicLink(In("b-device.png"), "/dev/zero");
+        File.CreateSymbolicLink(In("c-broken.png"), In("missing.png"));
+        Directory.CreateDirectory(In("d-folder.png"));
+        File.WriteAllBytes(In("e-bomb.png"), PictureFixtures.Bomb(3000, 2000));
+        using (var huge = File.Create(In("f-huge.png"))) huge.SetLength(1_500_000_000);
+        Authorize();
+
+        Capture(Media(folder));
+        var page = _app.Find(PicturePicker.Name + "/Page");
+        _app.RunUntil(() => page.Children.All(t => t.Children.Any(c => c.Name is "Thumbnail" or "Unknown")), seconds: 60, what: "every tile");
+
+        Assert.Equal(["Picture_0", "Picture_1"], page.Children.Select(c => c.Name));
+        var thumbnail = page.Find("Picture_0/Thumbnail")!.RequireComponent<UiImage>().Texture!;
+        Assert.Equal((350, 233), (thumbnail.Width, thumbnail.Height));
+        Assert.NotNull(page.Find("Picture_1/Unknown"));
+    }
+
+    [LibraryImport("libc", EntryPoint = "mkfifo", StringMarshalling = StringMarshalling.Utf8, SetLastError = true)]
+    private static partial int MakeFifo(string path, uint mode);
+
+    [Fact]
     public void Where_a_webcam_works_its_live_picture_is_shot_instead_of_the_picker()
     {
         var webcam = new FakeWebcams();
-        var media = new DesktopMediaService(_app.Runtime, new CameraPermission(_app.Runtime.Settings), new PictureFolder(_pictures.Directory), webcam);
+        var media = new DesktopMediaService(_app.Runtime, new CameraPermission(_app.Runtime.Settings), new PictureFolder(_pictures.Directory), new PictureDecoder(), webcam);
         Authorize();
         Capture(media);
         Assert.True(Shown(WebcamCaptureView.Name));

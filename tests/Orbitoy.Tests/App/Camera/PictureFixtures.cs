@@ -1,4 +1,7 @@
+using System.Buffers.Binary;
+using System.IO.Compression;
 using System.Numerics;
+using System.Text;
 using Orbitoy.Engine;
 using Orbitoy.Engine.Imaging;
 using Orbitoy.Engine.Imaging.Drawing;
@@ -48,6 +51,47 @@ public sealed class PictureFixtures : IDisposable
         p.Fill(DrawPath.Circle(new Vector2(width * 0.5f, height * 0.7f), height * 0.25f), Color.Hex("#ffc93c"));
         p.Fill(DrawPath.Rectangle(new RectF(0, height * 0.75f, width, height * 0.25f)), Color.Hex("#2a2350"));
         return image;
+    }
+
+    /// <summary>
+    /// A PNG "bomb": a tiny file whose header claims <paramref name="width"/> x <paramref name="height"/> opaque grey
+    /// pixels, all alike, so they squeeze to almost nothing.
+    /// </summary>
+    public static byte[] Bomb(int width, int height)
+    {
+        var rows = new MemoryStream();
+        using (var z = new ZLibStream(rows, CompressionLevel.Optimal, leaveOpen: true))
+        {
+            var row = new byte[1 + width];
+            Array.Fill(row, (byte)128, 1, width);
+            for (var y = 0; y < height; y++) z.Write(row);
+        }
+        var header = new byte[13];
+        BinaryPrimitives.WriteUInt32BigEndian(header, (uint)width);
+        BinaryPrimitives.WriteUInt32BigEndian(header.AsSpan(4), (uint)height);
+        header[8] = 8;
+        return [0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A, .. Chunk("IHDR", header), .. Chunk("IDAT", rows.ToArray()), .. Chunk("IEND", [])];
+    }
+
+    private static byte[] Chunk(string type, byte[] data)
+    {
+        var chunk = new byte[12 + data.Length];
+        BinaryPrimitives.WriteUInt32BigEndian(chunk, (uint)data.Length);
+        Encoding.ASCII.GetBytes(type).CopyTo(chunk, 4);
+        data.CopyTo(chunk, 8);
+        BinaryPrimitives.WriteUInt32BigEndian(chunk.AsSpan(8 + data.Length), Crc32(chunk.AsSpan(4, 4 + data.Length)));
+        return chunk;
+    }
+
+    private static uint Crc32(ReadOnlySpan<byte> bytes)
+    {
+        var crc = 0xFFFFFFFFu;
+        foreach (var b in bytes)
+        {
+            crc ^= b;
+            for (var k = 0; k < 8; k++) crc = (crc & 1) != 0 ? 0xEDB88320u ^ (crc >> 1) : crc >> 1;
+        }
+        return ~crc;
     }
 
     public static byte[] Jpeg(Image image)

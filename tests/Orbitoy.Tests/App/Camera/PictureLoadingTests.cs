@@ -37,6 +37,23 @@ public sealed class PictureLoadingTests : IDisposable
     }
 
     [Fact]
+    public void A_stored_picture_bomb_is_shrunk_on_the_way_in_and_one_past_the_limits_is_refused_unread()
+    {
+        // 49 million pixels, some 50 KB of PNG: 196 MB if decoded whole.
+        var bomb = Convert.ToBase64String(PictureFixtures.Bomb(7000, 7000));
+        var beyond = Convert.ToBase64String(PictureFixtures.Bomb(ImageCodec.MaxSide + 1, 1));
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var picture = PictureFolder.FromBase64(bomb);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal((PictureFolder.MaxLongSide, PictureFolder.MaxLongSide), (picture?.Width, picture?.Height));
+        Assert.True(allocated < 40 << 20, $"allocated {allocated / 1e6:F0} MB");
+        Assert.Equal([128, 128, 128, 255], picture!.Pixels.AsSpan(4 * 1000, 4).ToArray());
+        Assert.Null(PictureFolder.FromBase64(beyond));
+    }
+
+    [Fact]
     public void A_sprite_from_a_file_covers_the_picture_with_its_pivot_at_the_lower_left()
     {
         var sprite = IMG2Sprite.LoadNewSprite(_pictures.PathOf(PictureFixtures.Tall), 50)!;

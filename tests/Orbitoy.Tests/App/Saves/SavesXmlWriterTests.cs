@@ -3,10 +3,14 @@ using System.Text;
 using System.Xml;
 using System.Xml.Serialization;
 using Orbitoy.App.Saves;
+using Orbitoy.Engine.Storage;
 
 namespace Orbitoy.Tests.App.Saves;
 
-/// <summary>The hand-written writer against the standard serializer it replaces: the same bytes, or both refuse.</summary>
+/// <summary>
+/// The hand-written writer against the standard serializer it replaces: the same bytes, where the serializer is
+/// given the text with the characters XML cannot hold dropped (it refuses them; the writer drops them).
+/// </summary>
 public sealed class SavesXmlWriterTests
 {
     [Fact]
@@ -30,11 +34,11 @@ public sealed class SavesXmlWriterTests
     public void AwkwardText_MatchesTheSerializer(string text) => AssertSameOutput(WithText(text), text);
 
     [Fact]
-    public void EveryControlCharacterAndBadSurrogate_IsTreatedAsTheSerializerTreatsIt()
+    public void EveryControlCharacterAndBadSurrogate_IsDroppedAsTextFieldsDropIt_NeverStoppingTheWrite()
     {
         // Lone surrogates would not survive as theory data, so the cases are listed here.
         var single = Enumerable.Range(0, 0x21).Concat(Enumerable.Range(0x7F, 0x21)).Concat([0xD800, 0xDBFF, 0xDC00, 0xDFFF, 0xFFFE, 0xFFFF]);
-        string[] sequences = ["x\uD800y", "\uDC00\uD800", "ok😀\uD83D", "\uD83D&"];
+        string[] sequences = ["x\uD800y", "\uDC00\uD800", "ok😀\uD83D", "\uD83D&", "\uD83D\r\n"];
         foreach (var text in single.Select(c => $"a{(char)c}b").Concat(sequences))
             AssertSameOutput(WithText(text), $"U+{(int)text[1]:X4}");
     }
@@ -84,17 +88,13 @@ public sealed class SavesXmlWriterTests
 
     private static void AssertSameOutput(SavesContainer record, string what)
     {
-        byte[] expected;
-        try { expected = Reference(record); }
-        catch (InvalidOperationException refused)
-        {
-            var error = Record.Exception(() => SavesXmlWriter.Write(new MemoryStream(), record));
-            Assert.True(error is ArgumentException, $"{what}: the serializer refused ({refused.GetBaseException().Message}) but the writer gave {error?.ToString() ?? "bytes"}");
-            return;
-        }
+        var expected = Reference(Cleaned(record));
+        var single = new MemoryStream();
+        SavesXmlWriter.Write(single, record, parallel: false);
         var stream = new MemoryStream();
         SavesXmlWriter.Write(stream, record);
         var actual = stream.ToArray();
+        Assert.True(actual.AsSpan().SequenceEqual(single.ToArray()), $"{what}: spelled on one thread or several, the bytes differ");
 
         if (expected.AsSpan().SequenceEqual(actual)) return;
         var at = expected.AsSpan().CommonPrefixLength(actual);
@@ -107,7 +107,21 @@ public sealed class SavesXmlWriterTests
         return Encoding.UTF8.GetString(bytes, start, Math.Min(bytes.Length, at + 60) - start);
     }
 
-    // The standard serializer with the settings the save file was first written with.
+    private static SavesContainer Cleaned(SavesContainer record)
+    {
+        var copy = record.Snapshot();
+        if (copy.activeLanguage is not null) copy.activeLanguage = XmlSafeText.Clean(copy.activeLanguage);
+        foreach (var canvas in copy.b_Canvases ?? [])
+        {
+            if (canvas is null) continue;
+            if (canvas.title is not null) canvas.title = XmlSafeText.Clean(canvas.title);
+            if (canvas.description is not null) canvas.description = XmlSafeText.Clean(canvas.description);
+            if (canvas.texPreview?.encodedBytes is { } picture) canvas.texPreview.encodedBytes = XmlSafeText.Clean(picture);
+        }
+        return copy;
+    }
+
+    // The standard serializer as it writes to a stream, but with "\n" line ends whatever the system's.
     private static readonly XmlSerializer Serializer = new(typeof(SavesContainer));
 
     private static readonly XmlWriterSettings WriterSettings = new()
@@ -116,7 +130,7 @@ public sealed class SavesXmlWriterTests
         Indent = true,
         IndentChars = "  ",
         NewLineChars = "\n",
-        NewLineHandling = NewLineHandling.Entitize,
+        NewLineHandling = NewLineHandling.Replace,
     };
 
     private static byte[] Reference(SavesContainer record)

@@ -7,7 +7,7 @@ namespace Orbitoy.Tests.App.Saves;
 public sealed class ShortestFloatTests
 {
     [Fact]
-    public void SpellsEveryKindOfFloatAsTheRoundTripFormatDoes()
+    public void Spells_every_kind_of_float_as_the_round_trip_format_does()
     {
         var random = new Random(5);
         var values = new List<float>();

@@ -1,0 +1,159 @@
+using System.Text.Json;
+using Orbitoy.Engine.Graphics;
+using Orbitoy.Engine.Hosting;
+using Orbitoy.Engine.Hosting.Automation;
+using Orbitoy.Engine.Hosting.Headless;
+using Orbitoy.Engine.Imaging;
+using Orbitoy.Engine.Input;
+using Orbitoy.Engine.Scenes;
+
+namespace Orbitoy.Engine.Tests.Hosting;
+
+/// <summary>The host's loop in a window, on a platform whose clock moves only when the host rests.</summary>
+public class PacedHostTests
+{
+    private const double Period = 1 / 60.0;
+
+    private sealed class Sky : SceneBuilder
+    {
+        private readonly ManualResetEventSlim? _gate;
+
+        public Sky(ManualResetEventSlim? gate = null) => _gate = gate;
+
+        public override string Name => "sky";
+
+        public override void Prepare(IProgress<float> progress) => _gate?.Wait(TimeSpan.FromSeconds(30));
+
+        public override void Build(Scene scene) => scene.Create("cam").Add(new Camera());
+    }
+
+    private sealed class App(Func<SceneBuilder> first) : IGameApp
+    {
+        public string FirstScene => "sky";
+        public void Configure(Runtime runtime, HostOptions options) => runtime.Scenes.Register("sky", first);
+        public void OnQuit() { }
+    }
+
+    private static GameHost Host(HeadlessPlatform platform, HostOptions options, Runtime? runtime = null, ManualResetEventSlim? gate = null, TraceWriter? trace = null) =>
+        new(platform, new App(() => new Sky(gate)), options, runtime ?? new Runtime(), trace: trace);
+
+    [Fact]
+    public void A_window_sleeps_until_each_frame_is_due_and_the_game_clock_follows_the_wall_clock()
+    {
+        var platform = new HeadlessPlatform();
+        var runtime = new Runtime();
+        using var host = Host(platform, new HostOptions { Frames = 120 }, runtime);
+
+        host.Run();
+
+        Assert.Equal(119, platform.Rests.Count);
+        Assert.All(platform.Rests, r => Assert.Equal(Period, r, 9));
+        Assert.Equal(platform.Seconds, runtime.Time.UnscaledNow, 6);
+        Assert.Equal(120, platform.Device.FramesPresented);
+    }
+
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void Headless_and_fixed_step_runs_never_rest(bool headless, bool fixedStep)
+    {
+        var platform = new HeadlessPlatform();
+        using var host = Host(platform, new HostOptions { Headless = headless, FixedStep = fixedStep, Frames = 30 });
+
+        host.Run();
+
+        Assert.Empty(platform.Rests);
+        Assert.Equal(30, platform.Device.FramesPresented);
+    }
+
+    [Fact]
+    public void A_hidden_window_draws_nothing_ticks_slowly_keeps_time_and_draws_again_the_frame_it_is_seen()
+    {
+        var platform = new HeadlessPlatform();
+        var runtime = new Runtime();
+        var presentedWhenShown = -1;
+        platform.BeforePoll = poll =>
+        {
+            if (poll == 10) platform.IsVisible = false;
+            if (poll == 50)
+            {
+                platform.IsVisible = true;
+                presentedWhenShown = platform.Device.FramesPresented;
+            }
+        };
+        var trace = Path.Combine(Directory.CreateTempSubdirectory("orbitoy-pacing-").FullName, "t.jsonl");
+        using (var writer = new TraceWriter(trace))
+        using (var host = Host(platform, new HostOptions { Frames = 60 }, runtime, trace: writer))
+            host.Run();
+
+        Assert.Equal(10, presentedWhenShown);
+        Assert.Equal(20, platform.Device.FramesPresented);
+        Assert.Equal(20, platform.Device.FramesBegun);
+        Assert.Equal(40, platform.Rests.Count(r => Math.Abs(r - FramePacer.HiddenTickSeconds) < 1e-9));
+        Assert.Equal(platform.Seconds, runtime.Time.UnscaledNow, 6);
+        var windowLines = File.ReadLines(trace).Select(l => JsonDocument.Parse(l).RootElement).Where(e => e.GetProperty("kind").GetString() == "window").ToList();
+        Assert.Equal([(11L, false), (51L, true)], windowLines.Select(e => (e.GetProperty("frame").GetInt64(), e.GetProperty("visible").GetBoolean())));
+    }
+
+    [Fact]
+    public void A_hidden_window_still_draws_a_picture_that_was_asked_for_without_showing_it()
+    {
+        var platform = new HeadlessPlatform { IsVisible = false };
+        var runtime = new Runtime();
+        Image? captured = null;
+        platform.BeforePoll = poll =>
+        {
+            if (poll == 3) runtime.CaptureAtEndOfFrame(image => captured = image);
+        };
+        using var host = Host(platform, new HostOptions { Frames = 10 }, runtime);
+
+        host.Run();
+
+        Assert.NotNull(captured);
+        Assert.Equal(1, platform.Device.FramesBegun);
+        Assert.Equal(0, platform.Device.FramesPresented);
+    }
+
+    [Fact]
+    public void Vertical_sync_paces_the_frames_until_it_lets_them_through_without_waiting()
+    {
+        var platform = new HeadlessPlatform { PresentWaits = true };
+        // The display's wait for the first 40 frames: each poll comes one refresh after the last; then no wait at all.
+        platform.BeforePoll = poll =>
+        {
+            if (poll < 40) platform.Seconds = poll * Period;
+        };
+        using var host = Host(platform, new HostOptions { Frames = 100 });
+
+        host.Run();
+
+        Assert.Equal(30, platform.Rests.Count);
+        Assert.All(platform.Rests, r => Assert.Equal(Period, r, 9));
+    }
+
+    [Fact]
+    public void Ready_is_traced_once_when_the_first_scene_is_drawn_not_at_the_first_frame()
+    {
+        using var gate = new ManualResetEventSlim();
+        var platform = new HeadlessPlatform();
+        var runtime = new Runtime();
+        platform.BeforePoll = poll =>
+        {
+            if (poll == 5) gate.Set();
+            if (runtime.Scenes.Active.Name == "sky") platform.Queue(new QuitRequested());
+        };
+        var trace = Path.Combine(Directory.CreateTempSubdirectory("orbitoy-ready-").FullName, "t.jsonl");
+        using (var writer = new TraceWriter(trace))
+        using (var host = Host(platform, new HostOptions(), runtime, gate, writer))
+            host.Run();
+
+        var lines = File.ReadLines(trace).Select(l => JsonDocument.Parse(l).RootElement).ToList();
+        var firstFrame = Assert.Single(lines, e => e.GetProperty("kind").GetString() == "first-frame");
+        var ready = Assert.Single(lines, e => e.GetProperty("kind").GetString() == "ready");
+        var sceneChange = Assert.Single(lines, e => e.GetProperty("kind").GetString() == "scene");
+        Assert.Equal(1, firstFrame.GetProperty("frame").GetInt64());
+        Assert.True(ready.GetProperty("frame").GetInt64() > 5);
+        Assert.Equal(sceneChange.GetProperty("frame").GetInt64(), ready.GetProperty("frame").GetInt64());
+        Assert.True(ready.GetProperty("seconds").GetDouble() >= firstFrame.GetProperty("seconds").GetDouble());
+    }
+}
