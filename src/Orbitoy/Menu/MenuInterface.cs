@@ -162,11 +162,18 @@ internal sealed class MenuInterface
         return root;
     }
 
+    public const string CreditsSky =
+        "Constellation figures and star data derived from d3-celestial by Olaf Frohn (BSD-3-Clause), from XHIP and the IAU.\n" +
+        "Copyright (c) 2015, Olaf Frohn. All rights reserved. Licence terms: see NOTICE.";
+
     private static GameObject AddCredits(GameObject panels, Bind bound)
     {
-        var root = Modal(panels, "UI_credits", new Vector2(900, 460), "menu_credits_title", m => m.CloseCreditsPanel, bound);
-        var text = UiFactory.Term(root.Find("Card")!, "Text", r => Inset(r, 50, 110, 50, 40), "menu_credits_text", 32, Palette.Cream);
+        var root = Modal(panels, "UI_credits", new Vector2(900, 560), "menu_credits_title", m => m.CloseCreditsPanel, bound);
+        var text = UiFactory.Term(root.Find("Card")!, "Text", r => Inset(r, 50, 110, 50, 170), "menu_credits_text", 32, Palette.Cream);
         text.BestFit = true;
+        // The sky data's credit, in the words its licence asks for; the full notice is in the NOTICE file.
+        var data = UiFactory.Label(root.Find("Card")!, "DataCredits", r => r.Pinned(new Vector2(0.5f, 1), new Vector2(800, 130), new Vector2(0, -24)), CreditsSky, 22, Palette.Moon);
+        data.BestFit = true;
         return root;
     }
 
