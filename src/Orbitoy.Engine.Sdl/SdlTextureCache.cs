@@ -16,7 +16,11 @@ internal sealed unsafe class SdlTextureCache(SDL_Renderer* renderer) : IDisposab
     private readonly List<Entry> _entries = [];
     private int _framesSinceSweep;
 
-    public SDL_Texture* Get(Texture texture)
+    public SDL_Texture* Get(Texture texture) => Get(texture, out _, out _);
+
+    /// <param name="look">What the picture's pixels have in common, so it can be copied or filled instead of blended.</param>
+    /// <param name="content">The smallest rectangle, in pixels, outside which the picture is fully transparent.</param>
+    public SDL_Texture* Get(Texture texture, out TextureLook look, out SDL_Rect content)
     {
         if (texture.DeviceHandle is not Entry entry)
         {
@@ -27,9 +31,12 @@ internal sealed unsafe class SdlTextureCache(SDL_Renderer* renderer) : IDisposab
         if (texture.IsRenderTarget)
         {
             if (entry.Handle == null) CreateTarget(entry, texture);
+            entry.Content = new SDL_Rect { w = texture.Width, h = texture.Height };
         }
         else if (entry.Handle == null || entry.Version != texture.Version || entry.Width != texture.Width || entry.Height != texture.Height)
             Upload(entry, texture);
+        look = entry.Look;
+        content = entry.Content;
         return entry.Handle;
     }
 
@@ -70,6 +77,37 @@ internal sealed unsafe class SdlTextureCache(SDL_Renderer* renderer) : IDisposab
         fixed (byte* pixels = image.Pixels)
             SDL_UpdateTexture(entry.Handle, null, (IntPtr)pixels, image.Width * 4);
         entry.Version = texture.Version;
+        entry.Look = LookOf(image.Pixels);
+        entry.Content = ContentOf(image.Pixels, image.Width, image.Height);
+    }
+
+    private static SDL_Rect ContentOf(ReadOnlySpan<byte> rgba, int width, int height)
+    {
+        int left = width, top = height, right = -1, bottom = -1;
+        for (var y = 0; y < height; y++)
+        {
+            var row = rgba.Slice(y * width * 4, width * 4);
+            for (var x = 0; x < width; x++)
+            {
+                if (row[x * 4 + 3] == 0) continue;
+                left = Math.Min(left, x);
+                right = Math.Max(right, x);
+                top = Math.Min(top, y);
+                bottom = y;
+            }
+        }
+        return right < 0 ? default : new SDL_Rect { x = left, y = top, w = right - left + 1, h = bottom - top + 1 };
+    }
+
+    private static TextureLook LookOf(ReadOnlySpan<byte> rgba)
+    {
+        var white = true;
+        for (var i = 0; i < rgba.Length; i += 4)
+        {
+            if (rgba[i + 3] != 255) return TextureLook.None;
+            white = white && rgba[i] == 255 && rgba[i + 1] == 255 && rgba[i + 2] == 255;
+        }
+        return white ? TextureLook.White : TextureLook.Opaque;
     }
 
     private void Create(Entry entry, SDL_PixelFormat format, SDL_TextureAccess access, int width, int height, string name)
@@ -89,6 +127,8 @@ internal sealed unsafe class SdlTextureCache(SDL_Renderer* renderer) : IDisposab
         public int Version { get; set; }
         public int Width { get; set; }
         public int Height { get; set; }
+        public TextureLook Look { get; set; }
+        public SDL_Rect Content { get; set; }
 
         public void Destroy()
         {
@@ -96,4 +136,17 @@ internal sealed unsafe class SdlTextureCache(SDL_Renderer* renderer) : IDisposab
             Handle = null;
         }
     }
+}
+
+/// <summary>What every pixel of a picture has in common.</summary>
+internal enum TextureLook
+{
+    /// <summary>Some pixels are see-through.</summary>
+    None,
+
+    /// <summary>Every pixel is opaque.</summary>
+    Opaque,
+
+    /// <summary>Every pixel is opaque white: drawn tinted, it is just its tint.</summary>
+    White,
 }

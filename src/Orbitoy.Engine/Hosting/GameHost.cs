@@ -159,10 +159,13 @@ public sealed class GameHost : IScriptHost, IDisposable
 
         if (_shown) Runtime.Render(_batch);
         Runtime.ServeCaptures(Picture);
-        // Taken off the queue first: one that fails is reported once, not again every frame.
-        var requests = _screenshotsThisFrame.ToArray();
-        _screenshotsThisFrame.Clear();
-        foreach (var request in requests) ScriptOutput(request.Line, request.Path, () => SaveScreenshot(request.Path, Picture()));
+        if (_screenshotsThisFrame.Count > 0)
+        {
+            // Taken off the queue first: one that fails is reported once, not again every frame.
+            var requests = _screenshotsThisFrame.ToArray();
+            _screenshotsThisFrame.Clear();
+            foreach (var request in requests) ScriptOutput(request.Line, request.Path, () => SaveScreenshot(request.Path, Picture()));
+        }
         if (!_shown) return;
         _platform.Graphics.EndFrame();
         if (!_firstFramePresented)

@@ -1,3 +1,4 @@
+using Orbitoy.Content;
 using Orbitoy.Engine;
 using Orbitoy.Engine.Hosting;
 using Orbitoy.Engine.Hosting.Automation;
@@ -76,16 +77,8 @@ public static class Launcher
         }
         using var openTrace = trace;
 
-        AtlasTextEngine text;
-        try
-        {
-            text = TextEngine.Create();
-        }
-        catch (FontNotFoundException e)
-        {
-            Console.Error.WriteLine(e.Message);
-            return 2;
-        }
+        // The fonts load while SDL opens the window: the two are the slowest steps of a start.
+        var fonts = Task.Run(TextEngine.Create);
 
         var log = new Log();
         log.Written += line => Console.Error.WriteLine(line.Text);
@@ -115,9 +108,19 @@ public static class Launcher
 
         using (platform)
         {
+            AtlasTextEngine text;
+            try
+            {
+                text = fonts.GetAwaiter().GetResult();
+            }
+            catch (FontNotFoundException e)
+            {
+                Console.Error.WriteLine(e.Message);
+                return 2;
+            }
             // Headless runs are for tests and demos: they always get the picture picker, never a real webcam, microphone or file manager.
             using var webcams = new SdlWebcams(log);
-            var context = new RunContext(runtime, dataDirectory, writeInBackground: true)
+            var context = new RunContext(runtime, dataDirectory, new ArtCache(PictureStore.ForThisBuild(PictureStore.DefaultRoot())), writeInBackground: true)
             {
                 PicturesDirectory = appOptions.Pictures,
                 Webcams = options.Headless ? NoWebcams.Instance : webcams,

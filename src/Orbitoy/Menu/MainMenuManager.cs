@@ -113,6 +113,7 @@ public sealed class MainMenuManager : Component
                 return false;
             }
             FadeText(0, 0.3f);
+            _game.Badge?.Hide();
             Runtime.Audio.PlayOneShot(SoundBank.Whoosh, 0.8f);
             Runtime.Tweens.Move(camera, new Vector3(camera.Position.X, 1, -2), 0.9f).SetEase(Ease.InCubic);
             StartGameButton(_game.index);
@@ -141,6 +142,7 @@ public sealed class MainMenuManager : Component
         {
             FadeText(1, 0.6f);
             _game.Collider.Enabled = true;
+            _game.Badge?.Show();
         }
         closeButton.GameObject.SetActive(true);
     }

@@ -16,9 +16,9 @@ namespace Orbitoy.Menu;
 /// </summary>
 internal sealed class MenuInterface
 {
-    public const float OptionsRowHeight = 84;
-    public const float OptionsRowGap = 14;
-    private const float OptionsPadding = 22;
+    public const float OptionsRowHeight = 72;
+    public const float OptionsRowGap = 8;
+    private const float OptionsPadding = 14;
     private const int OptionsRowCount = 4;
     private static readonly Vector2 OptionsRowSize = new(470, OptionsRowHeight);
     private static readonly Color Veil = new(0.05f, 0.04f, 0.15f, 0.6f);
@@ -97,8 +97,8 @@ internal sealed class MenuInterface
     }
 
     /// <summary>
-    /// The options card hangs under the zoomed options planet and grows downwards with its rows; there is screen
-    /// room for one more row below the last.
+    /// The options card hangs under the zoomed options planet and grows downwards with its rows; four rows fill
+    /// the room between the planet and the bottom of the screen.
     /// </summary>
     private static (GameObject Card, UiButton LanguageButton) AddOptions(GameObject panels, Bind bound)
     {
@@ -174,7 +174,7 @@ internal sealed class MenuInterface
 
     private static UiRect HangBelowCentre(UiRect r)
     {
-        r.Pinned(new Vector2(0.5f, 0.5f), new Vector2(540, OptionsCardHeight(OptionsRowCount)), new Vector2(0, 20));
+        r.Pinned(new Vector2(0.5f, 0.5f), new Vector2(540, OptionsCardHeight(OptionsRowCount)), new Vector2(0, -14));
         r.Pivot = new Vector2(0.5f, 0);
         return r;
     }

@@ -80,7 +80,10 @@ public sealed class MainMenuTests : IDisposable
         Assert.Equal(Menu_Planet.SelectedOrder, moon.Sprite.SortingOrder);
         Assert.Equal(9f, moon.mask.UniformScale, 3);
 
-        _app.Tap("Planets/Moon");
+        Assert.True(moon.Badge!.GameObject.ActiveInHierarchy); // the window shows that a second tap plays
+        Assert.False(Planet("MusicPlanet").Badge!.GameObject.ActiveInHierarchy);
+        _app.Tap("Planets/Moon/PlayBadge");
+        Assert.False(moon.Badge.GameObject.ActiveInHierarchy);
         Assert.Equal(["pop", "nope", "whoosh"], sounds); // every tap is heard; the one that cannot act says no
         _app.Runner.Seconds(0.6f);
         // Two thirds into an in-cubic flight of 0.9 s from depth -10 to -2, before the plate has covered the menu.
@@ -152,14 +155,14 @@ public sealed class MainMenuTests : IDisposable
     [Fact]
     public void A_game_not_built_yet_says_coming_soon_instead_of_leaving()
     {
-        _app.Tap("Planets/TelescopePlanet");
+        _app.Tap("Planets/StarCluster");
         _app.Runner.Seconds(1.5f);
-        _app.Tap("Planets/TelescopePlanet");
+        _app.Tap("Planets/StarCluster");
         _app.Runner.Seconds(1f);
 
         Assert.True(Menu.ComingSoon.GameObject.ActiveSelf);
         Assert.Equal(MenuRoom.SceneName, _app.Scene.Name);
-        Assert.Same(Planet("TelescopePlanet"), Menu.currentSelectedGame);
+        Assert.Same(Planet("StarCluster"), Menu.currentSelectedGame);
         _app.Runner.Seconds(3f);
         Assert.False(Menu.ComingSoon.GameObject.ActiveSelf);
     }
