@@ -125,6 +125,11 @@ public sealed class MainMenuTests : IDisposable
         PassGate();
         Assert.True(Menu.UI_OptionsMenu.ActiveSelf);
         Assert.False(Planet("OptionsPlanet").Collider.Enabled);
+        var toggle = _app.Find("MenuPanels/UI_OptionsMenu/Rows/Camera/CameraPermission/Toggle").RequireComponent<UiToggle>();
+        Assert.False(toggle.Checkmark!.ActiveSelf);
+        _app.Tap("UI_OptionsMenu/Rows/Camera/CameraPermission/Toggle");
+        Assert.True(toggle.IsOn);
+        Assert.NotNull(toggle.Checkmark.Find("Tick")); // the switch says "on" with a tick, not only a colour
 
         _app.Tap("CloseButton");
         Assert.False(Menu.UI_OptionsMenu.ActiveSelf);
