@@ -32,6 +32,29 @@ internal sealed class MoonGalleryScene(RunContext app) : SceneBuilder<MoonGaller
     /// <summary>Where the canvases hang: the canvas step stops the strip on the first or the last.</summary>
     public static readonly float[] CanvasX = [-135f, -180f, -225f];
 
+    /// <summary>Between the pictures and canvases, spaced so that no screenful of the strip is empty.</summary>
+    public static readonly float[] FillerX = Fillers();
+
+    // Fillers go evenly into every gap of the strip's period wider than a screen, wrapping past its end.
+    private static float[] Fillers()
+    {
+        const float period = PanelWidth * PanelCount;
+        const float spacing = 16f;
+        var taken = PictureX.Concat(CanvasX).Order().ToList();
+        taken.Add(taken[0] + period);
+        var fillers = new List<float>();
+        for (var i = 0; i + 1 < taken.Count; i++)
+        {
+            var count = (int)MathF.Floor((taken[i + 1] - taken[i]) / spacing) - 1;
+            for (var k = 1; k <= count; k++)
+            {
+                var x = taken[i] + (taken[i + 1] - taken[i]) * k / (count + 1);
+                fillers.Add(x > period / 2 ? x - period : x);
+            }
+        }
+        return [.. fillers];
+    }
+
     public const float RadarSX = -150f;
     public const float RadarDX = -210f;
 
@@ -86,8 +109,11 @@ internal sealed class MoonGalleryScene(RunContext app) : SceneBuilder<MoonGaller
         var jointMap = scene.Create("JointMap");
         var home = UiFactory.IconButton(galleryUi, "Home", r => r.Pinned(Vector2.Zero, new Vector2(96, 96), new Vector2(20, 20)), Icon.Home, Palette.Coral);
         var overlay = tutorialLayer.Add(new TutorialOverlay());
-        var infoPanel = TutorialPanels.Create(tutorialLayer, "tutorialInfo", "gallery_tutorial_info", new Vector2(0, -190), veil: false);
-        var canvasPanel = TutorialPanels.Create(tutorialLayer, "tutorialCanvas", "gallery_tutorial_canvas", new Vector2(0, -190), veil: false);
+        // Each step points at the nearest thing it asks the child to tap.
+        var infoPanel = TutorialPanels.Create(tutorialLayer, "tutorialInfo", "gallery_tutorial_info", new Vector2(0, -190), veil: false,
+            target: TutorialTarget.Shown(() => NearestToView<GalleryElement>(scene)));
+        var canvasPanel = TutorialPanels.Create(tutorialLayer, "tutorialCanvas", "gallery_tutorial_canvas", new Vector2(0, -190), veil: false,
+            target: TutorialTarget.Shown(() => NearestToView<GalleryCanvas>(scene)?.Find("Preview")));
         overlay.Add(infoPanel, new TutorialAnimation(0.5f)).Add(canvasPanel, new TutorialAnimation(0.5f));
 
         var navigation = scene.Create("GalleryNavigation").Add(new GalleryNavigation
@@ -110,7 +136,15 @@ internal sealed class MoonGalleryScene(RunContext app) : SceneBuilder<MoonGaller
         var canvases = new CanvasBuilder(scene, navigation, content.Canvas, popups, app.Saves, sounds, media);
         for (var i = 0; i < CanvasX.Length; i++)
             navigation.tutorialCanvases.Add(canvases.Build(i, jointMap, new Vector3(CanvasX[i], 0.4f, 0), home.GameObject));
+
+        var toCanvases = UiFactory.IconButton(galleryUi, "ToCanvases", r => r.Pinned(Vector2.One, new Vector2(110, 110), new Vector2(-20, -20)), Icon.Brush, Palette.Leaf);
+        var flight = galleryUi.Add(new CanvasFlight { Navigation = navigation, Saves = app.Saves, Button = toCanvases, CanvasX = CanvasX });
+        toCanvases.OnClick += flight.FlyToNextCanvas;
     }
+
+    // The one of the strip's T whose middle is nearest the middle of the view.
+    private static GameObject? NearestToView<T>(Scene scene) where T : Component =>
+        scene.FindComponents<T>().Where(c => c.GameObject.ActiveInHierarchy).MinBy(c => MathF.Abs(c.Transform.Position.X - (Camera.Main(scene.Runtime)?.Transform.Position.X ?? 0)))?.GameObject;
 
     /// <summary>One strip: the lunar horizon in nine panels, the nine moon pictures and their elements.</summary>
     private GalleryStrip BuildStrip(GameObject parent, GalleryNavigation navigation, GameObject popups, GalleryGameManager sounds, Content content)
@@ -129,6 +163,7 @@ internal sealed class MoonGalleryScene(RunContext app) : SceneBuilder<MoonGaller
             picture.Add(new SpriteRenderer { Sprite = content.Pictures[i], SortingOrder = -20 });
             AddElement(map, navigation, popups, sounds, content, i);
         }
+        for (var i = 0; i < FillerX.Length; i++) AddFiller(map, content.Decorations[(i + 2) % content.Decorations.Length], i);
         return new GalleryStrip(map, map.Find("Panel" + PanelCount / 2)!.RequireComponent<SpriteRenderer>());
     }
 
@@ -154,6 +189,27 @@ internal sealed class MoonGalleryScene(RunContext app) : SceneBuilder<MoonGaller
         var button = element.Add(new WorldButton());
         button.OnClick += galleryElement.TurnInfo;
         navigation.tutorialInfoButtons.Add(button);
+    }
+
+    // Something to look at between the pictures: it bobs, and a tap spins it with a pop.
+    private static void AddFiller(GameObject map, Sprite picture, int index)
+    {
+        var filler = map.CreateChild("Filler" + index);
+        filler.Transform.LocalPosition = new Vector3(FillerX[index], 0.4f + (index % 3 - 1) * 1.2f, 0);
+        filler.Transform.UniformScale = 1.7f;
+        filler.Add(new SpriteRenderer { Sprite = picture, SortingOrder = -21 });
+        filler.Add(new BoxCollider { Size = picture.WorldSize, TapOrder = 1 });
+        var tweens = Runtime(map).Tweens;
+        var rest = filler.Transform.LocalPosition.Y;
+        tweens.To(filler.Transform, () => filler.Transform.LocalPosition.Y, y => filler.Transform.LocalPosition = filler.Transform.LocalPosition with { Y = y }, rest + 0.5f, 2.2f + index * 0.15f)
+            .SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
+        var button = filler.Add(new WorldButton());
+        button.OnClick += () =>
+        {
+            filler.Runtime!.Audio.PlayOneShot(SoundBank.Pop, 0.6f);
+            filler.Transform.LocalAngle = 0;
+            tweens.To(filler, () => filler.Transform.LocalAngle, a => filler.Transform.LocalAngle = a, 360f, 0.8f).SetEase(Ease.OutBack);
+        };
     }
 
     /// <summary>A cream bubble of the interface that stays over a point of the strip, above it or hanging below it.</summary>

@@ -16,9 +16,9 @@ namespace Orbitoy.Menu;
 /// </summary>
 internal sealed class MenuInterface
 {
-    public const float OptionsRowHeight = 84;
-    public const float OptionsRowGap = 14;
-    private const float OptionsPadding = 22;
+    public const float OptionsRowHeight = 72;
+    public const float OptionsRowGap = 8;
+    private const float OptionsPadding = 14;
     private const int OptionsRowCount = 4;
     private static readonly Vector2 OptionsRowSize = new(470, OptionsRowHeight);
     private static readonly Color Veil = new(0.05f, 0.04f, 0.15f, 0.6f);
@@ -35,6 +35,7 @@ internal sealed class MenuInterface
     public required UiButton LanguageButton { get; init; }
     public required ComingSoonBubble ComingSoon { get; init; }
     public required GameObject Options { get; init; }
+    public required GrownUpGate Gate { get; init; }
     public required GameObject Languages { get; init; }
     public required GameObject Credits { get; init; }
 
@@ -78,6 +79,7 @@ internal sealed class MenuInterface
             LanguageButton = languageButton,
             ComingSoon = comingSoon,
             Options = options,
+            Gate = AddGate(panels, Bound),
             Languages = AddLanguages(panels, Bound),
             Credits = AddCredits(panels, Bound),
         };
@@ -97,8 +99,8 @@ internal sealed class MenuInterface
     }
 
     /// <summary>
-    /// The options card hangs under the zoomed options planet and grows downwards with its rows; there is screen
-    /// room for one more row below the last.
+    /// The options card hangs under the zoomed options planet and grows downwards with its rows; four rows fill
+    /// the room between the planet and the bottom of the screen.
     /// </summary>
     private static (GameObject Card, UiButton LanguageButton) AddOptions(GameObject panels, Bind bound)
     {
@@ -117,6 +119,15 @@ internal sealed class MenuInterface
         var microphone = UiFactory.Panel(rows, "Microphone", r => r.Pinned(new Vector2(0.5f, 0), OptionsRowSize, new Vector2(0, microphoneTop)), Palette.Bubblegum, 0.8f);
         MicrophonePermissionRow.Create(microphone.GameObject, r => r.Stretched(10), new MicrophonePermission(panels.Scene!.Runtime.Settings));
         return (card.GameObject, langButton);
+    }
+
+    // The veil covers the window's close button, so the gate carries its own way back.
+    private static GrownUpGate AddGate(GameObject panels, Bind bound)
+    {
+        var gate = GrownUpGate.Build(panels, Veil);
+        bound(UiFactory.IconButton(gate.GameObject.Find("Card")!, "Close", r => r.Pinned(new Vector2(1, 0), new Vector2(84, 84), new Vector2(-18, 18)), Icon.Close, Palette.Coral),
+            m => m.CloseGameWindow);
+        return gate;
     }
 
     /// <summary>A wide button of the options card with a picture slot on its left and a text beside it.</summary>
@@ -174,7 +185,7 @@ internal sealed class MenuInterface
 
     private static UiRect HangBelowCentre(UiRect r)
     {
-        r.Pinned(new Vector2(0.5f, 0.5f), new Vector2(540, OptionsCardHeight(OptionsRowCount)), new Vector2(0, 20));
+        r.Pinned(new Vector2(0.5f, 0.5f), new Vector2(540, OptionsCardHeight(OptionsRowCount)), new Vector2(0, -14));
         r.Pivot = new Vector2(0.5f, 0);
         return r;
     }

@@ -22,6 +22,9 @@ public sealed class Menu_Planet : Component, IColliderPointerHandler
     public Vector3 startPosition { get; private set; }
     public required Transform mask { get; init; }
 
+    /// <summary>The play badge of a game planet, shown while its window is open; the options planet has none.</summary>
+    public PlayBadge? Badge { get; set; }
+
     public SpriteRenderer Sprite => GameObject.RequireComponent<SpriteRenderer>();
     public Collider Collider => GameObject.RequireComponent<Collider>();
 
@@ -42,6 +45,7 @@ public sealed class Menu_Planet : Component, IColliderPointerHandler
 
     public void Close()
     {
+        Badge?.Hide();
         Runtime.Tweens.Move(Transform, startPosition, 1f);
         Runtime.Tweens.Scale(mask, 0f, 1f).OnComplete(CloseOnComplete);
         Runtime.Tweens.Scale(Transform, 1f, 0.2f);

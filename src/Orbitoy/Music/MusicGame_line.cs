@@ -18,6 +18,12 @@ public sealed class MusicGame_line : Component, IColliderPointerHandler
     private float angleOffset;
     public required GameObject music_note_icon;
 
+    /// <summary>Where the note icon sits along the line when the screen has room for it, in world units.</summary>
+    public required float IconDistance { get; init; }
+
+    /// <summary>Screen pixels kept between the note icon's centre and the screen's edge.</summary>
+    public const float IconMargin = 40f;
+
     private Camera MyCam => Camera.Main(Runtime) ?? throw new InvalidOperationException("The music scene needs a camera.");
 
     protected override void Start()
@@ -37,10 +43,39 @@ public sealed class MusicGame_line : Component, IColliderPointerHandler
 
     protected override void Update()
     {
-        if (!_isRotating) return;
-        var d = FromPivot(Runtime.Input.PointerPosition);
-        Transform.LocalAngle = MathF.Atan2(d.Y, d.X) * Rad2Deg + angleOffset;
-        music_note_icon.Transform.Rotation = Quaternion.Identity;
+        if (_isRotating)
+        {
+            var d = FromPivot(Runtime.Input.PointerPosition);
+            Transform.LocalAngle = MathF.Atan2(d.Y, d.X) * Rad2Deg + angleOffset;
+            music_note_icon.Transform.Rotation = Quaternion.Identity;
+        }
+        KeepIconOnScreen();
+    }
+
+    // The screen is wider than high: a line pointing up or down would carry its icon past the edge, out of reach.
+    private void KeepIconOnScreen()
+    {
+        if (Camera.Main(Runtime) is not { } camera) return;
+        var along = Transform.Right;
+        bool Shown(float t)
+        {
+            var p = camera.WorldToScreenPoint(Transform.Position + along * t);
+            return p.X >= IconMargin && p.X <= camera.PixelWidth - IconMargin && p.Y >= IconMargin && p.Y <= camera.PixelHeight - IconMargin;
+        }
+        var distance = IconDistance;
+        if (!Shown(distance))
+        {
+            // The line starts at the centre, which is on screen: halve the way to the farthest point still shown.
+            var (inside, outside) = (0f, IconDistance);
+            for (var i = 0; i < 14; i++)
+            {
+                var middle = (inside + outside) / 2;
+                if (Shown(middle)) inside = middle;
+                else outside = middle;
+            }
+            distance = inside;
+        }
+        music_note_icon.Transform.LocalPosition = new Vector3(distance, 0, 0);
     }
 
     public void OnPointerRelease(Touch touch) => _isRotating = false;

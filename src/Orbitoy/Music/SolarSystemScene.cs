@@ -31,6 +31,10 @@ internal sealed class SolarSystemScene(RunContext app) : SceneBuilder<SolarSyste
     ];
 
     public const float LineLength = 54;
+
+    /// <summary>World width of a note line's grab area, and the smallest tap radius of a planet: about 60 px and 66 px across in the overview.</summary>
+    public const float LineGrabWidth = 9.2f;
+    public const float PlanetTapRadius = 5f;
     public static readonly Vector3 OverviewPosition = new(0, 0, -95);
 
     private readonly MusicArt _art = new(app.Art);
@@ -163,8 +167,15 @@ internal sealed class SolarSystemScene(RunContext app) : SceneBuilder<SolarSyste
         var mask = body.CreateChild("mask");
         var planet = body.Add(new MusicGame_Planet { game_manager = manager, size = size, speed = speed, image = image, mask = mask, sound_vfx = HitSparkle });
         body.Add(new PlanetSound { Clip = MusicSounds.For(name) });
-        body.Add(new CircleCollider { Radius = MusicGame_Planet.BodyRadius * size / 100f, IsTrigger = true, TapOrder = 10 });
-        if (name != "Sun") body.Add(new MusicGame_Planet_Mouse { planet = planet, Saves = app.Saves });
+        var radius = MusicGame_Planet.BodyRadius * size / 100f;
+        body.Add(new CircleCollider { Radius = radius, IsTrigger = true, TapOrder = 10 });
+        if (name != "Sun")
+        {
+            // Small planets get a tap area larger than their picture; it is no trigger, so notes still sound at the picture's edge.
+            var tap = body.CreateChild("tap");
+            tap.Add(new CircleCollider { Radius = MathF.Max(radius, PlanetTapRadius), TapOrder = 11 });
+            tap.Add(new MusicGame_Planet_Mouse { planet = planet, Saves = app.Saves });
+        }
         return body;
     }
 
@@ -172,8 +183,9 @@ internal sealed class SolarSystemScene(RunContext app) : SceneBuilder<SolarSyste
     public GameObject NoteLine(Scene scene)
     {
         var line = scene.Create("line");
-        // A wide grab area, starting clear of the Sun, makes the thin line easy for small fingers to turn.
-        line.Add(new BoxCollider { Size = new Vector2(LineLength - 8, 3f), Offset = new Vector2(8 + (LineLength - 8) / 2, 0), TapOrder = 5 });
+        // A wide grab area, starting clear of the Sun, makes the thin line easy for small fingers to turn: about
+        // 30 px either side of the line in the overview.
+        line.Add(new BoxCollider { Size = new Vector2(LineLength - 8, LineGrabWidth), Offset = new Vector2(8 + (LineLength - 8) / 2, 0), TapOrder = 5 });
         var beam = line.CreateChild("beam");
         beam.Tag = MusicGame_Planet.LineTag;
         beam.Add(new BoxCollider { Size = new Vector2(LineLength, 0.3f), Offset = new Vector2(LineLength / 2, 0), TapOrder = -1 });
@@ -185,7 +197,7 @@ internal sealed class SolarSystemScene(RunContext app) : SceneBuilder<SolarSyste
         icon.Transform.LocalPosition = new Vector3(LineLength + 1.6f, 0, 0);
         icon.Transform.UniformScale = 2.6f;
         icon.Add(new SpriteRenderer { Sprite = new Sprite(_art.Note), SortingOrder = 1 });
-        line.Add(new MusicGame_line { music_note_icon = icon });
+        line.Add(new MusicGame_line { music_note_icon = icon, IconDistance = LineLength + 1.6f });
         return line;
     }
 
@@ -295,21 +307,25 @@ internal sealed class SolarSystemScene(RunContext app) : SceneBuilder<SolarSyste
     /// <summary>Both tutorials' steps in order: five of the overview, then six of the planet panel.</summary>
     private static (GameObject Panel, UiButton Next)[] AddTutorials(GameObject layer, TutorialOverlay overlay)
     {
-        (GameObject, UiButton) Step(string name, string term, Vector2 at) => TutorialPanels.CreateStep(layer, name, term, at);
+        var scene = layer.Scene!;
+        (GameObject, UiButton) Step(string name, string term, Vector2 at, TutorialTarget? target = null) => TutorialPanels.CreateStep(layer, name, term, at, target: target);
+        TutorialTarget Tap(string control) => TutorialTarget.Ui(scene, "MusicUi/" + control);
+        TutorialTarget Slide(string slider) => TutorialTarget.Ui(scene, "MusicUi/" + slider, TutorialGesture.Drag, new Vector2(150, 0));
+        var planetInFocus = TutorialTarget.Shown(() => scene.FindComponents<MusicGame_GameManager>().FirstOrDefault()?.CurrentPlanet?.image);
 
         (GameObject Panel, UiButton Next)[] steps =
         [
             Step("tutorialMainPanel", "music_tutorial_main", Vector2.Zero),
-            Step("tutorialMainSpeedPanel", "music_tutorial_speed", new Vector2(-330, 120)),
-            Step("tutorialMainVolumePanel", "music_tutorial_volume", new Vector2(330, 120)),
-            Step("tutorialMainNotesPanel", "music_tutorial_notes", new Vector2(300, -60)),
-            Step("tutorialMainPlanetsPanel", "music_tutorial_planets", new Vector2(0, 60)),
-            Step("tutorialPlanetPanel", "music_tutorial_planet", new Vector2(0, 40)),
-            Step("tutorialPlanetCameraPanel", "music_tutorial_planet_camera", new Vector2(300, -60)),
-            Step("tutorialPlanetAudioPanel", "music_tutorial_planet_audio", new Vector2(160, -90)),
-            Step("tutorialPlanetSpeedPanel", "music_tutorial_planet_speed", new Vector2(-330, 110)),
-            Step("tutorialPlanetNavPanel", "music_tutorial_planet_nav", new Vector2(0, 40)),
-            Step("tutorialPlanetExitPanel", "music_tutorial_planet_exit", new Vector2(-300, -80)),
+            Step("tutorialMainSpeedPanel", "music_tutorial_speed", new Vector2(-330, 120), Slide("UI_slider_global_speed")),
+            Step("tutorialMainVolumePanel", "music_tutorial_volume", new Vector2(330, 120), Slide("UI_slider_global_volume") with { Drag = new Vector2(-150, 0) }),
+            Step("tutorialMainNotesPanel", "music_tutorial_notes", new Vector2(300, -60), Tap("UI_button_add_line")),
+            Step("tutorialMainPlanetsPanel", "music_tutorial_planets", new Vector2(0, 60), TutorialTarget.Shown(() => scene.Find("SolarSystem/Earth/image"))),
+            Step("tutorialPlanetPanel", "music_tutorial_planet", new Vector2(0, 40), planetInFocus),
+            Step("tutorialPlanetCameraPanel", "music_tutorial_planet_camera", new Vector2(300, -60), Tap("UI_button_camera")),
+            Step("tutorialPlanetAudioPanel", "music_tutorial_planet_audio", new Vector2(160, -90), Tap("UI_button_recorder")),
+            Step("tutorialPlanetSpeedPanel", "music_tutorial_planet_speed", new Vector2(-330, 110), Slide("UI_slider_planet_speed")),
+            Step("tutorialPlanetNavPanel", "music_tutorial_planet_nav", new Vector2(0, 40), Tap("UI_button_next_planet")),
+            Step("tutorialPlanetExitPanel", "music_tutorial_planet_exit", new Vector2(-300, -80), Tap("UI_button_close")),
         ];
         // The first step of each sequence is opened directly and shows at once; every later hint grows over a second.
         var grow = new TutorialAnimation(1f);

@@ -125,4 +125,48 @@ public sealed class GalleryNavigationTests
         Assert.True(g.Canvas(0).preselection.Visible);
         Assert.False(g.Navigation.IsOnFocus);
     }
+
+    [Fact]
+    public void The_canvas_button_flies_the_strip_to_each_canvas_in_turn_with_one_tap()
+    {
+        using var g = new GalleryFixture(GalleryFixture.NoTutorials);
+        float Centre(int canvas) => g.Canvas(canvas).Transform.Position.X;
+
+        foreach (var canvas in new[] { 0, 1, 2, 0 })
+        {
+            g.App.Tap("GalleryUi/ToCanvases");
+            g.App.Runner.Seconds(CanvasFlight.Seconds + 0.1f);
+            Assert.Equal(0f, Centre(canvas), 0.01f);
+        }
+
+        g.OpenForPainting(0);
+        Assert.False(g.App.Find("GalleryUi/ToCanvases").ActiveSelf); // not on the open canvas, nor in its preview
+    }
+
+    [Fact]
+    public void The_canvas_button_waits_for_the_first_visit_info_step()
+    {
+        using var g = new GalleryFixture();
+        var button = g.App.Find("GalleryUi/ToCanvases").RequireComponent<Engine.Ui.UiButton>();
+        Assert.False(button.Interactable);
+        g.App.Tap("GalleryUi/ToCanvases");
+        g.App.Runner.Seconds(CanvasFlight.Seconds);
+        Assert.Equal(0f, g.StripX, 0.01f);
+    }
+
+    [Fact]
+    public void The_open_choice_veils_the_gallery_and_takes_every_touch_outside_its_card()
+    {
+        using var g = new GalleryFixture(GalleryFixture.NoTutorials);
+        var canvas = g.Canvas(0);
+        canvas.OpenPreselection();
+        var home = g.App.Where("GalleryUi/Home");
+        g.App.Runner.Tap(home);
+        g.App.Runner.Drag(new Vector2(100, 650), new Vector2(1100, 650), 0.4f);
+        g.App.Runner.Seconds(1.5f);
+
+        Assert.Equal("Veil", Engine.Ui.UiSystem.Of(g.App.Runtime)!.HitTest(home)!.GameObject.Name); // not the home button
+        Assert.True(canvas.preselection.Visible);
+        Assert.Equal(0f, canvas.Transform.Position.X, 0.01f); // the strip did not move under the veil
+    }
 }

@@ -80,7 +80,10 @@ public sealed class MainMenuTests : IDisposable
         Assert.Equal(Menu_Planet.SelectedOrder, moon.Sprite.SortingOrder);
         Assert.Equal(9f, moon.mask.UniformScale, 3);
 
-        _app.Tap("Planets/Moon");
+        Assert.True(moon.Badge!.GameObject.ActiveInHierarchy); // the window shows that a second tap plays
+        Assert.False(Planet("MusicPlanet").Badge!.GameObject.ActiveInHierarchy);
+        _app.Tap("Planets/Moon/PlayBadge");
+        Assert.False(moon.Badge.GameObject.ActiveInHierarchy);
         Assert.Equal(["pop", "nope", "whoosh"], sounds); // every tap is heard; the one that cannot act says no
         _app.Runner.Seconds(0.6f);
         // Two thirds into an in-cubic flight of 0.9 s from depth -10 to -2, before the plate has covered the menu.
@@ -116,13 +119,43 @@ public sealed class MainMenuTests : IDisposable
     {
         _app.Tap("Planets/OptionsPlanet");
         _app.Runner.Seconds(0.5f);
-        Assert.False(Menu.UI_OptionsMenu.ActiveSelf);
+        Assert.False(Menu.Gate.IsAsking);
         _app.Runner.Seconds(0.4f);
+        Assert.True(Menu.Gate.IsAsking);
+        PassGate();
         Assert.True(Menu.UI_OptionsMenu.ActiveSelf);
         Assert.False(Planet("OptionsPlanet").Collider.Enabled);
 
         _app.Tap("CloseButton");
         Assert.False(Menu.UI_OptionsMenu.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_options_wait_behind_a_two_second_hold_that_quick_taps_never_pass()
+    {
+        _app.Tap("Planets/OptionsPlanet");
+        _app.Runner.Seconds(1f);
+        for (var i = 0; i < 12; i++) _app.Tap(GrownUpGate.Name + "/Card/Hold"); // a child hammering the button
+        _app.Runner.Press(_app.Where(GrownUpGate.Name + "/Card/Hold"));
+        _app.Runner.Seconds(1.5f);
+        _app.Runner.Release(_app.Where(GrownUpGate.Name + "/Card/Hold"));
+        _app.Runner.Seconds(0.2f);
+        Assert.False(Menu.UI_OptionsMenu.ActiveSelf);
+        _app.Runner.Tap(new Vector2(1180, 80)); // the window's close button lies under the veil, which takes the touch
+        Assert.True(Menu.Gate.IsAsking);
+        Assert.NotNull(Menu.currentSelectedGame);
+
+        _app.Tap(GrownUpGate.Name + "/Card/Close");
+        Assert.False(Menu.Gate.IsAsking);
+        Assert.Null(Menu.currentSelectedGame);
+    }
+
+    private void PassGate()
+    {
+        var hold = _app.Where(GrownUpGate.Name + "/Card/Hold");
+        _app.Runner.Press(hold);
+        _app.Runner.Seconds(GrownUpGate.HoldSeconds + 0.1f);
+        _app.Runner.Release(hold);
     }
 
     [Theory]
@@ -133,6 +166,7 @@ public sealed class MainMenuTests : IDisposable
     {
         _app.Tap("Planets/OptionsPlanet");
         _app.Runner.Seconds(1f);
+        PassGate();
         _app.Tap("LangButton");
         Assert.True(Menu.UI_lang.ActiveSelf);
         var before = File.ReadAllText(_app.SavesPath);

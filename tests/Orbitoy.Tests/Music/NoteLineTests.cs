@@ -1,4 +1,5 @@
 using System.Numerics;
+using Orbitoy.Music;
 
 namespace Orbitoy.Tests.Music;
 
@@ -54,5 +55,37 @@ public class NoteLineTests
         // The grab point sat slightly above the line, so the line ends a little short of pointing straight up.
         Assert.InRange(line.Transform.Angle, 85f, 90f);
         Assert.Equal(0f, line.Find("music_note_icon")!.Transform.Angle, 0.01f);
+    }
+
+    [Fact]
+    public void Small_hands_reach_every_planet_a_line_grabbed_beside_it_and_the_icon_of_a_line_pointing_up()
+    {
+        using var scene = new SolarSystemFixture();
+        scene.App.Runner.Seconds(8);
+        var camera = Engine.Graphics.Camera.Main(scene.App.Runtime)!;
+        Vector2 Screen(Vector3 world) { var p = camera.WorldToScreenPoint(world); return new Vector2(p.X, p.Y); }
+
+        foreach (var body in SolarSystemScene.Bodies.Skip(1))
+        {
+            var tap = scene.App.Find("SolarSystem/" + body.Name + "/tap");
+            var radius = tap.RequireComponent<Engine.Physics.Components.CircleCollider>().Radius;
+            var centre = tap.Transform.Position;
+            var across = Vector2.Distance(Screen(centre - new Vector3(radius, 0, 0)), Screen(centre + new Vector3(radius, 0, 0)));
+            Assert.True(across >= 64, $"{body.Name} is {across:0} px to tap");
+        }
+
+        var line = scene.Manager.lines.Single();
+        var beside = Screen(new Vector3(30, 0, 0)) - new Vector2(0, 28);
+        scene.App.Runner.Press(beside);
+        scene.App.Runner.MoveTo(Screen(new Vector3(0, 30, 0)));
+        scene.App.Runner.Frame();
+        scene.App.Runner.Release(Screen(new Vector3(0, 30, 0)));
+        Assert.InRange(line.Transform.Angle, 60f, 120f); // grabbed 28 px above the line, and turned
+
+        scene.Manager.AddLine(90);
+        scene.App.Runner.Frame();
+        var icon = Screen(scene.Manager.lines[^1].Find("music_note_icon")!.Transform.Position);
+        Assert.InRange(icon.Y, MusicGame_line.IconMargin - 1, 720 - MusicGame_line.IconMargin + 1);
+        Assert.InRange(icon.X, 600, 680);
     }
 }

@@ -12,7 +12,7 @@ public class PlanetPanelTests
         Assert.True(m.tutorialMainPanel.ActiveSelf);
         Assert.True(m.IsTutorialOn);
 
-        scene.App.Find("SolarSystem/Earth").RequireComponent<MusicGame_Planet_Mouse>().OnTap(null!);
+        scene.App.Find("SolarSystem/Earth/tap").RequireComponent<MusicGame_Planet_Mouse>().OnTap(null!);
         Assert.False(m.ZoomOnPlanet);
 
         // A second press while the next hint still grows is dropped.
@@ -26,7 +26,7 @@ public class PlanetPanelTests
 
         Assert.False(m.IsTutorialOn);
         Assert.Contains("<tutorialMusic_main>false</tutorialMusic_main>", File.ReadAllText(scene.App.SavesPath));
-        scene.App.Find("SolarSystem/Earth").RequireComponent<MusicGame_Planet_Mouse>().OnTap(null!);
+        scene.App.Find("SolarSystem/Earth/tap").RequireComponent<MusicGame_Planet_Mouse>().OnTap(null!);
         Assert.True(m.ZoomOnPlanet);
         Assert.True(m.tutorialPlanetPanel.ActiveSelf);
     }
