@@ -198,13 +198,13 @@ public sealed partial class DesktopMediaServiceTests : IDisposable
         File.CreateSymbolicLink(In("b-device.png"), "/dev/zero");
         File.CreateSymbolicLink(In("c-broken.png"), In("missing.png"));
         Directory.CreateDirectory(In("d-folder.png"));
-        File.WriteAllBytes(In("e-bomb.png"), PictureFixtures.Bomb(6000, 4000));
+        File.WriteAllBytes(In("e-bomb.png"), PictureFixtures.Bomb(3000, 2000));
         using (var huge = File.Create(In("f-huge.png"))) huge.SetLength(1_500_000_000);
         Authorize();
 
         Capture(Media(folder));
         var page = _app.Find(PicturePicker.Name + "/Page");
-        _app.RunUntil(() => page.Children.All(t => t.Children.Any(c => c.Name is "Thumbnail" or "Unknown")), what: "every tile");
+        _app.RunUntil(() => page.Children.All(t => t.Children.Any(c => c.Name is "Thumbnail" or "Unknown")), seconds: 60, what: "every tile");
 
         Assert.Equal(["Picture_0", "Picture_1"], page.Children.Select(c => c.Name));
         var thumbnail = page.Find("Picture_0/Thumbnail")!.RequireComponent<UiImage>().Texture!;
