@@ -14,12 +14,12 @@ internal sealed class BenchApp : IDisposable
     private readonly SdlPlatform _platform;
     private readonly DrawBatch _batch;
 
-    private BenchApp(string dataDirectory)
+    private BenchApp(string dataDirectory, bool writeInBackground)
     {
         _platform = SdlPlatform.Create(new SdlPlatformOptions(Headless: true));
         Runtime = new Runtime(seed: 5);
         Runtime.Screen.Resize(_platform.Graphics.Width, _platform.Graphics.Height);
-        Context = new RunContext(Runtime, dataDirectory);
+        Context = new RunContext(Runtime, dataDirectory, writeInBackground: writeInBackground);
         new OrbitoyApp(Context, TextEngine.Create()).Configure(Runtime, new HostOptions());
         _batch = new DrawBatch(_platform.Graphics);
     }
@@ -29,9 +29,9 @@ internal sealed class BenchApp : IDisposable
     public int DrawCalls => _batch.DrawCalls;
 
     /// <summary>Starts the app with its data in <paramref name="dataDirectory"/> and loads <paramref name="scene"/> directly.</summary>
-    public static BenchApp Start(string dataDirectory, string scene, Func<SceneBuilder>? builder = null)
+    public static BenchApp Start(string dataDirectory, string scene, Func<SceneBuilder>? builder = null, bool writeInBackground = false)
     {
-        var app = new BenchApp(dataDirectory);
+        var app = new BenchApp(dataDirectory, writeInBackground);
         if (builder is not null) app.Runtime.Scenes.Register(scene, builder);
         app.Runtime.Scenes.Load(scene);
         return app;

@@ -36,6 +36,10 @@ internal sealed partial class RealProgram : IDisposable
 
     public int Id => _process.Id;
 
+    /// <summary>The program's assembly: the one built beside this bench, or ORBITOY_BENCH_PROGRAM's (to compare builds).</summary>
+    public static string Program =>
+        Environment.GetEnvironmentVariable("ORBITOY_BENCH_PROGRAM") is { Length: > 0 } chosen ? chosen : Path.Combine(AppContext.BaseDirectory, "Orbitoy.dll");
+
     /// <summary>Starts the program with its data in <paramref name="dataDirectory"/> and its cache under <paramref name="cacheHome"/>.</summary>
     public static RealProgram Start(string dataDirectory, string cacheHome, string? scene = null)
     {
@@ -47,7 +51,7 @@ internal sealed partial class RealProgram : IDisposable
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        foreach (var argument in (string[])[Path.Combine(AppContext.BaseDirectory, "Orbitoy.dll"), "--data-dir", dataDirectory, "--trace", trace])
+        foreach (var argument in (string[])[Program, "--data-dir", dataDirectory, "--trace", trace])
             start.ArgumentList.Add(argument);
         if (scene is not null) { start.ArgumentList.Add("--scene"); start.ArgumentList.Add(scene); }
         if (!HasDisplay) start.ArgumentList.Add("--headless");
@@ -75,6 +79,26 @@ internal sealed partial class RealProgram : IDisposable
             Thread.Sleep(5);
             ReadNewLines();
         }
+    }
+
+    /// <summary>
+    /// Seconds from process start until the first scene can be played, as the trace's <c>ready</c> says. A build
+    /// older than that line is timed by this bench's own clock to the first scene's arrival in the trace.
+    /// </summary>
+    public double ReadySeconds()
+    {
+        var sinceStart = Stopwatch.StartNew();
+        var startedAgo = (DateTime.Now - _process.StartTime).TotalSeconds;
+        WaitFor("scene");
+        var arrived = startedAgo + sinceStart.Elapsed.TotalSeconds;
+        var ready = _lines.FirstOrDefault(l => l.GetProperty("kind").GetString() == "ready");
+        if (ready.ValueKind == JsonValueKind.Undefined)
+        {
+            Thread.Sleep(200);
+            ReadNewLines();
+            ready = _lines.FirstOrDefault(l => l.GetProperty("kind").GetString() == "ready");
+        }
+        return ready.ValueKind == JsonValueKind.Undefined ? arrived : ready.GetProperty("seconds").GetDouble();
     }
 
     /// <summary>CPU time the process has used, all its threads together.</summary>

@@ -18,6 +18,75 @@ internal static class SavesBench
         Measure(output, random, () => NoisyPicture(1280, 720, random));
         output.WriteLine("saves, previews like a child's painting (flat ground, thick strokes):");
         Measure(output, random, () => PaintedPicture(1280, 720, random));
+        StrokeEnd(output, random);
+        BinDelete(output, random);
+    }
+
+    /// <summary>The frame that ends a stroke with three full-screen previews in the record: the write in place, then off the frame.</summary>
+    private static void StrokeEnd(TextWriter output, Random random)
+    {
+        output.WriteLine("saves, the frame that ends a stroke in the gallery (3 grainy full-screen previews, 300 strokes of 200 points):");
+        foreach (var background in (bool[])[false, true])
+        {
+            var data = Directory.CreateTempSubdirectory("orbitoy-bench-stroke-").FullName;
+            var record = new SavesContainer { tutorialMoon_info = false, tutorialMoon_canvas = false };
+            for (var c = 0; c < SavesContainer.CanvasCount; c++)
+                record.b_Canvases[c] = new B_Canvas { type = B_Canvas.Painting, texPreview = new TextureData(NoisyPicture(1280, 720, random)) };
+            for (var s = 0; s < 300; s++) record.b_Canvases[0].byteStrokes.Add(RandomStroke(random, s + 10));
+            record.Save(Path.Combine(data, SaveStore.FileName));
+            using (var app = BenchApp.Start(data, Orbitoy.Gallery.GalleryRoom.SceneName, writeInBackground: background))
+            {
+                app.Frames(90);
+                var canvas = app.Runtime.Scenes.Find("JointMap/Canvas0")!.RequireComponent<Orbitoy.Gallery.GalleryCanvas>();
+                canvas.OpenPreselection();
+                canvas.OpenCanvas();
+                app.Frames(30);
+                var plain = app.MeasureFrames(20).Whole;
+                var frames = new List<double>();
+                for (var i = 0; i < 40; i++)
+                {
+                    var start = System.Diagnostics.Stopwatch.GetTimestamp();
+                    canvas.Save();
+                    app.Measure();
+                    frames.Add(System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+                    app.Frames(10);
+                }
+                var flushStart = System.Diagnostics.Stopwatch.GetTimestamp();
+                canvas.Save();
+                app.Context.Saves.Flush();
+                var writeMs = System.Diagnostics.Stopwatch.GetElapsedTime(flushStart).TotalMilliseconds;
+                frames.Sort();
+                output.WriteLine($"saves:   {(background ? "off the frame" : "in the frame ")}: stroke-end frame median {frames[frames.Count / 2]:0.0} ms, longest {frames[^1]:0.0} ms (goal: every one under 16.7 ms; a frame without a save: median {FrameFigures.Median(plain):0.0} ms, longest {plain[^1]:0.0} ms); a save until written {writeMs:0} ms");
+            }
+            Directory.Delete(data, recursive: true);
+        }
+    }
+
+    /// <summary>The bin on a canvas of 5,000 strokes: one change, one write.</summary>
+    private static void BinDelete(TextWriter output, Random random)
+    {
+        const int strokes = 5000;
+        var data = Directory.CreateTempSubdirectory("orbitoy-bench-bin-").FullName;
+        var record = new SavesContainer { tutorialMoon_info = false, tutorialMoon_canvas = false };
+        record.b_Canvases[0].type = B_Canvas.Painting;
+        for (var s = 0; s < strokes; s++) record.b_Canvases[0].byteStrokes.Add(RandomStroke(random, s + 10, count: 40));
+        record.Save(Path.Combine(data, SaveStore.FileName));
+        using (var app = BenchApp.Start(data, Orbitoy.Gallery.GalleryRoom.SceneName))
+        {
+            app.Frames(90);
+            var canvas = app.Runtime.Scenes.Find("JointMap/Canvas0")!.RequireComponent<Orbitoy.Gallery.GalleryCanvas>();
+            canvas.OpenPreselection();
+            canvas.OpenCanvas();
+            app.Frames(5);
+            var one = BenchTimer.MedianMs(1, canvas.Undo);
+            var writes = 0;
+            app.Runtime.Files.Written += _ => writes++;
+            var start = System.Diagnostics.Stopwatch.GetTimestamp();
+            canvas.Delete();
+            var deleteMs = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            output.WriteLine($"saves: the bin on {strokes} strokes of 40 points: {deleteMs:0} ms, {writes} write (one undo alone, one write of the whole record: {one:0} ms; a write per stroke, shrinking, would take about {one * strokes / 2000:0} s)");
+        }
+        Directory.Delete(data, recursive: true);
     }
 
     private static void Measure(TextWriter output, Random random, Func<Image> picture)
@@ -86,9 +155,9 @@ internal static class SavesBench
         return image;
     }
 
-    private static B_ByteStroke RandomStroke(Random random, int order)
+    private static B_ByteStroke RandomStroke(Random random, int order, int count = 200)
     {
-        var points = new SavedVector3[200];
+        var points = new SavedVector3[count];
         var at = new Vector3(random.NextSingle() * 10 - 5, random.NextSingle() * 6 - 3, 0);
         for (var p = 0; p < points.Length; p++)
         {

@@ -11,18 +11,25 @@ internal sealed unsafe class SdlGraphicsDevice : IGraphicsDevice, IDisposable
     private readonly SDL_Renderer* _renderer;
     private readonly SdlTextureCache _textures;
     private ViewTransform _view;
+    private int _targetWidth;
+    private int _targetHeight;
 
     public SdlGraphicsDevice(SDL_Renderer* renderer, ViewTransform view)
     {
         _renderer = renderer;
         _textures = new SdlTextureCache(renderer);
         _view = view;
+        (_targetWidth, _targetHeight) = (view.Area.Width, view.Area.Height);
     }
 
     public int Width => _view.Area.Width;
     public int Height => _view.Area.Height;
 
-    public void UpdateView(ViewTransform view) => _view = view;
+    public void UpdateView(ViewTransform view)
+    {
+        _view = view;
+        (_targetWidth, _targetHeight) = (view.Area.Width, view.Area.Height);
+    }
 
     public void BeginFrame(Color clear)
     {
@@ -42,13 +49,111 @@ internal sealed unsafe class SdlGraphicsDevice : IGraphicsDevice, IDisposable
         SDL_SetRenderDrawBlendMode(_renderer, SDL_BlendMode.SDL_BLENDMODE_BLEND);
     }
 
+    /// <summary>
+    /// Upright, unrotated quads of one colour are copied as rectangles: the software renderer blits those many times
+    /// faster than it fills triangles, copies opaque pictures without blending, and fills plain white ones with their
+    /// colour. The rest goes as triangles, in order.
+    /// </summary>
     public void DrawTriangles(Texture? texture, ReadOnlySpan<Vertex> vertices, ReadOnlySpan<int> indices)
     {
         if (vertices.IsEmpty) return;
-        var sdlTexture = texture is null ? null : _textures.Get(texture);
+        var look = TextureLook.None;
+        SDL_Rect content = default;
+        var sdlTexture = texture is null ? null : _textures.Get(texture, out look, out content);
+        if (indices.IsEmpty)
+        {
+            fixed (Vertex* v = vertices)
+                SDL_RenderGeometry(_renderer, sdlTexture, (SDL_Vertex*)v, vertices.Length, null, 0);
+            return;
+        }
+        var drawn = 0;
+        var at = 0;
+        while (at + 3 <= indices.Length)
+        {
+            if (at + 6 <= indices.Length && UprightQuad.Find(vertices, indices.Slice(at, 6)) is { } quad)
+            {
+                Geometry(sdlTexture, vertices, indices[drawn..at]);
+                // A quad nobody can see (a veil faded out, a panel off screen) would cost a pass all the same.
+                if (quad.Color.A > 0 && quad.Meets(_targetWidth, _targetHeight)) Draw(sdlTexture, texture, look, content, quad);
+                at += 6;
+                drawn = at;
+            }
+            else
+            {
+                at += 3;
+            }
+        }
+        Geometry(sdlTexture, vertices, indices[drawn..]);
+    }
+
+    private void Geometry(SDL_Texture* texture, ReadOnlySpan<Vertex> vertices, ReadOnlySpan<int> indices)
+    {
+        if (indices.IsEmpty) return;
         fixed (Vertex* v = vertices)
         fixed (int* i = indices)
-            SDL_RenderGeometry(_renderer, sdlTexture, (SDL_Vertex*)v, vertices.Length, indices.IsEmpty ? null : i, indices.Length);
+            SDL_RenderGeometry(_renderer, texture, (SDL_Vertex*)v, vertices.Length, i, indices.Length);
+    }
+
+    private void Draw(SDL_Texture* sdlTexture, Texture? texture, TextureLook look, SDL_Rect content, UprightQuad quad)
+    {
+        if (sdlTexture is null || look == TextureLook.White)
+        {
+            Fill(quad);
+            return;
+        }
+        if (quad.Trimmed(texture!.Width, texture.Height, content) is not { } trimmed) return;
+        if (Stretched(trimmed) && SdlTextureCache.UniformColor(texture, trimmed.Source) is { } plain) Fill(quad with { Target = trimmed.Target, Color = plain * quad.Color });
+        else Copy(AtDrawnSize(sdlTexture, texture, ref trimmed), trimmed, quad.Color, look == TextureLook.Opaque);
+    }
+
+    // A few pixels spread over many, such as the middle of a framed panel: worth checking for a single colour.
+    private static bool Stretched((SDL_FRect Source, SDL_FRect Target) quad) =>
+        quad.Target.w * quad.Target.h >= 16 * quad.Source.w * quad.Source.h;
+
+
+    /// <summary>The picture scaled once to the size it is drawn at, with the source rectangle moved onto it, when there is such a copy.</summary>
+    private SDL_Texture* AtDrawnSize(SDL_Texture* sdlTexture, Texture texture, ref (SDL_FRect Source, SDL_FRect Target) quad)
+    {
+        var scaleX = quad.Target.w / quad.Source.w;
+        var scaleY = quad.Target.h / quad.Source.h;
+        if (MathF.Abs(scaleX - 1) < 0.01f && MathF.Abs(scaleY - 1) < 0.01f) return sdlTexture;
+        var width = (int)MathF.Round(texture.Width * scaleX);
+        var height = (int)MathF.Round(texture.Height * scaleY);
+        var scaled = _textures.ScaledCopy(texture, width, height);
+        if (scaled == null) return sdlTexture;
+        var (sx, sy) = (width / (float)texture.Width, height / (float)texture.Height);
+        quad.Source = new SDL_FRect { x = quad.Source.x * sx, y = quad.Source.y * sy, w = quad.Target.w, h = quad.Target.h };
+        return scaled;
+    }
+
+    private void Fill(UprightQuad quad)
+    {
+        var c = quad.Color;
+        SDL_SetRenderDrawColorFloat(_renderer, c.R, c.G, c.B, c.A);
+        if (c.A >= 1) SDL_SetRenderDrawBlendMode(_renderer, SDL_BlendMode.SDL_BLENDMODE_NONE);
+        var rect = quad.Target;
+        SDL_RenderFillRect(_renderer, &rect);
+        if (c.A >= 1) SDL_SetRenderDrawBlendMode(_renderer, SDL_BlendMode.SDL_BLENDMODE_BLEND);
+    }
+
+    private void Copy(SDL_Texture* sdlTexture, (SDL_FRect Source, SDL_FRect Target) quad, Color c, bool opaque)
+    {
+        SDL_SetTextureColorModFloat(sdlTexture, c.R, c.G, c.B);
+        SDL_SetTextureAlphaModFloat(sdlTexture, c.A);
+        var copies = opaque && c.A >= 1;
+        if (copies) SDL_SetTextureBlendMode(sdlTexture, SDL_BlendMode.SDL_BLENDMODE_NONE);
+        var (source, target) = quad;
+        // A picture shown at its own size on whole pixels is copied pixel for pixel; filtering would only blur it.
+        var oneToOne = MathF.Abs(source.w - target.w) < 0.01f && MathF.Abs(source.h - target.h) < 0.01f;
+        if (oneToOne)
+        {
+            target.x = MathF.Round(target.x);
+            target.y = MathF.Round(target.y);
+            SDL_SetTextureScaleMode(sdlTexture, SDL_ScaleMode.SDL_SCALEMODE_NEAREST);
+        }
+        SDL_RenderTexture(_renderer, sdlTexture, &source, &target);
+        if (oneToOne) SDL_SetTextureScaleMode(sdlTexture, SDL_ScaleMode.SDL_SCALEMODE_LINEAR);
+        if (copies) SDL_SetTextureBlendMode(sdlTexture, SDL_BlendMode.SDL_BLENDMODE_BLEND);
     }
 
     public void SetClip(RectF? clip)
@@ -69,6 +174,7 @@ internal sealed unsafe class SdlGraphicsDevice : IGraphicsDevice, IDisposable
         if (target is null)
         {
             SDL_SetRenderTarget(_renderer, null);
+            (_targetWidth, _targetHeight) = (Width, Height);
             UseWindowArea();
             SDL_SetRenderClipRect(_renderer, null);
             return;
@@ -76,6 +182,7 @@ internal sealed unsafe class SdlGraphicsDevice : IGraphicsDevice, IDisposable
         if (!target.IsRenderTarget) throw new ArgumentException($"Texture '{target.Name}' is not a render target.", nameof(target));
         if (!SDL_SetRenderTarget(_renderer, _textures.Get(target)))
             throw new InvalidOperationException($"Could not draw into '{target.Name}': {SDL_GetError()}");
+        (_targetWidth, _targetHeight) = (target.Width, target.Height);
         SDL_SetRenderViewport(_renderer, null);
         SDL_SetRenderClipRect(_renderer, null);
         if (!clear) return;

@@ -12,11 +12,20 @@ namespace Orbitoy.Engine.Sdl;
 internal sealed unsafe class SdlTextureCache(SDL_Renderer* renderer) : IDisposable
 {
     private const int FramesBetweenSweeps = 120;
+    // A picture drawn at one size this many times running is at rest there, and worth a copy at that size.
+    private const int AsksBeforeScaledCopy = 3;
+    private const int LargestScaledCopy = 2048 * 2048;
+    private const int SmallPictureBytes = 128 * 128 * 4;
+    private const int LargestUniformCheck = 64 * 64;
 
     private readonly List<Entry> _entries = [];
     private int _framesSinceSweep;
 
-    public SDL_Texture* Get(Texture texture)
+    public SDL_Texture* Get(Texture texture) => Get(texture, out _, out _);
+
+    /// <param name="look">What the picture's pixels have in common, so it can be copied or filled instead of blended.</param>
+    /// <param name="content">The smallest rectangle, in pixels, outside which the picture is fully transparent.</param>
+    public SDL_Texture* Get(Texture texture, out TextureLook look, out SDL_Rect content)
     {
         if (texture.DeviceHandle is not Entry entry)
         {
@@ -27,10 +36,90 @@ internal sealed unsafe class SdlTextureCache(SDL_Renderer* renderer) : IDisposab
         if (texture.IsRenderTarget)
         {
             if (entry.Handle == null) CreateTarget(entry, texture);
+            entry.Content = new SDL_Rect { w = texture.Width, h = texture.Height };
         }
         else if (entry.Handle == null || entry.Version != texture.Version || entry.Width != texture.Width || entry.Height != texture.Height)
             Upload(entry, texture);
+        look = entry.Look;
+        content = entry.Content;
         return entry.Handle;
+    }
+
+    /// <summary>
+    /// The whole of <paramref name="texture"/> at <paramref name="width"/> by <paramref name="height"/> pixels, once it
+    /// has been asked for at that size a few times running; null before that, for render targets and for huge sizes.
+    /// The software renderer blends an unscaled picture several times faster than it scales one as it blends.
+    /// </summary>
+    public SDL_Texture* ScaledCopy(Texture texture, int width, int height)
+    {
+        if (texture.IsRenderTarget || texture.DeviceHandle is not Entry entry || width <= 0 || height <= 0 || (long)width * height > LargestScaledCopy) return null;
+        if (entry.Scaled != null && entry.ScaledWidth == width && entry.ScaledHeight == height) return entry.Scaled;
+        if (entry.AskedWidth != width || entry.AskedHeight != height)
+        {
+            (entry.AskedWidth, entry.AskedHeight, entry.Asks) = (width, height, 0);
+            return null;
+        }
+        if (++entry.Asks < AsksBeforeScaledCopy) return null;
+        entry.DestroyScaled();
+        entry.Scaled = MakeScaledCopy(entry.Handle, width, height);
+        (entry.ScaledWidth, entry.ScaledHeight) = (width, height);
+        return entry.Scaled;
+    }
+
+    private SDL_Texture* MakeScaledCopy(SDL_Texture* source, int width, int height)
+    {
+        var copy = SDL_CreateTexture(renderer, SDL_PixelFormat.SDL_PIXELFORMAT_ARGB8888, SDL_TextureAccess.SDL_TEXTUREACCESS_TARGET, width, height);
+        if (copy == null) return null;
+        SDL_SetTextureBlendMode(copy, SDL_BlendMode.SDL_BLENDMODE_BLEND);
+        var target = SDL_GetRenderTarget(renderer);
+        SDL_Rect viewport, clip;
+        SDL_GetRenderViewport(renderer, &viewport);
+        var clipped = SDL_RenderClipEnabled(renderer);
+        SDL_GetRenderClipRect(renderer, &clip);
+
+        SDL_SetRenderTarget(renderer, copy);
+        SDL_SetRenderViewport(renderer, null);
+        SDL_SetRenderClipRect(renderer, null);
+        // Copied as they are, transparency and all; blending happens when the copy is drawn.
+        SDL_SetTextureBlendMode(source, SDL_BlendMode.SDL_BLENDMODE_NONE);
+        SDL_SetTextureColorModFloat(source, 1, 1, 1);
+        SDL_SetTextureAlphaModFloat(source, 1);
+        SDL_RenderTexture(renderer, source, null, null);
+        SDL_SetTextureBlendMode(source, SDL_BlendMode.SDL_BLENDMODE_BLEND);
+
+        SDL_SetRenderTarget(renderer, target);
+        SDL_SetRenderViewport(renderer, &viewport);
+        SDL_SetRenderClipRect(renderer, clipped ? &clip : null);
+        return copy;
+    }
+
+    /// <summary>
+    /// The one colour of every pixel that drawing <paramref name="source"/> of <paramref name="texture"/> can sample (the
+    /// stretched middle of a framed panel), or null when they differ or the pixels are not at hand.
+    /// </summary>
+    public static Color? UniformColor(Texture texture, SDL_FRect source)
+    {
+        if (!texture.HasPixels || texture.DeviceHandle is not Entry entry) return null;
+        // Filtering reads one pixel beyond each edge.
+        var x0 = Math.Max(0, (int)MathF.Floor(source.x) - 1);
+        var y0 = Math.Max(0, (int)MathF.Floor(source.y) - 1);
+        var x1 = Math.Min(texture.Width, (int)MathF.Ceiling(source.x + source.w) + 1);
+        var y1 = Math.Min(texture.Height, (int)MathF.Ceiling(source.y + source.h) + 1);
+        if ((x1 - x0) * (y1 - y0) > LargestUniformCheck) return null;
+        var key = (x0, y0, x1, y1);
+        if (entry.Uniform.TryGetValue(key, out var known)) return known;
+        var image = texture.Image;
+        var first = image.GetPixel(x0, y0);
+        Color? found = first;
+        for (var y = y0; y < y1 && found is not null; y++)
+            for (var x = x0; x < x1; x++)
+                if (image.GetPixel(x, y) != first)
+                {
+                    found = null;
+                    break;
+                }
+        entry.Uniform[key] = found;
+        return found;
     }
 
     public void ReleaseUnused()
@@ -60,6 +149,8 @@ internal sealed unsafe class SdlTextureCache(SDL_Renderer* renderer) : IDisposab
 
     private void Upload(Entry entry, Texture texture)
     {
+        entry.DestroyScaled();
+        entry.Uniform.Clear();
         var image = texture.Image;
         if (entry.Handle == null || entry.Width != image.Width || entry.Height != image.Height)
         {
@@ -70,6 +161,39 @@ internal sealed unsafe class SdlTextureCache(SDL_Renderer* renderer) : IDisposab
         fixed (byte* pixels = image.Pixels)
             SDL_UpdateTexture(entry.Handle, null, (IntPtr)pixels, image.Width * 4);
         entry.Version = texture.Version;
+        entry.Look = LookOf(image.Pixels);
+        entry.Content = ContentOf(image.Pixels, image.Width, image.Height);
+        // Small pictures keep their pixels: the device looks into them (see UniformColor), and they cost little.
+        if (image.Pixels.Length > SmallPictureBytes) texture.Uploaded();
+    }
+
+    private static SDL_Rect ContentOf(ReadOnlySpan<byte> rgba, int width, int height)
+    {
+        int left = width, top = height, right = -1, bottom = -1;
+        for (var y = 0; y < height; y++)
+        {
+            var row = rgba.Slice(y * width * 4, width * 4);
+            for (var x = 0; x < width; x++)
+            {
+                if (row[x * 4 + 3] == 0) continue;
+                left = Math.Min(left, x);
+                right = Math.Max(right, x);
+                top = Math.Min(top, y);
+                bottom = y;
+            }
+        }
+        return right < 0 ? default : new SDL_Rect { x = left, y = top, w = right - left + 1, h = bottom - top + 1 };
+    }
+
+    private static TextureLook LookOf(ReadOnlySpan<byte> rgba)
+    {
+        var white = true;
+        for (var i = 0; i < rgba.Length; i += 4)
+        {
+            if (rgba[i + 3] != 255) return TextureLook.None;
+            white = white && rgba[i] == 255 && rgba[i + 1] == 255 && rgba[i + 2] == 255;
+        }
+        return white ? TextureLook.White : TextureLook.Opaque;
     }
 
     private void Create(Entry entry, SDL_PixelFormat format, SDL_TextureAccess access, int width, int height, string name)
@@ -89,11 +213,40 @@ internal sealed unsafe class SdlTextureCache(SDL_Renderer* renderer) : IDisposab
         public int Version { get; set; }
         public int Width { get; set; }
         public int Height { get; set; }
+        public TextureLook Look { get; set; }
+        public SDL_Rect Content { get; set; }
+        public SDL_Texture* Scaled { get; set; }
+        public int ScaledWidth { get; set; }
+        public int ScaledHeight { get; set; }
+        public int AskedWidth { get; set; }
+        public int AskedHeight { get; set; }
+        public int Asks { get; set; }
+        public Dictionary<(int, int, int, int), Color?> Uniform { get; } = [];
+
+        public void DestroyScaled()
+        {
+            if (Scaled != null) SDL_DestroyTexture(Scaled);
+            Scaled = null;
+        }
 
         public void Destroy()
         {
+            DestroyScaled();
             if (Handle != null) SDL_DestroyTexture(Handle);
             Handle = null;
         }
     }
+}
+
+/// <summary>What every pixel of a picture has in common.</summary>
+internal enum TextureLook
+{
+    /// <summary>Some pixels are see-through.</summary>
+    None,
+
+    /// <summary>Every pixel is opaque.</summary>
+    Opaque,
+
+    /// <summary>Every pixel is opaque white: drawn tinted, it is just its tint.</summary>
+    White,
 }

@@ -13,8 +13,6 @@ public sealed class AudioTap
 
     internal PcmRecording Recording { get; }
 
-    public double RecordedSeconds { get { lock (_mixer.Sync) return Recording.LengthSeconds; } }
-
     /// <summary>Ends this tap (the others go on) and returns what it heard: stereo at the mixer's rate.</summary>
     public PcmRecording Stop() => _mixer.StopTap(this);
 }

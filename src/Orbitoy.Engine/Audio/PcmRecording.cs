@@ -32,7 +32,6 @@ public sealed class PcmRecording
     public long SampleCount => _count;
     public long Frames => _count / Channels;
     public double LengthSeconds => (double)Frames / SampleRate;
-    public bool IsFull => _count >= _maxSamples;
 
     /// <summary>Makes sure <paramref name="samples"/> more samples fit without allocating.</summary>
     public void Reserve(int samples)

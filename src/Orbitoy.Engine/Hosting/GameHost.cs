@@ -22,9 +22,11 @@ public sealed class GameHost : IScriptHost, IDisposable
     private readonly HostOptions _options;
     private readonly DrawBatch _batch;
     private readonly TraceWriter? _trace;
+    private readonly TraceWriter? _ownTrace;
+    private readonly FrontRequests? _frontRequests;
     private readonly ScriptPlayer? _script;
     private readonly Monkey? _monkey;
-    private readonly List<string> _screenshotsThisFrame = [];
+    private readonly List<ScreenshotCommand> _screenshotsThisFrame = [];
     private volatile bool _signalQuit;
     private bool _failed;
     private bool _quitting;
@@ -34,18 +36,26 @@ public sealed class GameHost : IScriptHost, IDisposable
     private bool _shown = true;
     private int _frameFaults;
 
-    public GameHost(IPlatform platform, IGameApp app, HostOptions options, Runtime runtime, IReadOnlyList<ScriptCommand>? script = null, bool audioDevicePulls = false)
+    /// <param name="trace">Opened by the caller, so that what happens before the host exists (the log of start-up) is in it too;
+    /// without one the host opens <see cref="HostOptions.Trace"/> itself and follows the runtime's log.</param>
+    public GameHost(IPlatform platform, IGameApp app, HostOptions options, Runtime runtime, IReadOnlyList<ScriptCommand>? script = null, bool audioDevicePulls = false, TraceWriter? trace = null, FrontRequests? frontRequests = null)
     {
         _audioDevicePulls = audioDevicePulls;
+        _frontRequests = frontRequests;
         _platform = platform;
         _app = app;
         _options = options;
         Runtime = runtime;
         _batch = new DrawBatch(platform.Graphics);
-        if (options.Trace is not null)
+        if (trace is null && options.Trace is { } path)
         {
-            _trace = new TraceWriter(options.Trace, () => (Runtime.Time.FrameCount, Runtime.Time.UnscaledNow));
-            Runtime.Log.Written += line => _trace.Write("log", ("level", line.Level.ToString().ToLowerInvariant()), ("text", line.Text));
+            trace = _ownTrace = new TraceWriter(path);
+            trace.Follow(runtime.Log);
+        }
+        if (trace is not null)
+        {
+            _trace = trace;
+            trace.Clock = () => (Runtime.Time.FrameCount, Runtime.Time.UnscaledNow);
             Runtime.Scenes.SceneChanged += name => _trace.Write("scene", ("name", name));
             Runtime.Audio.SoundStarted += clip => _trace.Write("sound", ("clip", clip));
             Runtime.Files.Written += OnFileWritten;
@@ -61,11 +71,10 @@ public sealed class GameHost : IScriptHost, IDisposable
     /// <summary>Runs until the game quits; returns the process exit status.</summary>
     public int Run()
     {
-        using var term = PosixSignalRegistration.Create(PosixSignal.SIGTERM, ctx =>
-        {
-            ctx.Cancel = true;
-            _signalQuit = true;
-        });
+        // Ctrl+C and a closed terminal end the run as the window's close does: through the quit and its last write.
+        using var term = PosixSignalRegistration.Create(PosixSignal.SIGTERM, QuitOnSignal);
+        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, QuitOnSignal);
+        using var hangUp = PosixSignalRegistration.Create(PosixSignal.SIGHUP, QuitOnSignal);
         Runtime.Screen.Resize(_platform.Graphics.Width, _platform.Graphics.Height);
         _app.Configure(Runtime, _options);
         var recordTap = _options.RecordAudio is not null ? Runtime.Audio.StartTap() : null;
@@ -103,12 +112,12 @@ public sealed class GameHost : IScriptHost, IDisposable
             }
         }
 
-        Attempt("Quitting", _app.OnQuit);
-        if (_options.Screenshot is { } screenshot) Attempt("The last screenshot", () => SaveScreenshot(screenshot, RenderCapture()));
+        Attempt("Quitting", _app.OnQuit, e => e.ToString());
+        if (_options.Screenshot is { } screenshot) Attempt($"The last screenshot '{screenshot}'", () => SaveScreenshot(screenshot, RenderCapture()), Reason);
         if (_options.RecordAudio is { } recording && recordTap is not null)
         {
             var heard = recordTap.Stop();
-            Attempt("The audio recording", () => Runtime.Files.Write(recording, s => WavFile.Write(s, heard)));
+            Attempt($"The audio recording '{recording}'", () => WriteOutput(recording, s => WavFile.Write(s, heard)), Reason);
         }
         return _failed || Runtime.UnhandledErrors > 0 ? 1 : 0;
     }
@@ -124,6 +133,11 @@ public sealed class GameHost : IScriptHost, IDisposable
         Runtime.Screen.Resize(_platform.Graphics.Width, _platform.Graphics.Height);
         Runtime.Step(dt, events);
         NoteVisibility(visible);
+        if (_frontRequests?.TakeRequest() == true)
+        {
+            _platform.BringToFront();
+            _trace?.Write("front");
+        }
         _platform.SetTextInput(Runtime.TextInputWanted);
         DrawFrame();
         Runtime.EndOfFrame();
@@ -145,8 +159,13 @@ public sealed class GameHost : IScriptHost, IDisposable
 
         if (_shown) Runtime.Render(_batch);
         Runtime.ServeCaptures(Picture);
-        foreach (var path in _screenshotsThisFrame) SaveScreenshot(path, Picture());
-        _screenshotsThisFrame.Clear();
+        if (_screenshotsThisFrame.Count > 0)
+        {
+            // Taken off the queue first: one that fails is reported once, not again every frame.
+            var requests = _screenshotsThisFrame.ToArray();
+            _screenshotsThisFrame.Clear();
+            foreach (var request in requests) ScriptOutput(request.Line, request.Path, () => SaveScreenshot(request.Path, Picture()));
+        }
         if (!_shown) return;
         _platform.Graphics.EndFrame();
         if (!_firstFramePresented)
@@ -195,7 +214,13 @@ public sealed class GameHost : IScriptHost, IDisposable
         if (_monkey is { Finished: true } && _script is null) _quitting = true;
     }
 
-    private void Attempt(string what, Action action)
+    private void QuitOnSignal(PosixSignalContext context)
+    {
+        context.Cancel = true;
+        _signalQuit = true;
+    }
+
+    private void Attempt(string what, Action action, Func<Exception, string> describe)
     {
         try
         {
@@ -203,9 +228,31 @@ public sealed class GameHost : IScriptHost, IDisposable
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
-            Runtime.Log.Error($"{what} failed: {e}");
+            Runtime.Log.Error($"{what} failed: {describe(e)}");
             _failed = true;
         }
+    }
+
+    private static string Reason(Exception e) => e.Message;
+
+    /// <summary>A script's file: a failure fails the script at that line, once, and the run goes on.</summary>
+    private void ScriptOutput(int line, string path, Action write)
+    {
+        try
+        {
+            write();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            ((IScriptHost)this).Fail(line, $"'{path}' could not be written: {e.Message}");
+        }
+    }
+
+    /// <summary>Output for whoever started the run; its folder was checked at start and is never made.</summary>
+    private void WriteOutput(string path, Action<Stream> write)
+    {
+        if (OutputPath.Problem(path) is { } problem) throw new IOException(problem);
+        Runtime.Files.Write(path, write);
     }
 
     private Image RenderCapture()
@@ -216,10 +263,7 @@ public sealed class GameHost : IScriptHost, IDisposable
         return image;
     }
 
-    private void SaveScreenshot(string path, Image image)
-    {
-        Runtime.Files.Write(path, s => s.Write(ImageCodec.EncodePng(image)));
-    }
+    private void SaveScreenshot(string path, Image image) => WriteOutput(path, s => s.Write(ImageCodec.EncodePng(image)));
 
     private void OnFileWritten(string path) => _trace?.Write("write", ("path", path), ("file", Path.GetFileName(path)));
 
@@ -229,9 +273,13 @@ public sealed class GameHost : IScriptHost, IDisposable
 
     Vector2? IScriptHost.Locate(string name) => SceneDump.Locate(Runtime, name);
 
-    void IScriptHost.RequestScreenshot(string path) => _screenshotsThisFrame.Add(path);
+    void IScriptHost.RequestScreenshot(ScreenshotCommand command) => _screenshotsThisFrame.Add(command);
 
-    void IScriptHost.Dump(string path) => Runtime.Files.WriteAllText(path, SceneDump.ToJson(Runtime));
+    void IScriptHost.Dump(DumpCommand command)
+    {
+        var json = SceneDump.ToJson(Runtime);
+        ScriptOutput(command.Line, command.Path, () => WriteOutput(command.Path, s => s.Write(System.Text.Encoding.UTF8.GetBytes(json))));
+    }
 
     void IScriptHost.Step(ScriptCommand command) => _trace?.Write("step", ("line", command.Line), ("command", command.Source));
 
@@ -245,6 +293,6 @@ public sealed class GameHost : IScriptHost, IDisposable
     public void Dispose()
     {
         Runtime.Files.Written -= OnFileWritten;
-        _trace?.Dispose();
+        _ownTrace?.Dispose();
     }
 }

@@ -1,3 +1,4 @@
+using Orbitoy.Content;
 using Orbitoy.Engine;
 using Orbitoy.Engine.Hosting;
 using Orbitoy.Engine.Hosting.Automation;
@@ -20,6 +21,9 @@ public static class Launcher
         HostOptions options = new();
         AppOptions appOptions;
         IReadOnlyList<ScriptCommand>? script = null;
+        string dataDirectory;
+        FileStream dataLock;
+        TraceWriter? trace = null;
         try
         {
             (appOptions, var engineArgs) = AppOptions.Extract(args);
@@ -29,7 +33,12 @@ public static class Launcher
                 Console.WriteLine(AppOptions.Usage);
                 return 0;
             }
+            if (options.Scene is { } scene && !OrbitoyApp.SceneNamesKnown.Contains(scene))
+                throw new UsageException($"No scene named '{scene}'. Scenes: {string.Join(", ", OrbitoyApp.SceneNamesKnown)}.");
             if (options.Script is not null) script = ScriptFile.Load(options.Script);
+            OutputPath.CheckAll(options, script);
+            dataDirectory = DataDirectory.Resolve(options.DataDirectory);
+            dataLock = DataDirectory.Claim(dataDirectory);
         }
         catch (UsageException e)
         {
@@ -41,22 +50,39 @@ public static class Launcher
             Console.Error.WriteLine($"{options.Script}: line {e.Line}: {e.Reason}");
             return 2;
         }
-
-        AtlasTextEngine text;
-        try
+        catch (DataFolderInUseException e)
         {
-            text = TextEngine.Create();
-        }
-        catch (FontNotFoundException e)
-        {
-            Console.Error.WriteLine(e.Message);
+            Console.Error.WriteLine(FrontRequests.Ask(e.Folder) ? e.Message[..^1] + "; its window is brought to the front." : e.Message);
             return 2;
         }
+        using var heldLock = dataLock;
+        using var frontRequests = FrontRequests.Listen(dataDirectory, hasWindow: !options.Headless);
+        if (!options.Verbose)
+        {
+            NativeChatter.Hide();
+            // The runtime's own report of a crash goes to the hidden output; this one reaches the terminal.
+            AppDomain.CurrentDomain.UnhandledException += (_, e) => Console.Error.WriteLine(e.ExceptionObject);
+        }
+        if (options.Trace is { } tracePath)
+        {
+            try
+            {
+                trace = new TraceWriter(tracePath);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine($"--trace '{tracePath}': {e.Message}");
+                return 2;
+            }
+        }
+        using var openTrace = trace;
 
-        var dataDirectory = DataDirectory.Resolve(options.DataDirectory);
-        Directory.CreateDirectory(dataDirectory);
+        // The fonts load while SDL opens the window: the two are the slowest steps of a start.
+        var fonts = Task.Run(TextEngine.Create);
+
         var log = new Log();
         log.Written += line => Console.Error.WriteLine(line.Text);
+        trace?.Follow(log);
         Settings settings;
         try
         {
@@ -82,9 +108,19 @@ public static class Launcher
 
         using (platform)
         {
+            AtlasTextEngine text;
+            try
+            {
+                text = fonts.GetAwaiter().GetResult();
+            }
+            catch (FontNotFoundException e)
+            {
+                Console.Error.WriteLine(e.Message);
+                return 2;
+            }
             // Headless runs are for tests and demos: they always get the picture picker, never a real webcam, microphone or file manager.
             using var webcams = new SdlWebcams(log);
-            var context = new RunContext(runtime, dataDirectory, writeInBackground: true)
+            var context = new RunContext(runtime, dataDirectory, new ArtCache(PictureStore.ForThisBuild(PictureStore.DefaultRoot())), writeInBackground: true)
             {
                 PicturesDirectory = appOptions.Pictures,
                 Webcams = options.Headless ? NoWebcams.Instance : webcams,
@@ -101,13 +137,8 @@ public static class Launcher
                 return 2;
             }
             var app = new OrbitoyApp(context, text);
-            if (options.Scene is { } scene && !OrbitoyApp.SceneNamesKnown.Contains(scene))
-            {
-                Console.Error.WriteLine($"No scene named '{scene}'. Scenes: {string.Join(", ", OrbitoyApp.SceneNamesKnown)}.");
-                return 2;
-            }
             using var audio = new SdlAudioOutput(runtime.Audio, options.Mute || options.Headless, log);
-            using var host = new GameHost(platform, app, options, runtime, script, audioDevicePulls: audio.IsOpen);
+            using var host = new GameHost(platform, app, options, runtime, script, audioDevicePulls: audio.IsOpen, trace: trace, frontRequests: frontRequests);
             return host.Run();
         }
     }

@@ -7,10 +7,10 @@ using Orbitoy.Engine.Scenes;
 namespace Orbitoy.Content;
 
 /// <summary>
-/// Pictures drawn by our code, made once per run and shared by its scenes. Safe to fill from a scene's background
-/// preparation; the renderer uploads on first use.
+/// Pictures drawn by our code, made once per run and shared by its scenes, and kept between runs in the store when
+/// there is one. Safe to fill from a scene's background preparation; the renderer uploads on first use.
 /// </summary>
-public sealed class ArtCache
+public sealed class ArtCache(PictureStore? store = null)
 {
     private static readonly ConditionalWeakTable<Runtime, ArtCache> ByRuntime = [];
 
@@ -27,7 +27,7 @@ public sealed class ArtCache
             : throw new InvalidOperationException($"'{inScene.Name}' is not in a scene of a run with pictures.");
 
     public Texture Get(string name, Func<Image> draw) =>
-        _textures.GetOrAdd(name, n => new Lazy<Texture>(() => new Texture(draw(), n))).Value;
+        _textures.GetOrAdd(name, n => new Lazy<Texture>(() => new Texture(store is null ? draw() : store.Get(n, draw), n) { PixelsOnDeviceOnly = true })).Value;
 
     public Sprite Sprite(string name, Func<Image> draw, float pixelsPerUnit = 100f) => new(Get(name, draw), pixelsPerUnit, name: name);
 

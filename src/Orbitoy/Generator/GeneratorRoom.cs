@@ -1,15 +1,23 @@
 using Orbitoy.App;
+using Orbitoy.Content.Art;
+using Orbitoy.Engine.Imaging;
 
 namespace Orbitoy.Generator;
 
-/// <summary>This room as the app sees it. The game is on its way: the menu's planet says so until a builder is given.</summary>
+/// <summary>The planet generator as the app sees it.</summary>
 public static class GeneratorRoom
 {
     public const string SceneName = "_PlanetGenerator";
 
     public static readonly GameRoom Room = new(SceneName)
     {
+        Builder = context => new PlanetGeneratorScene(context),
         Texts = GeneratorTexts.Table,
+        Art = GeneratorPlanets.Row.ToDictionary(p => Generator_Planet.ImagePath(p.Name), p => Picture(p.Name)),
         MenuPlanet = App.MenuPlanet.Telescope,
     };
+
+    private static Func<Image> Picture(string planet) => planet == GeneratorPlanets.CustomName
+        ? () => PlanetArt.Clay(PlanetGeneratorScene.PictureSize)
+        : () => PlanetArt.Globe(planet, PlanetGeneratorScene.PictureSize) ?? PlanetArt.Clay(PlanetGeneratorScene.PictureSize);
 }

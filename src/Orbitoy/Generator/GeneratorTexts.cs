@@ -2,7 +2,7 @@ using Orbitoy.Content.Texts;
 
 namespace Orbitoy.Generator;
 
-/// <summary>The texts of this subsystem in every language (en, it, fr, de, es).</summary>
+/// <summary>The texts of this subsystem in every language (en, it, fr, de, es). Planet names are the music game's "sol_" terms.</summary>
 public static class GeneratorTexts
 {
     public static readonly TermTable Table = TermTable.Of(
@@ -13,5 +13,73 @@ public static class GeneratorTexts
             "Guarda i pianeti con il telescopio, scopri i loro segreti e inventa un pianeta tutto tuo!",
             "Regarde les planètes au télescope, découvre leurs secrets et invente ta propre planète !",
             "Schau dir die Planeten durchs Fernrohr an, entdecke ihre Geheimnisse und erfinde deinen eigenen Planeten!",
-            "¡Mira los planetas con el telescopio, descubre sus secretos e inventa tu propio planeta!"));
+            "¡Mira los planetas con el telescopio, descubre sus secretos e inventa tu propio planeta!"),
+
+        ("sol_empty_planet_title", "Your Planet", "Il Tuo Pianeta", "Ta Planète", "Dein Planet", "Tu Planeta"),
+
+        // The inspector's lines read "name : value unit"; "gen_" alone is the unit of a line without one, and stays empty.
+        ("gen_", "", "", "", "", ""),
+        ("gen_name", "Name", "Nome", "Nom", "Name", "Nombre"),
+        ("gen_size", "Size", "Grandezza", "Taille", "Größe", "Tamaño"),
+        ("gen_revolution", "Year", "Anno", "Année", "Jahr", "Año"),
+        ("gen_rotation", "Day", "Giorno", "Jour", "Tag", "Día"),
+        ("gen_temperature", "Warmth", "Calore", "Chaleur", "Wärme", "Calor"),
+        ("gen_satellites", "Moons", "Lune", "Lunes", "Monde", "Lunas"),
+        ("gen_ring", "Ring", "Anello", "Anneau", "Ring", "Anillo"),
+        // Units: the editor writes them right after the number, so they are short.
+        ("gen_km", "km", "km", "km", "km", "km"),
+        ("gen_days", "days", "giorni", "jours", "Tage", "días"),
+        ("gen_hours", "h", "h", "h", "Std.", "h"),
+        ("gen_degrees", "°C", "°C", "°C", "°C", "°C"),
+
+        ("gen_tutorial_main", "Welcome to the planet telescope! Here you can look at real planets up close.",
+            "Benvenuto al telescopio dei pianeti! Qui puoi guardare da vicino i pianeti veri.",
+            "Bienvenue au télescope des planètes ! Ici, tu peux regarder de près les vraies planètes.",
+            "Willkommen am Planeten-Fernrohr! Hier kannst du echte Planeten ganz nah sehen.",
+            "¡Bienvenido al telescopio de los planetas! Aquí puedes mirar de cerca los planetas de verdad."),
+        ("gen_tutorial_next", "Tap the arrows to turn the telescope to the next planet or the one before.",
+            "Tocca le frecce per girare il telescopio verso il pianeta dopo o quello prima.",
+            "Touche les flèches pour tourner le télescope vers la planète suivante ou la précédente.",
+            "Tippe auf die Pfeile, um das Fernrohr zum nächsten oder zum vorigen Planeten zu drehen.",
+            "Toca las flechas para girar el telescopio hacia el planeta siguiente o el anterior."),
+        ("gen_tutorial_explore", "Tap here to find out the secrets of the planet you are looking at.",
+            "Tocca qui per scoprire i segreti del pianeta che stai guardando.",
+            "Touche ici pour découvrir les secrets de la planète que tu regardes.",
+            "Tippe hier, um die Geheimnisse des Planeten zu entdecken, den du gerade ansiehst.",
+            "Toca aquí para descubrir los secretos del planeta que estás mirando."),
+        ("gen_tutorial_info", "Look: how big it is, how long its day and year last, its moons and the air around it!",
+            "Guarda: quanto è grande, quanto durano il suo giorno e il suo anno, le sue lune e l'aria intorno!",
+            "Regarde : sa taille, la durée de son jour et de son année, ses lunes et l'air autour d'elle !",
+            "Schau: wie groß er ist, wie lang sein Tag und sein Jahr dauern, seine Monde und die Luft um ihn herum!",
+            "Mira: lo grande que es, cuánto duran su día y su año, sus lunas y el aire que lo rodea."),
+        ("gen_tutorial_custom", "This planet is all yours! Make it just the way you like.",
+            "Questo pianeta è tutto tuo! Fallo proprio come ti piace.",
+            "Cette planète est à toi ! Fais-la exactement comme tu l'aimes.",
+            "Dieser Planet gehört ganz dir! Mach ihn genau so, wie er dir gefällt.",
+            "¡Este planeta es todo tuyo! Hazlo justo como te guste."),
+        ("gen_tutorial_temperature", "Slide to make your planet hot and red, or cold and blue.",
+            "Scorri per rendere il tuo pianeta caldo e rosso, o freddo e blu.",
+            "Glisse pour rendre ta planète chaude et rouge, ou froide et bleue.",
+            "Schieb, damit dein Planet heiß und rot oder kalt und blau wird.",
+            "Desliza para que tu planeta sea caliente y rojo, o frío y azul."),
+        ("gen_tutorial_size_rotation", "Slide here to make your planet bigger or smaller, and to make it spin faster or slower.",
+            "Scorri qui per fare il tuo pianeta più grande o più piccolo, e per farlo girare più veloce o più piano.",
+            "Glisse ici pour rendre ta planète plus grande ou plus petite, et pour la faire tourner plus vite ou moins vite.",
+            "Schieb hier, um deinen Planeten größer oder kleiner zu machen und ihn schneller oder langsamer drehen zu lassen.",
+            "Desliza aquí para hacer tu planeta más grande o más pequeño, y para que gire más rápido o más despacio."),
+        ("gen_tutorial_camera_planet", "Tap the camera to cover your planet with a photo!",
+            "Tocca la fotocamera per ricoprire il tuo pianeta con una foto!",
+            "Touche l'appareil photo pour couvrir ta planète d'une photo !",
+            "Tippe auf die Kamera, um deinen Planeten mit einem Foto zu bedecken!",
+            "¡Toca la cámara para cubrir tu planeta con una foto!"),
+        ("gen_tutorial_composition", "Choose a planet to borrow its air: rocky Mercury or icy Uranus.",
+            "Scegli un pianeta da cui prendere l'aria: Mercurio di roccia o Urano di ghiaccio.",
+            "Choisis une planète pour lui emprunter son air : Mercure la rocheuse ou Uranus la glacée.",
+            "Wähl einen Planeten und leih dir seine Luft: den felsigen Merkur oder den eisigen Uranus.",
+            "Elige un planeta para tomar prestado su aire: Mercurio de roca o Urano de hielo."),
+        ("gen_tutorial_camera_ring", "Tap the camera to give your planet a ring made from a photo!",
+            "Tocca la fotocamera per dare al tuo pianeta un anello fatto con una foto!",
+            "Touche l'appareil photo pour offrir à ta planète un anneau fait d'une photo !",
+            "Tippe auf die Kamera, damit dein Planet einen Ring aus einem Foto bekommt!",
+            "¡Toca la cámara para dar a tu planeta un anillo hecho con una foto!"));
 }

@@ -35,13 +35,14 @@ public sealed class MainMenuScene(RunContext app) : SceneBuilder
 
     public override void Prepare(IProgress<float> progress)
     {
-        var pictures = _art.All.ToList();
-        for (var i = 0; i < pictures.Count; i++)
+        // The first scene is drawn on every core at once: the child waits for the slowest picture, not for all of them.
+        List<Func<object>> pictures = [.. _art.All, .. Planets.Select(p => (Func<object>)(() => _art.Mask(p.Name, p.MaskTint)))];
+        var done = 0;
+        Parallel.ForEach(pictures, picture =>
         {
-            _ = pictures[i]();
-            progress.Report((i + 1f) / (pictures.Count + 1));
-        }
-        foreach (var planet in Planets) _ = _art.Mask(planet.Name, planet.MaskTint);
+            _ = picture();
+            progress.Report((Interlocked.Increment(ref done) + 0f) / (pictures.Count + 1));
+        });
         SoundBank.Warm();
     }
 

@@ -18,7 +18,8 @@ internal sealed class MenuArt(ArtCache art)
     public Texture TelescopePlanet => art.Get("menu/telescope", () => SpaceArt.TelescopePlanet());
     public Texture StarCluster => art.Get("menu/cluster", () => SpaceArt.StarCluster());
     public Texture OptionsPlanet => art.Get("menu/options", () => SpaceArt.OptionsPlanet());
-    public Texture Background => art.Get("menu/background", () => SpaceArt.Background(1280, 720, 21));
+    // Drawn at the size the far sky takes on a 1280x720 screen, so it is copied pixel for pixel, not stretched.
+    public Texture Background => art.Get("menu/background", () => SpaceArt.Background(1600, 900, 21));
     public Texture Twinkle => art.Get("menu/twinkle", () => SpaceArt.TwinkleStar());
     public Texture Pointer => art.Get("menu/pointer", DrawPointer);
     public Texture Galaxy => art.Get("menu/galaxy", () => DrawGalaxy(512, 5));

@@ -21,7 +21,7 @@ internal static class MenuSky
         var backdrop = sky.CreateChild("Backdrop");
         backdrop.Transform.LocalPosition = new Vector3(0, 0, BackdropDepth);
         // Wide enough that the camera's flights never show its edge.
-        backdrop.Add(new SpriteRenderer { Sprite = new Sprite(art.Background, 720 / 50f), SortingOrder = -100 });
+        backdrop.Add(new SpriteRenderer { Sprite = new Sprite(art.Background, 900 / 50f), SortingOrder = -100 });
 
         AddGalaxy(sky, art, "Galaxy0", new Vector3(-14, 9, GalaxyDepth), 9f, 3f);
         AddGalaxy(sky, art, "Galaxy1", new Vector3(16, -10, GalaxyDepth), 6.5f, -4f);

@@ -111,6 +111,23 @@ public sealed class BasicAudio : Component
         if (isplaying && !PlayHeadTouch) playbackSli.Value = currentAsrc.Frame * clip.Channels;
     }
 
+    // Leaving the panel ends what it was doing: a recording stops and is written as usual, the players pause.
+    protected override void OnDisable()
+    {
+        // When the scene goes, the recorder has already let go of everything.
+        if (recorder.IsClosed) return;
+        if (isRecording) StopRunningRecording();
+        if (currentAsrc.IsPlaying) PlayStopRecording();
+        isplaying = false;
+        if (jungleLoop.IsPlaying) PlayPause();
+    }
+
+    protected override void OnDestroy()
+    {
+        currentAsrc.Dispose();
+        jungleLoop.Dispose();
+    }
+
     public void PlayStopRecording()
     {
         if (currentAsrc.IsPlaying)

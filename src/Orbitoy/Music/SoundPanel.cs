@@ -39,10 +39,24 @@ internal static class SoundPanel
 
         var waveBack = UiFactory.Panel(panel, "waveform", TopLeft(160, 112, 960, 160), Palette.PanelFill, 0.5f).GameObject;
         var wave = UiFactory.Image(waveBack, "picture", r => r.Stretched(8), (Engine.Graphics.Texture?)null, Color.White);
-        var playback = Slider(panel, "playbackSli", 280, Palette.Sun);
-        var left = Slider(panel, "leftcropSli", 352, Palette.Mint);
-        var right = Slider(panel, "rightcropSli", 424, Palette.Coral);
-        var wfDraw = panel.Add(new WaveformDisplay { Picture = wave, PlaybackSlider = playback, LeftCropSlider = left, RightCropSlider = right, Wave = Palette.Sky });
+        var cutLeft = Veil(wave.GameObject, "cutLeft", Palette.Night.WithAlpha(0.7f));
+        var cutRight = Veil(wave.GameObject, "cutRight", Palette.Night.WithAlpha(0.7f));
+        var head = Veil(wave.GameObject, "head", Palette.Sun);
+        head.SizeDelta = new Vector2(6, 0);
+        var playback = Slider(panel, "playbackSli", 280, Palette.Sun, Icon.Play);
+        var left = Slider(panel, "leftcropSli", 352, Palette.Mint, Icon.Next);
+        var right = Slider(panel, "rightcropSli", 424, Palette.Coral, Icon.Previous);
+        var wfDraw = panel.Add(new WaveformDisplay
+        {
+            Picture = wave,
+            PlaybackSlider = playback,
+            LeftCropSlider = left,
+            RightCropSlider = right,
+            Wave = Palette.Sky,
+            CutLeft = cutLeft,
+            CutRight = cutRight,
+            Head = head,
+        });
 
         var mic = Button(panel, "micRecordButton", 0, Icon.Microphone, Palette.Sky, null);
         var cannot = UiFactory.Image(mic.GameObject, "cannot", r => r.Stretched(-6), Icon.Close, Palette.Coral);
@@ -114,10 +128,18 @@ internal static class SoundPanel
     private static Func<UiRect, UiRect> TopLeft(float x, float y, float width, float height) =>
         r => r.Pinned(Vector2.Zero, new Vector2(width, height), new Vector2(x, y));
 
-    private static SampleSlider Slider(GameObject panel, string name, float top, Color color)
+    /// <summary>A full-width slider over the clip, with a sign on its left saying which one it is.</summary>
+    private static SampleSlider Slider(GameObject panel, string name, float top, Color color, Icon sign)
     {
         var track = UiFactory.Slider(panel, name, TopLeft(160, top, 960, 64), color, 0, 1, 0);
+        UiFactory.Image(panel, name + "Sign", TopLeft(76, top + 8, 48, 48), sign, color);
         return track.GameObject.Add(new SampleSlider { Track = track });
+    }
+
+    private static UiRect Veil(GameObject picture, string name, Color color)
+    {
+        var veil = UiFactory.Image(picture, name, r => r.Stretched(), ArtCache.Of(picture).White, color);
+        return veil.GameObject.RequireComponent<UiRect>();
     }
 
     /// <summary>A round button of the bottom row, with its label under it when it has one.</summary>

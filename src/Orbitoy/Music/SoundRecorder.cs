@@ -12,6 +12,8 @@ namespace Orbitoy.Music;
 public sealed class SoundRecorder : Component
 {
     public const float DefaultGain = 0.65f;
+    // About a minute of stereo: below this a second copy for a moment costs little.
+    private const long LargeSamples = 48000L * 2 * 60;
 
     private readonly Queue<Job> _jobs = new();
     private MicrophoneRecorder? _microphone;
@@ -41,8 +43,6 @@ public sealed class SoundRecorder : Component
             return _input is not null;
         }
     }
-    public bool IsMicrophoneRecording => _microphone?.IsRecording == true;
-    public bool IsOutputRecording => _tap is not null;
     /// <summary>Files still being written or read back.</summary>
     public int PendingJobs => _jobs.Count;
 
@@ -51,7 +51,7 @@ public sealed class SoundRecorder : Component
 
     public void StartMicrophoneRecording(double maxSeconds)
     {
-        if (IsMicrophoneRecording)
+        if (_microphone?.IsRecording == true)
         {
             Runtime.Log.Info("The microphone is already recording.");
             return;
@@ -128,8 +128,12 @@ public sealed class SoundRecorder : Component
 
     protected override void Update() => _microphone?.Update();
 
+    /// <summary>True once the scene has gone: recordings were dropped and nothing more is written.</summary>
+    public bool IsClosed { get; private set; }
+
     protected override void OnDestroy()
     {
+        IsClosed = true;
         _tap?.Stop();
         _tap = null;
         _microphone?.Stop();
@@ -175,8 +179,9 @@ public sealed class SoundRecorder : Component
     private static AudioClip WriteAndReadBack(Engine.Storage.FileWriter files, string path, ISoundSource source)
     {
         files.Write(path, source.WriteTo);
-        // The samples just written are let go before the file is read back: memory holds one copy.
-        source.Release();
+        // The samples just written are let go before the file is read back, and a long recording is handed back
+        // to the collector at once (in the background), so memory holds one copy of it, not two.
+        if (source.Release() > LargeSamples) GC.Collect(2, GCCollectionMode.Forced, blocking: false);
         return WavFile.Read(path);
     }
 
@@ -207,19 +212,26 @@ public sealed class SoundRecorder : Component
     private interface ISoundSource
     {
         void WriteTo(Stream stream);
-        void Release();
+
+        /// <summary>Lets go of the samples; returns how many it held.</summary>
+        long Release();
     }
 
     private sealed class RecordingSource(PcmRecording heard) : ISoundSource
     {
         private PcmRecording? _heard = heard;
         public void WriteTo(Stream stream) => WavFile.Write(stream, _heard!);
-        public void Release() => _heard = null;
+        public long Release()
+        {
+            var count = _heard?.SampleCount ?? 0;
+            _heard = null;
+            return count;
+        }
     }
 
     private sealed class ClipSource(Func<AudioClip> make) : ISoundSource
     {
         public void WriteTo(Stream stream) => WavFile.Write(stream, make());
-        public void Release() { }
+        public long Release() => 0;
     }
 }

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Numerics;
 using Orbitoy.Engine;
 using Orbitoy.Engine.Audio;
 using Orbitoy.Engine.Graphics;
@@ -9,8 +10,9 @@ using Orbitoy.Engine.Ui;
 namespace Orbitoy.Music;
 
 /// <summary>
-/// Draws a clip as a mirrored band of peaks and sets the panel's three sliders to the clip's length in
-/// interleaved samples. The peaks of a long clip are found on a worker; the picture follows when they are ready.
+/// Draws a clip as a mirrored band of peaks, veils what lies outside the crop handles and marks the playback
+/// head on it, and sets the panel's three sliders to the clip's length in interleaved samples. The peaks of a
+/// long clip are found on a worker; the picture follows when they are ready.
 /// </summary>
 public sealed class WaveformDisplay : Component
 {
@@ -25,6 +27,10 @@ public sealed class WaveformDisplay : Component
     public required SampleSlider RightCropSlider { get; init; }
     public required SampleSlider LeftCropSlider { get; init; }
     public required Color Wave { get; init; }
+    /// <summary>Veils over the picture left of the left handle and right of the right one.</summary>
+    public required UiRect CutLeft { get; init; }
+    public required UiRect CutRight { get; init; }
+    public required UiRect Head { get; init; }
 
     /// <summary>True while a picture is still being worked out.</summary>
     public bool IsDrawing => _peaks is { IsCompleted: false };
@@ -33,9 +39,25 @@ public sealed class WaveformDisplay : Component
     {
         foreach (var slider in new[] { PlaybackSlider, RightCropSlider, LeftCropSlider }) slider.MaxValue = clip.Length;
         RightCropSlider.Value = clip.Length;
+        // A new clip starts whole: a handle left inside it would offer to cut a trimmed sound a second time.
+        LeftCropSlider.Value = 0;
         var generation = ++_generation;
         _peaks = Task.Run(() => Peaks(clip, PictureWidth));
         StartRoutine("waveform", Show(_peaks, generation));
+    }
+
+    protected override void LateUpdate()
+    {
+        var max = Math.Max(1, RightCropSlider.MaxValue);
+        var left = (float)((double)LeftCropSlider.Value / max);
+        var right = (float)((double)RightCropSlider.Value / max);
+        var head = (float)((double)PlaybackSlider.Value / max);
+        CutLeft.AnchorMin = Vector2.Zero;
+        CutLeft.AnchorMax = new Vector2(left, 1);
+        CutRight.AnchorMin = new Vector2(right, 0);
+        CutRight.AnchorMax = Vector2.One;
+        Head.AnchorMin = new Vector2(head, 0);
+        Head.AnchorMax = new Vector2(head, 1);
     }
 
     /// <summary>The loudest magnitude of each of <paramref name="columns"/> equal stretches of the clip, 0..1.</summary>

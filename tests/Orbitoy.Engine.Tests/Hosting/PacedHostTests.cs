@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Orbitoy.Engine.Graphics;
 using Orbitoy.Engine.Hosting;
+using Orbitoy.Engine.Hosting.Automation;
 using Orbitoy.Engine.Hosting.Headless;
 using Orbitoy.Engine.Imaging;
 using Orbitoy.Engine.Input;
@@ -33,8 +34,8 @@ public class PacedHostTests
         public void OnQuit() { }
     }
 
-    private static GameHost Host(HeadlessPlatform platform, HostOptions options, Runtime? runtime = null, ManualResetEventSlim? gate = null) =>
-        new(platform, new App(() => new Sky(gate)), options, runtime ?? new Runtime());
+    private static GameHost Host(HeadlessPlatform platform, HostOptions options, Runtime? runtime = null, ManualResetEventSlim? gate = null, TraceWriter? trace = null) =>
+        new(platform, new App(() => new Sky(gate)), options, runtime ?? new Runtime(), trace: trace);
 
     [Fact]
     public void A_window_sleeps_until_each_frame_is_due_and_the_game_clock_follows_the_wall_clock()
@@ -81,7 +82,8 @@ public class PacedHostTests
             }
         };
         var trace = Path.Combine(Directory.CreateTempSubdirectory("orbitoy-pacing-").FullName, "t.jsonl");
-        using (var host = Host(platform, new HostOptions { Frames = 60, Trace = trace }, runtime))
+        using (var writer = new TraceWriter(trace))
+        using (var host = Host(platform, new HostOptions { Frames = 60 }, runtime, trace: writer))
             host.Run();
 
         Assert.Equal(10, presentedWhenShown);
@@ -141,7 +143,8 @@ public class PacedHostTests
             if (runtime.Scenes.Active.Name == "sky") platform.Queue(new QuitRequested());
         };
         var trace = Path.Combine(Directory.CreateTempSubdirectory("orbitoy-ready-").FullName, "t.jsonl");
-        using (var host = Host(platform, new HostOptions { Trace = trace }, runtime, gate))
+        using (var writer = new TraceWriter(trace))
+        using (var host = Host(platform, new HostOptions(), runtime, gate, writer))
             host.Run();
 
         var lines = File.ReadLines(trace).Select(l => JsonDocument.Parse(l).RootElement).ToList();

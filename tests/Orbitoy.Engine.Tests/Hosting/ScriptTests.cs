@@ -86,8 +86,8 @@ public class ScriptTests
         public double Now { get; set; }
         public string ActiveScene => "";
         public Vector2? Locate(string name) => null;
-        public void RequestScreenshot(string path) { }
-        public void Dump(string path) { }
+        public void RequestScreenshot(ScreenshotCommand command) { }
+        public void Dump(DumpCommand command) { }
         public void Step(ScriptCommand command) { }
         public void Fail(int line, string reason) { }
     }

@@ -191,14 +191,14 @@ public sealed class MainMenuTests : IDisposable
     [Fact]
     public void A_game_not_built_yet_says_coming_soon_instead_of_leaving()
     {
-        _app.Tap("Planets/TelescopePlanet");
+        _app.Tap("Planets/StarCluster");
         _app.Runner.Seconds(1.5f);
-        _app.Tap("Planets/TelescopePlanet");
+        _app.Tap("Planets/StarCluster");
         _app.Runner.Seconds(1f);
 
         Assert.True(Menu.ComingSoon.GameObject.ActiveSelf);
         Assert.Equal(MenuRoom.SceneName, _app.Scene.Name);
-        Assert.Same(Planet("TelescopePlanet"), Menu.currentSelectedGame);
+        Assert.Same(Planet("StarCluster"), Menu.currentSelectedGame);
         _app.Runner.Seconds(3f);
         Assert.False(Menu.ComingSoon.GameObject.ActiveSelf);
     }

@@ -192,6 +192,56 @@ public class SoundPanelTests
     }
 
     [Fact]
+    public void Holding_the_head_pauses_the_loop_and_moves_to_it_and_a_free_head_only_follows()
+    {
+        using var s = new SoundPanelScene();
+        var p = s.Panel;
+        s.RecordTone(4);
+        p.PlayStopRecording();
+        s.Frames(10);
+
+        p.PlayHeadPointerDown();
+        p.playbackSli.Value = 32000;
+        Assert.False(p.currentAsrc.IsPlaying);
+        Assert.False(p.IsPlaying);
+        Assert.Equal(32000, p.currentAsrc.Frame);
+        Assert.Equal("0:02 / 0:04", p.time.Text);
+        p.PlayHeadPointerUp();
+
+        p.playbackSli.Value = 100;
+        Assert.Equal(32000, p.currentAsrc.Frame);
+    }
+
+    [Fact]
+    public void Choosing_an_entry_or_closing_the_panel_while_recording_ends_the_recording_and_writes_it()
+    {
+        using var s = new SoundPanelScene();
+        var p = s.Panel;
+        s.RecordTone(0.5);
+
+        p.MicStartStop();
+        s.Microphone.Pending = 1000;
+        s.Frame();
+        p.recordDropdown.Value = 0;
+        Assert.False(p.IsRecording);
+        s.WaitForFiles();
+        Assert.Equal("Mic Recording (1)", p.CurrentClip!.Name);
+
+        p.PlayPause();
+        Assert.Equal("Playing", s.Info);
+        Assert.True(p.jungleLoop.IsPlaying);
+        p.ListenerStartStop();
+        s.Frames(30);
+        s.Scene.Manager.Close_photo_and_sound_panel();
+        s.WaitForFiles();
+
+        Assert.False(p.IsRecording);
+        Assert.False(p.jungleLoop.IsPlaying);
+        Assert.True(File.Exists(s.WavPath("Audio Recording")));
+        Assert.Equal(3, p.MyClips.Count);
+    }
+
+    [Fact]
     public void Trimming_replaces_the_file_and_the_list_entry_without_growing_the_list()
     {
         using var s = new SoundPanelScene();
@@ -210,7 +260,7 @@ public class SoundPanelTests
         Assert.Equal(4000, p.CurrentClip!.Frames);
         Assert.Equal(WavFile.HeaderBytes + 8000, new FileInfo(s.WavPath("Mic Recording")).Length);
         Assert.True(before > WavFile.HeaderBytes + 8000);
-        Assert.Equal(4000, p.rightcropSli.Value);
+        Assert.Equal((0, 4000), (p.leftcropSli.Value, p.rightcropSli.Value));
     }
 
     [Fact]
@@ -379,7 +429,9 @@ public class SoundPanelTests
         s.Frame();
         Assert.False(p.IsRecording);
         Assert.NotNull(s.App.Scene.Find(MicrophoneConsentDialog.Name));
-        s.App.Scene.Find(MicrophoneConsentDialog.Name + "/Panel/NotNow")!.RequireComponent<UiButton>().OnPointerClick(null!);
+        // The first scene's loading plate fades out first.
+        s.App.RunUntil(() => UiSystem.Of(s.App.Runtime)!.HitTest(s.App.Where("NotNow"))?.GameObject.Name == "NotNow", what: "the question on top");
+        s.App.Tap("NotNow");
         s.Frame();
         Assert.Equal("denied", s.App.Runtime.Settings.Get(MicrophonePermission.Key));
         Assert.True(s.App.Scene.Find(MicrophoneConsentDialog.Name) is null or { IsDestroyed: true });

@@ -10,8 +10,8 @@ public interface IScriptHost
     double Now { get; }
     string ActiveScene { get; }
     Vector2? Locate(string name);
-    void RequestScreenshot(string path);
-    void Dump(string path);
+    void RequestScreenshot(ScreenshotCommand command);
+    void Dump(DumpCommand command);
     void Step(ScriptCommand command);
     void Fail(int line, string reason);
 }
@@ -95,11 +95,11 @@ public sealed class ScriptPlayer
                 yield return [new TextTyped(t.Text)];
                 break;
             case ScreenshotCommand s:
-                _host.RequestScreenshot(s.Path);
+                _host.RequestScreenshot(s);
                 yield return [];
                 break;
             case DumpCommand d:
-                _host.Dump(d.Path);
+                _host.Dump(d);
                 break;
             case ExpectSceneCommand e:
                 if (_host.ActiveScene != e.Scene) _host.Fail(e.Line, $"expected scene '{e.Scene}', found '{_host.ActiveScene}'.");

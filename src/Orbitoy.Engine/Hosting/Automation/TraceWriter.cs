@@ -6,20 +6,20 @@ namespace Orbitoy.Engine.Hosting.Automation;
 public sealed class TraceWriter : IDisposable
 {
     private readonly StreamWriter _writer;
-    private readonly Func<(long Frame, double Time)> _clock;
     private readonly object _gate = new();
 
-    public TraceWriter(string path, Func<(long Frame, double Time)> clock)
-    {
-        var directory = Path.GetDirectoryName(Path.GetFullPath(path));
-        if (directory is not null) Directory.CreateDirectory(directory);
-        _writer = new StreamWriter(path, append: false) { AutoFlush = true };
-        _clock = clock;
-    }
+    /// <summary>Opens the file; its folder must exist. Throws <see cref="IOException"/> or <see cref="UnauthorizedAccessException"/>.</summary>
+    public TraceWriter(string path) => _writer = new StreamWriter(path, append: false) { AutoFlush = true };
+
+    /// <summary>Frame and game time of each record; zero until the game's clock is set.</summary>
+    public Func<(long Frame, double Time)> Clock { get; set; } = () => (0, 0);
+
+    /// <summary>Every line of the log from now on, also those written before the game runs.</summary>
+    public void Follow(Log log) => log.Written += line => Write("log", ("level", line.Level.ToString().ToLowerInvariant()), ("text", line.Text));
 
     public void Write(string kind, params (string Key, object? Value)[] fields)
     {
-        var (frame, time) = _clock();
+        var (frame, time) = Clock();
         var record = new Dictionary<string, object?> { ["frame"] = frame, ["t"] = Math.Round(time, 4), ["kind"] = kind };
         foreach (var (key, value) in fields) record[key] = value;
         var line = JsonSerializer.Serialize(record);

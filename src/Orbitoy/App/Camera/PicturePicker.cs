@@ -24,6 +24,7 @@ internal sealed class PicturePicker : Component
     private const int PerPage = Columns * Rows;
     private static readonly Vector2 TileSize = new(350, 230);
 
+    private readonly Texture?[] _slotTextures = new Texture?[PerPage];
     private PictureLoader _loader = null!;
     private IReadOnlyList<string> _files = [];
     private Action<string, Image?> _chosen = (_, _) => { };
@@ -83,16 +84,21 @@ internal sealed class PicturePicker : Component
         var position = new Vector2((column - 1) * (TileSize.X + 30), (row - 0.5f) * (TileSize.Y + 30));
         var tile = UiFactory.Panel(page, "Picture_" + fileIndex, r => r.Centered(TileSize, position), Palette.DeepSpace, 0.5f);
         tile.RaycastTarget = true;
-        _loader.Load(path, (int)TileSize.X, thumbnail => ShowThumbnail(tile.GameObject, path, thumbnail));
+        _loader.Load(path, (int)TileSize.X, thumbnail => ShowThumbnail(tile.GameObject, slot, thumbnail));
         tile.GameObject.Add(new UiButton()).OnClick += () => Choose(tile, path);
     }
 
-    private static void ShowThumbnail(GameObject tile, string path, Image? thumbnail)
+    private void ShowThumbnail(GameObject tile, int slot, Image? thumbnail)
     {
         if (thumbnail is null)
+        {
             UiFactory.Image(tile, "Unknown", r => r.Stretched(60), Icon.Picture, Palette.Moon.WithAlpha(0.5f));
-        else
-            UiFactory.Image(tile, "Thumbnail", r => r.Stretched(10), new Texture(thumbnail, Path.GetFileName(path)), Color.White);
+            return;
+        }
+        // A slot keeps its texture from page to page, so paging through a large folder leaves no device textures behind.
+        if (_slotTextures[slot] is { } texture) texture.Replace(thumbnail);
+        else _slotTextures[slot] = texture = new Texture(thumbnail, "picker/slot" + slot);
+        UiFactory.Image(tile, "Thumbnail", r => r.Stretched(10), texture, Color.White);
     }
 
     protected override void Update() => _loader.Deliver();

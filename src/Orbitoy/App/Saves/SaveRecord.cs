@@ -14,6 +14,7 @@ public sealed class SaveRecord
     private readonly Log _log;
     private readonly WriteReport _report;
     private readonly QueuedFile _file;
+    private readonly bool _inBackground;
     private SavesContainer? _data;
 
     public SaveRecord(string path, FileWriter files, Log log, bool writeInBackground = false)
@@ -22,6 +23,7 @@ public sealed class SaveRecord
         _log = log;
         _report = new WriteReport(log, SaveStore.FileName);
         _file = new QueuedFile(files, path, _report, writeInBackground);
+        _inBackground = writeInBackground;
     }
 
     public string Path => _path;
@@ -53,7 +55,7 @@ public sealed class SaveRecord
     public void Save()
     {
         var snapshot = Data.Snapshot();
-        _file.Post(snapshot.WriteTo);
+        _file.Post(_inBackground ? snapshot.WriteInBackgroundTo : snapshot.WriteTo);
     }
 
     /// <summary>Changes the record and writes it at once, as every change a child makes is kept.</summary>

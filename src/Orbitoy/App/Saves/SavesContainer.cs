@@ -33,6 +33,9 @@ public sealed class SavesContainer
     /// <summary>The file's bytes for this record.</summary>
     public void WriteTo(Stream stream) => SavesXmlWriter.Write(stream, this);
 
+    /// <summary>The file's bytes for this record, spelled on the calling thread only: for a write in the background.</summary>
+    public void WriteInBackgroundTo(Stream stream) => SavesXmlWriter.Write(stream, this, parallel: false);
+
     /// <summary>Reads the record at <paramref name="path"/>; missing elements keep their defaults, and <paramref name="repairs"/> hears what was mended.</summary>
     /// <exception cref="IOException">The file is not a regular file within <paramref name="maxBytes"/>.</exception>
     public static SavesContainer Load(string path, SaveRepairs? repairs = null, long maxBytes = SaveStore.MaxFileBytes)

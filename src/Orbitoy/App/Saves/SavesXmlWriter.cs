@@ -15,9 +15,10 @@ internal static class SavesXmlWriter
         """<?xml version="1.0" encoding="utf-8"?>"""u8 + "\n"u8 +
         """<SavesContainer xmlns:xsi="http://www.w3.org/2001/XMLSchema-instance" xmlns:xsd="http://www.w3.org/2001/XMLSchema">"""u8;
 
-    public static void Write(Stream stream, SavesContainer record)
+    /// <param name="parallel">Spell the strokes on several threads (a save the frame waits for), or on this one only (a save in the background, which leaves the other cores to the game).</param>
+    public static void Write(Stream stream, SavesContainer record, bool parallel = true)
     {
-        var runs = StrokeRuns(record);
+        var runs = parallel ? StrokeRuns(record) : [];
         try
         {
             foreach (var run in runs) run.StartSpelling();
@@ -79,10 +80,17 @@ internal static class SavesXmlWriter
             else if (canvas.byteStrokes is not null)
             {
                 xml.Open(3, "byteStrokes"u8);
-                for (var left = canvas.byteStrokes.Count; left > 0; nextRun++)
+                if (runs.Count == 0)
                 {
-                    xml.Raw(runs[nextRun].Spelled);
-                    left -= runs[nextRun].Count;
+                    foreach (var stroke in canvas.byteStrokes) WriteStroke(xml, stroke);
+                }
+                else
+                {
+                    for (var left = canvas.byteStrokes.Count; left > 0; nextRun++)
+                    {
+                        xml.Raw(runs[nextRun].Spelled);
+                        left -= runs[nextRun].Count;
+                    }
                 }
                 xml.Close(3, "byteStrokes"u8);
             }

@@ -114,22 +114,9 @@ public static class PlanetArt
         }, Hex("#f5c78a"));
     }
 
-    public static Image Saturn(int size = 512)
-    {
-        var noise = new Noise(61);
-        Color[] bands = [Hex("#d6a75d"), Hex("#ebc983"), Hex("#f7e4b4"), Hex("#fff4d6"), Hex("#e7bf77")];
-        var ring = new RingStyle(1.3f, 2.05f, 0.3f, -0.3f,
-            [Hex("#e9c98b"), Hex("#f7dea6"), Hex("#c9a26a"), Hex("#f4d79a"), Hex("#fff0c8")]);
-        return Ringed(size, ring, n => PlanetBody.Bands(noise, PlanetBody.Tilted(n, -0.3f), bands, 8f, 0.03f), Hex("#ffd98a"));
-    }
+    public static Image Saturn(int size = 512) => Ringed(size, SaturnRing, SaturnSurface(), SaturnGlow);
 
-    public static Image Uranus(int size = 512)
-    {
-        var noise = new Noise(71);
-        Color[] bands = [Hex("#8fdce6"), Hex("#a6ebef"), Hex("#c2f5f4"), Hex("#a9ecf0")];
-        var ring = new RingStyle(1.55f, 1.68f, 0.22f, -1.42f, [Hex("#e6fbff"), Hex("#b8e4ee"), Hex("#e6fbff")], 0.9f);
-        return Ringed(size, ring, n => PlanetBody.Bands(noise, PlanetBody.Tilted(n, -1.42f + MathF.PI / 2), bands, 5f, 0.02f), Hex("#b5f1f4"));
-    }
+    public static Image Uranus(int size = 512) => Ringed(size, UranusRing, UranusSurface(), UranusGlow);
 
     public static Image Neptune(int size = 512)
     {
@@ -146,6 +133,145 @@ public static class PlanetArt
             var streak = noise.Sample(s.X * 2.5f, s.Y * 14, s.Z * 2.5f);
             return Mix(color, Hex("#e8f4ff"), SmoothStep(0.55f, 0.8f, streak) * 0.7f);
         }, Hex("#5c8cff"));
+    }
+
+    private static readonly RingStyle SaturnRing = new(1.3f, 2.05f, 0.3f, -0.3f,
+        [Hex("#e9c98b"), Hex("#f7dea6"), Hex("#c9a26a"), Hex("#f4d79a"), Hex("#fff0c8")]);
+    private static readonly RingStyle UranusRing = new(1.55f, 1.68f, 0.22f, -1.42f, [Hex("#e6fbff"), Hex("#b8e4ee"), Hex("#e6fbff")], 0.9f);
+    // Jupiter's and Neptune's rings are dusty and dim: thin, see-through bands.
+    private static readonly RingStyle JupiterRing = new(1.45f, 1.8f, 0.2f, 0.05f, [Hex("#c9a27a"), Hex("#e8cfae"), Hex("#c9a27a")], 0.35f);
+    private static readonly RingStyle NeptuneRing = new(1.7f, 1.95f, 0.25f, 0.2f, [Hex("#9fb6e8"), Hex("#d6e2ff"), Hex("#9fb6e8")], 0.3f);
+    private static readonly Color SaturnGlow = Hex("#ffd98a");
+    private static readonly Color UranusGlow = Hex("#b5f1f4");
+
+    private static Func<Vector3, Color> SaturnSurface()
+    {
+        var noise = new Noise(61);
+        Color[] bands = [Hex("#d6a75d"), Hex("#ebc983"), Hex("#f7e4b4"), Hex("#fff4d6"), Hex("#e7bf77")];
+        return n => PlanetBody.Bands(noise, PlanetBody.Tilted(n, -0.3f), bands, 8f, 0.03f);
+    }
+
+    private static Func<Vector3, Color> UranusSurface()
+    {
+        var noise = new Noise(71);
+        Color[] bands = [Hex("#8fdce6"), Hex("#a6ebef"), Hex("#c2f5f4"), Hex("#a9ecf0")];
+        return n => PlanetBody.Bands(noise, PlanetBody.Tilted(n, -1.42f + MathF.PI / 2), bands, 5f, 0.02f);
+    }
+
+    /// <summary>
+    /// A planet's ball alone, centred like <see cref="Moon"/> (radius 0.42 of the side), with no ring around it, for
+    /// scenes that draw the ring as a piece of its own. Unknown names give null.
+    /// </summary>
+    public static Image? Globe(string name, int size = 512) => name switch
+    {
+        "Saturn" => Body(size, SaturnSurface(), SaturnGlow),
+        "Uranus" => Body(size, UranusSurface(), UranusGlow),
+        "Sun" => null,
+        _ => SolarSystem.FirstOrDefault(p => p.Name == name).Draw?.Invoke(size),
+    };
+
+    /// <summary>Share of a globe picture's side that the ball's radius takes.</summary>
+    public const float GlobeRadiusShare = BodyShare;
+
+    /// <summary>Outer radius, in radii of the planet, that a ring picture reaches at its sides.</summary>
+    public const float FlatRingReach = 2.1f;
+
+    /// <summary>
+    /// A planet's ring alone, level and seen a little from above, in a picture twice as wide as it is high: the planet's
+    /// radius is 1 ÷ <see cref="FlatRingReach"/> of half the width, the top half is the ring's far side and the bottom
+    /// half its near side, so a scene can draw the planet between the two. Null for a planet without rings.
+    /// </summary>
+    public static Image? FlatRing(string name, int width = 512) => name switch
+    {
+        "Saturn" => FlatRing(SaturnRing, width),
+        "Uranus" => FlatRing(UranusRing, width),
+        "Jupiter" => FlatRing(JupiterRing, width),
+        "Neptune" => FlatRing(NeptuneRing, width),
+        _ => null,
+    };
+
+    /// <summary>How far a planet's ring is turned on the picture, in radians, for the scenes that turn <see cref="FlatRing(string, int)"/> themselves.</summary>
+    public static float RingTilt(string name) => name switch
+    {
+        "Saturn" => SaturnRing.Tilt,
+        "Uranus" => UranusRing.Tilt,
+        "Jupiter" => JupiterRing.Tilt,
+        "Neptune" => NeptuneRing.Tilt,
+        _ => 0,
+    };
+
+    /// <summary>How flat the ring of a made-up planet is seen.</summary>
+    public const float PhotoRingSquash = 0.32f;
+
+    /// <summary>The ring a made-up planet wears before it has a photo: bands of soft rainbow colours.</summary>
+    public static Image RainbowRing(int width = 512) => FlatRing(new RingStyle(1.35f, 2f, PhotoRingSquash, 0,
+        [Hex("#ff8fd0"), Hex("#ffc93c"), Hex("#5ee6a8"), Hex("#4cc9f0"), Hex("#a78bfa")], 0.9f), width);
+
+    /// <summary>A blank planet of soft pale clay, ready to be coloured by a tint or covered by a photo.</summary>
+    public static Image Clay(int size = 512)
+    {
+        var noise = new Noise(131);
+        return Body(size, n => Mix(Hex("#e9e6f2"), Hex("#c9c3dc"), noise.Fbm(n * 2.4f, 4) * 0.6f + 0.4f), Hex("#f2efff"),
+            (p, c, r) => PlanetBody.Craters(p, c, r, 131, 9, 0.05f, 0.12f));
+    }
+
+    /// <summary>A photo worn as a planet's surface: wrapped onto a ball and lit like the other globes.</summary>
+    public static Image PhotoGlobe(Image photo, int size = 512)
+    {
+        var (side, left, top) = CentreSquare(photo);
+        return Body(size, n =>
+        {
+            // Projected straight onto the face, the photo shows whole and undistorted in the middle.
+            var x = left + (int)((n.X * 0.5f + 0.5f) * (side - 1));
+            var y = top + (int)((0.5f - n.Y * 0.5f) * (side - 1));
+            return photo.GetPixel(Math.Clamp(x, 0, photo.Width - 1), Math.Clamp(y, 0, photo.Height - 1)).WithAlpha(1);
+        }, Color.White);
+    }
+
+    /// <summary>A photo worn as a ring: the band of a <see cref="FlatRing(string, int)"/> picture, cut from the photo's middle.</summary>
+    public static Image PhotoRing(Image photo, int width = 512)
+    {
+        const float inner = 1.35f, outer = 2f;
+        var (side, left, top) = CentreSquare(photo);
+        var image = new Image(width, width / 2);
+        var radius = width * 0.47f / FlatRingReach;
+        var centre = new Vector2(width / 2f, width / 4f);
+        Parallel.For(0, image.Height, y =>
+        {
+            for (var x = 0; x < width; x++)
+            {
+                var offset = new Vector2(x + 0.5f - centre.X, (y + 0.5f - centre.Y) / PhotoRingSquash);
+                var d = offset.Length() / radius;
+                var edge = MathF.Min(d - inner, outer - d) * radius * PhotoRingSquash;
+                if (edge <= 0) continue;
+                // The photo is laid over the ring's disc seen from straight above.
+                var u = (offset.X / (outer * radius) * 0.5f + 0.5f) * (side - 1);
+                var v = (offset.Y / (outer * radius) * 0.5f + 0.5f) * (side - 1);
+                var c = photo.GetPixel(Math.Clamp(left + (int)u, 0, photo.Width - 1), Math.Clamp(top + (int)v, 0, photo.Height - 1));
+                // A dark rim on both edges, as every ring of the app wears.
+                var rim = edge < 2.5f ? Palette.Outline : c;
+                image.SetPixel(x, y, rim.WithAlpha(Math.Clamp(edge, 0, 1)));
+            }
+        });
+        return image;
+    }
+
+    private static (int Side, int Left, int Top) CentreSquare(Image photo)
+    {
+        var side = Math.Min(photo.Width, photo.Height);
+        return (side, (photo.Width - side) / 2, (photo.Height - side) / 2);
+    }
+
+    private static Image FlatRing(RingStyle ring, int width)
+    {
+        var image = new Image(width, width / 2);
+        var p = new Painter(image);
+        var c = new Vector2(width / 2f, width / 4f);
+        var radius = width * 0.47f / FlatRingReach;
+        var level = ring with { Tilt = 0 };
+        PlanetBody.Ring(p, c, radius, level, front: false);
+        PlanetBody.Ring(p, c, radius, level, front: true);
+        return image;
     }
 
     public static Image Moon(int size = 512)

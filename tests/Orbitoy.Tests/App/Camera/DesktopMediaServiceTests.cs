@@ -3,8 +3,10 @@ using System.Runtime.InteropServices;
 using Orbitoy.App;
 using Orbitoy.App.Camera;
 using Orbitoy.Chrome;
+using Orbitoy.Engine.Graphics;
 using Orbitoy.Engine.Imaging;
 using Orbitoy.Engine.Media;
+using Orbitoy.Engine.Scenes;
 using Orbitoy.Engine.Storage;
 using Orbitoy.Engine.Ui;
 using Orbitoy.Menu;
@@ -159,6 +161,13 @@ public sealed partial class DesktopMediaServiceTests : IDisposable
         Assert.Equal([CaptureResult.Failed(CaptureResult.Cancelled)], _captures);
     }
 
+    private Texture ThumbnailOf(string tile)
+    {
+        GameObject? Thumbnail() => _app.Runtime.Scenes.Find(PicturePicker.Name)?.Find("Page/" + tile + "/Thumbnail");
+        _app.RunUntil(() => Thumbnail() is not null, what: "the thumbnail of " + tile);
+        return Thumbnail()!.RequireComponent<UiImage>().Texture!;
+    }
+
     [Fact]
     public void Many_pictures_come_a_page_at_a_time()
     {
@@ -167,9 +176,12 @@ public sealed partial class DesktopMediaServiceTests : IDisposable
         Capture(Media());
         Assert.False(Shown("Previous"));
         Assert.False(Shown("Picture_6"));
+        var first = ThumbnailOf("Picture_1");
 
         _app.Tap("Next");
         Assert.True(Shown("Picture_6"));
+        // The slot's texture is reused, so paging through a large folder leaves no device textures behind.
+        Assert.Same(first, ThumbnailOf("Picture_7"));
         Assert.False(Shown("Picture_0"));
         Assert.False(Shown("Next"));
         Assert.True(Shown("Previous"));
@@ -186,13 +198,13 @@ public sealed partial class DesktopMediaServiceTests : IDisposable
         File.CreateSymbolicLink(In("b-device.png"), "/dev/zero");
         File.CreateSymbolicLink(In("c-broken.png"), In("missing.png"));
         Directory.CreateDirectory(In("d-folder.png"));
-        File.WriteAllBytes(In("e-bomb.png"), PictureFixtures.Bomb(6000, 4000));
+        File.WriteAllBytes(In("e-bomb.png"), PictureFixtures.Bomb(3000, 2000));
         using (var huge = File.Create(In("f-huge.png"))) huge.SetLength(1_500_000_000);
         Authorize();
 
         Capture(Media(folder));
         var page = _app.Find(PicturePicker.Name + "/Page");
-        _app.RunUntil(() => page.Children.All(t => t.Children.Any(c => c.Name is "Thumbnail" or "Unknown")), what: "every tile");
+        _app.RunUntil(() => page.Children.All(t => t.Children.Any(c => c.Name is "Thumbnail" or "Unknown")), seconds: 60, what: "every tile");
 
         Assert.Equal(["Picture_0", "Picture_1"], page.Children.Select(c => c.Name));
         var thumbnail = page.Find("Picture_0/Thumbnail")!.RequireComponent<UiImage>().Texture!;

@@ -60,7 +60,7 @@ public sealed class PictureFixtures : IDisposable
     public static byte[] Bomb(int width, int height)
     {
         var rows = new MemoryStream();
-        using (var z = new ZLibStream(rows, CompressionLevel.SmallestSize, leaveOpen: true))
+        using (var z = new ZLibStream(rows, CompressionLevel.Optimal, leaveOpen: true))
         {
             var row = new byte[1 + width];
             Array.Fill(row, (byte)128, 1, width);

@@ -89,9 +89,12 @@ public sealed class SavesXmlWriterTests
     private static void AssertSameOutput(SavesContainer record, string what)
     {
         var expected = Reference(Cleaned(record));
+        var single = new MemoryStream();
+        SavesXmlWriter.Write(single, record, parallel: false);
         var stream = new MemoryStream();
         SavesXmlWriter.Write(stream, record);
         var actual = stream.ToArray();
+        Assert.True(actual.AsSpan().SequenceEqual(single.ToArray()), $"{what}: spelled on one thread or several, the bytes differ");
 
         if (expected.AsSpan().SequenceEqual(actual)) return;
         var at = expected.AsSpan().CommonPrefixLength(actual);

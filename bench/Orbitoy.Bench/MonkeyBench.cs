@@ -1,0 +1,55 @@
+using System.Globalization;
+using Orbitoy.App;
+using Orbitoy.Engine;
+using Orbitoy.Engine.Hosting;
+using Orbitoy.Engine.Hosting.Headless;
+using Orbitoy.Engine.Scenes;
+using Orbitoy.Engine.Storage;
+
+namespace Orbitoy.Bench;
+
+/// <summary>
+/// A long seeded monkey run of one room through the real host loop on the null graphics device, which makes it
+/// some ten times quicker than the program's software renderer: what the app itself keeps as the events go by.
+/// Resident memory is sampled twice a second; run one room per process, as the peak is the process's.
+/// </summary>
+internal static class MonkeyBench
+{
+    public static void Run(TextWriter output, string scene, int events)
+    {
+        var data = Directory.CreateTempSubdirectory("orbitoy-bench-monkey-").FullName;
+        var samples = new List<double>();
+        using var stop = new CancellationTokenSource();
+        var sampler = Task.Run(async () =>
+        {
+            while (!stop.IsCancellationRequested)
+            {
+                lock (samples) samples.Add(ResidentMb("VmRSS"));
+                await Task.Delay(500).ConfigureAwait(false);
+            }
+        });
+        try
+        {
+            var log = new Log();
+            var options = HostOptions.Parse(["--headless", "--fixed-step", "--scene", scene, "--monkey", events.ToString(CultureInfo.InvariantCulture), "--seed", "7"]);
+            var runtime = new Runtime(new Settings(Path.Combine(data, "settings.xml"), log), log, options.Seed);
+            var app = new OrbitoyApp(new RunContext(runtime, data), TextEngine.Create());
+            using var platform = new HeadlessPlatform();
+            using var host = new GameHost(platform, app, options, runtime);
+            var status = host.Run();
+            stop.Cancel();
+            sampler.Wait();
+            double At(double share) => samples[Math.Min(samples.Count - 1, (int)(samples.Count * share))];
+            output.WriteLine($"monkey {scene}, {events} events, seed 7, null graphics device: status {status}, {host.Frames} frames, " +
+                $"peak {ResidentMb("VmHWM"):F0} MB; resident at 10% {At(0.1):F0}, 50% {At(0.5):F0}, end {ResidentMb("VmRSS"):F0} MB");
+        }
+        finally
+        {
+            Directory.Delete(data, recursive: true);
+        }
+    }
+
+    private static double ResidentMb(string field) =>
+        File.ReadLines("/proc/self/status").Where(l => l.StartsWith(field + ":", StringComparison.Ordinal))
+            .Select(l => long.Parse(l.Split(' ', StringSplitOptions.RemoveEmptyEntries)[1], CultureInfo.InvariantCulture) / 1024.0).First();
+}
