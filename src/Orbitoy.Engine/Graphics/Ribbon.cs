@@ -33,27 +33,26 @@ internal static class Ribbon
     {
         var count = points.Count;
         var batch = context.Batch;
-        var roundJoins = roundSegments > 0;
-        // A sharp turn with round joins ends one segment and starts the next at the same point, each with its own
-        // edge: two pairs of corners there, joined by the disc rather than by a stretched mitre.
-        var pairs = 0;
-        for (var i = 0; i < count; i++) pairs += roundJoins && i > 0 && i < count - 1 && IsSharpTurn(points, i) ? 2 : 1;
-        var start = batch.Begin(texture, pairs * 2, (pairs - 1) * 6);
+        var start = batch.Begin(texture, count * 2, (count - 1) * 6);
         var travelled = 0f;
-        var added = 0;
         for (var i = 0; i < count; i++)
         {
             if (i > 0) travelled += Vector2.Distance(Flat(points[i - 1]), Flat(points[i]));
             var t = travelled / total;
             var half = width(t) / 2;
+            var offset = JoinOffset(points, i) * half;
             var c = color(t);
             var u = tileLength > 0 ? travelled / tileLength : t;
-            if (roundJoins && i > 0 && i < count - 1 && IsSharpTurn(points, i))
+            context.Project(points[i] + new Vector3(offset, 0), out var left);
+            context.Project(points[i] - new Vector3(offset, 0), out var right);
+            batch.AddVertex(left, c, new Vector2(u, 0));
+            batch.AddVertex(right, c, new Vector2(u, 1));
+            if (i > 0)
             {
-                AddPair(context, points[i], SegmentNormal(points[i - 1], points[i]) * half, c, u, start, ref added, connect: true);
-                AddPair(context, points[i], SegmentNormal(points[i], points[i + 1]) * half, c, u, start, ref added, connect: false);
+                var v = start + i * 2;
+                batch.AddTriangle(v - 2, v - 1, v + 1);
+                batch.AddTriangle(v - 2, v + 1, v);
             }
-            else AddPair(context, points[i], JoinOffset(points, i) * half, c, u, start, ref added, connect: i > 0);
         }
     }
 
@@ -164,22 +163,6 @@ internal static class Ribbon
         var d = Flat(b) - Flat(a);
         var len = d.Length();
         return len < 1e-9f ? Vector2.Zero : new Vector2(-d.Y, d.X) / len;
-    }
-
-    private static void AddPair(WorldDrawContext context, Vector3 at, Vector2 offset, Color color, float u, int start, ref int added, bool connect)
-    {
-        var batch = context.Batch;
-        context.Project(at + new Vector3(offset, 0), out var left);
-        context.Project(at - new Vector3(offset, 0), out var right);
-        batch.AddVertex(left, color, new Vector2(u, 0));
-        batch.AddVertex(right, color, new Vector2(u, 1));
-        if (connect)
-        {
-            var v = start + added * 2;
-            batch.AddTriangle(v - 2, v - 1, v + 1);
-            batch.AddTriangle(v - 2, v + 1, v);
-        }
-        added++;
     }
 
     private static Vector2 JoinOffset(IReadOnlyList<Vector3> p, int i)
