@@ -59,6 +59,10 @@ public sealed class Localization
 
     public string Get(string term) => TryGet(term) ?? term;
 
+    /// <summary>The term in the language with <paramref name="code"/>, falling back like <see cref="Get(string)"/>.</summary>
+    public string Get(string term, string code) =>
+        _terms.TryGetValue(code, out var table) && table.TryGetValue(term, out var text) ? text : Get(term);
+
     public string? TryGet(string term)
     {
         if (_terms.TryGetValue(Current.Code, out var table) && table.TryGetValue(term, out var text)) return text;

@@ -136,13 +136,21 @@ public static class UiFactory
     {
         var box = Panel(parent, name, place, Palette.Cream, 0.6f);
         box.RaycastTarget = true;
+        // Long text shrinks a little, so short boxes take a second line and no word is split; past that it scrolls.
         var text = Label(box.GameObject, "Text", r => r.Stretched(14), "", 28, Palette.Ink);
         text.ShadowColor = null;
-        text.BestFit = false;
+        text.MinFontSize = 20;
         text.Horizontal = TextAlign.Start;
         var hint = Label(box.GameObject, "Placeholder", r => r.Stretched(14), placeholder, 28, Palette.Ink.WithAlpha(0.45f));
         hint.ShadowColor = null;
         hint.Horizontal = TextAlign.Start;
-        return box.GameObject.Add(new UiTextField(text, hint) { CharacterLimit = limit });
+        var field = box.GameObject.Add(new UiTextField(text, hint) { CharacterLimit = limit, CaretColor = Palette.Ink });
+        var track = Image(box.GameObject, "Gauge", r => r.Pinned(new Vector2(0.5f, 1), new Vector2(0, 6), new Vector2(0, -4)), ArtCache.Of(parent).White, Palette.Ink.WithAlpha(0.12f));
+        track.Rect.AnchorMin = new Vector2(0.03f, 1);
+        track.Rect.AnchorMax = new Vector2(0.97f, 1);
+        var fill = Image(track.GameObject, "Fill", r => r.Stretched(), ArtCache.Of(parent).White, TextFieldGauge.Room);
+        fill.FillMethod = FillMethod.Horizontal;
+        box.GameObject.Add(new TextFieldGauge { Field = field, Box = box, Fill = fill });
+        return field;
     }
 }
