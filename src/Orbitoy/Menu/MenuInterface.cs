@@ -16,9 +16,10 @@ namespace Orbitoy.Menu;
 /// </summary>
 internal sealed class MenuInterface
 {
+    // Four rows fit between the zoomed options planet and the bottom of the screen.
     public const float OptionsRowHeight = 72;
-    public const float OptionsRowGap = 8;
-    private const float OptionsPadding = 14;
+    public const float OptionsRowGap = 10;
+    private const float OptionsPadding = 18;
     private const int OptionsRowCount = 4;
     private static readonly Vector2 OptionsRowSize = new(470, OptionsRowHeight);
     private static readonly Color Veil = new(0.05f, 0.04f, 0.15f, 0.6f);
@@ -98,10 +99,7 @@ internal sealed class MenuInterface
         return bubble.Add(new ComingSoonBubble());
     }
 
-    /// <summary>
-    /// The options card hangs under the zoomed options planet and grows downwards with its rows; four rows fill
-    /// the room between the planet and the bottom of the screen.
-    /// </summary>
+    /// <summary>The options card hangs under the zoomed options planet and grows downwards with its rows.</summary>
     private static (GameObject Card, UiButton LanguageButton) AddOptions(GameObject panels, Bind bound)
     {
         var card = UiFactory.Panel(panels, "UI_OptionsMenu", HangBelowCentre, Palette.PanelFill.WithAlpha(0.95f));
@@ -118,6 +116,7 @@ internal sealed class MenuInterface
         var microphoneTop = OptionsPadding + 3 * (OptionsRowHeight + OptionsRowGap);
         var microphone = UiFactory.Panel(rows, "Microphone", r => r.Pinned(new Vector2(0.5f, 0), OptionsRowSize, new Vector2(0, microphoneTop)), Palette.Bubblegum, 0.8f);
         MicrophonePermissionRow.Create(microphone.GameObject, r => r.Stretched(10), new MicrophonePermission(panels.Scene!.Runtime.Settings));
+        rows.Add(new SharedTextSize());
         return (card.GameObject, langButton);
     }
 
@@ -162,18 +161,11 @@ internal sealed class MenuInterface
         return root;
     }
 
-    public const string CreditsSky =
-        "Constellation figures and star data derived from d3-celestial by Olaf Frohn (BSD-3-Clause), from XHIP and the IAU.\n" +
-        "Copyright (c) 2015, Olaf Frohn. All rights reserved. Licence terms: see NOTICE.";
-
     private static GameObject AddCredits(GameObject panels, Bind bound)
     {
-        var root = Modal(panels, "UI_credits", new Vector2(900, 560), "menu_credits_title", m => m.CloseCreditsPanel, bound);
-        var text = UiFactory.Term(root.Find("Card")!, "Text", r => Inset(r, 50, 110, 50, 170), "menu_credits_text", 32, Palette.Cream);
+        var root = Modal(panels, "UI_credits", new Vector2(900, 460), "menu_credits_title", m => m.CloseCreditsPanel, bound);
+        var text = UiFactory.Term(root.Find("Card")!, "Text", r => Inset(r, 50, 110, 50, 40), "menu_credits_text", 32, Palette.Cream);
         text.BestFit = true;
-        // The sky data's credit, in the words its licence asks for; the full notice is in the NOTICE file.
-        var data = UiFactory.Label(root.Find("Card")!, "DataCredits", r => r.Pinned(new Vector2(0.5f, 1), new Vector2(800, 130), new Vector2(0, -24)), CreditsSky, 22, Palette.Moon);
-        data.BestFit = true;
         return root;
     }
 
@@ -192,7 +184,7 @@ internal sealed class MenuInterface
 
     private static UiRect HangBelowCentre(UiRect r)
     {
-        r.Pinned(new Vector2(0.5f, 0.5f), new Vector2(540, OptionsCardHeight(OptionsRowCount)), new Vector2(0, -14));
+        r.Pinned(new Vector2(0.5f, 0.5f), new Vector2(540, OptionsCardHeight(OptionsRowCount)), new Vector2(0, -18));
         r.Pivot = new Vector2(0.5f, 0);
         return r;
     }
