@@ -78,6 +78,15 @@ internal sealed unsafe class SdlGraphicsDevice : IGraphicsDevice, IDisposable
                 at += 6;
                 drawn = at;
             }
+            else if (sdlTexture != null && at + 6 <= indices.Length && TurnedQuad.Find(vertices, indices.Slice(at, 6)) is { } turned
+                && _textures.TurnedCopy(texture!, turned.Shape) is var copy && copy != null)
+            {
+                Geometry(sdlTexture, vertices, indices[drawn..at]);
+                var (w, h) = (turned.Shape.Width, turned.Shape.Height);
+                Copy(copy, (new SDL_FRect { w = w, h = h }, new SDL_FRect { x = turned.Left, y = turned.Top, w = w, h = h }), turned.Color, opaque: false);
+                at += 6;
+                drawn = at;
+            }
             else
             {
                 at += 3;
@@ -96,8 +105,34 @@ internal sealed unsafe class SdlGraphicsDevice : IGraphicsDevice, IDisposable
 
     private void Draw(SDL_Texture* sdlTexture, Texture? texture, TextureLook look, SDL_Rect content, UprightQuad quad)
     {
-        if (sdlTexture is null || look == TextureLook.White) Fill(quad);
-        else if (quad.Trimmed(texture!.Width, texture.Height, content) is { } trimmed) Copy(sdlTexture, trimmed, quad.Color, look == TextureLook.Opaque);
+        if (sdlTexture is null || look == TextureLook.White)
+        {
+            Fill(quad);
+            return;
+        }
+        if (quad.Trimmed(texture!.Width, texture.Height, content) is not { } trimmed) return;
+        if (Stretched(trimmed) && SdlTextureCache.UniformColor(texture, trimmed.Source) is { } plain) Fill(quad with { Target = trimmed.Target, Color = plain * quad.Color });
+        else Copy(AtDrawnSize(sdlTexture, texture, ref trimmed), trimmed, quad.Color, look == TextureLook.Opaque);
+    }
+
+    // A few pixels spread over many, such as the middle of a framed panel: worth checking for a single colour.
+    private static bool Stretched((SDL_FRect Source, SDL_FRect Target) quad) =>
+        quad.Target.w * quad.Target.h >= 16 * quad.Source.w * quad.Source.h;
+
+
+    /// <summary>The picture scaled once to the size it is drawn at, with the source rectangle moved onto it, when there is such a copy.</summary>
+    private SDL_Texture* AtDrawnSize(SDL_Texture* sdlTexture, Texture texture, ref (SDL_FRect Source, SDL_FRect Target) quad)
+    {
+        var scaleX = quad.Target.w / quad.Source.w;
+        var scaleY = quad.Target.h / quad.Source.h;
+        if (MathF.Abs(scaleX - 1) < 0.01f && MathF.Abs(scaleY - 1) < 0.01f) return sdlTexture;
+        var width = (int)MathF.Round(texture.Width * scaleX);
+        var height = (int)MathF.Round(texture.Height * scaleY);
+        var scaled = _textures.ScaledCopy(texture, width, height);
+        if (scaled == null) return sdlTexture;
+        var (sx, sy) = (width / (float)texture.Width, height / (float)texture.Height);
+        quad.Source = new SDL_FRect { x = quad.Source.x * sx, y = quad.Source.y * sy, w = quad.Target.w, h = quad.Target.h };
+        return scaled;
     }
 
     private void Fill(UprightQuad quad)

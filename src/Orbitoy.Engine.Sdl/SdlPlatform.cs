@@ -96,6 +96,12 @@ public sealed unsafe class SdlPlatform : IPlatform
         return events;
     }
 
+    public void BringToFront()
+    {
+        SDL_RestoreWindow(_window);
+        SDL_RaiseWindow(_window);
+    }
+
     public void SetTextInput(bool on)
     {
         if (on) SDL_StartTextInput(_window);

@@ -12,6 +12,11 @@ namespace Orbitoy.Engine.Sdl;
 internal sealed unsafe class SdlTextureCache(SDL_Renderer* renderer) : IDisposable
 {
     private const int FramesBetweenSweeps = 120;
+    // A picture drawn at one size this many times running is at rest there, and worth a copy at that size.
+    private const int AsksBeforeScaledCopy = 3;
+    private const int LargestScaledCopy = 2048 * 2048;
+    private const int SmallPictureBytes = 128 * 128 * 4;
+    private const int LargestUniformCheck = 64 * 64;
 
     private readonly List<Entry> _entries = [];
     private int _framesSinceSweep;
@@ -38,6 +43,121 @@ internal sealed unsafe class SdlTextureCache(SDL_Renderer* renderer) : IDisposab
         look = entry.Look;
         content = entry.Content;
         return entry.Handle;
+    }
+
+    /// <summary>
+    /// The whole of <paramref name="texture"/> at <paramref name="width"/> by <paramref name="height"/> pixels, once it
+    /// has been asked for at that size a few times running; null before that, for render targets and for huge sizes.
+    /// The software renderer blends an unscaled picture several times faster than it scales one as it blends.
+    /// </summary>
+    public SDL_Texture* ScaledCopy(Texture texture, int width, int height)
+    {
+        if (texture.IsRenderTarget || texture.DeviceHandle is not Entry entry || width <= 0 || height <= 0 || (long)width * height > LargestScaledCopy) return null;
+        if (entry.Scaled != null && entry.ScaledWidth == width && entry.ScaledHeight == height) return entry.Scaled;
+        if (entry.AskedWidth != width || entry.AskedHeight != height)
+        {
+            (entry.AskedWidth, entry.AskedHeight, entry.Asks) = (width, height, 0);
+            return null;
+        }
+        if (++entry.Asks < AsksBeforeScaledCopy) return null;
+        entry.DestroyScaled();
+        entry.Scaled = MakeScaledCopy(entry.Handle, width, height);
+        (entry.ScaledWidth, entry.ScaledHeight) = (width, height);
+        return entry.Scaled;
+    }
+
+    /// <summary>
+    /// The picture drawn once in the <paramref name="shape"/> of a turned quad, when it has been asked for in that shape a
+    /// few times running; null before that. Drawing the copy is a plain blend, where turned triangles cost a pass each.
+    /// </summary>
+    public SDL_Texture* TurnedCopy(Texture texture, TurnedShape shape)
+    {
+        if (texture.IsRenderTarget || texture.DeviceHandle is not Entry entry) return null;
+        if (entry.Turned != null && entry.TurnedShape == shape) return entry.Turned;
+        if (entry.AskedTurn != shape)
+        {
+            (entry.AskedTurn, entry.TurnAsks) = (shape, 0);
+            return null;
+        }
+        if (++entry.TurnAsks < AsksBeforeScaledCopy) return null;
+        entry.DestroyTurned();
+        entry.Turned = MakeTurnedCopy(entry.Handle, shape);
+        entry.TurnedShape = shape;
+        return entry.Turned;
+    }
+
+    private SDL_Texture* MakeTurnedCopy(SDL_Texture* source, TurnedShape shape)
+    {
+        var white = new SDL_FColor { r = 1, g = 1, b = 1, a = 1 };
+        SDL_Vertex* corners = stackalloc SDL_Vertex[4];
+        corners[0] = new SDL_Vertex { position = new SDL_FPoint { x = shape.A.X, y = shape.A.Y }, color = white, tex_coord = new SDL_FPoint { x = shape.UvA.X, y = shape.UvA.Y } };
+        corners[1] = new SDL_Vertex { position = new SDL_FPoint { x = shape.B.X, y = shape.B.Y }, color = white, tex_coord = new SDL_FPoint { x = shape.UvB.X, y = shape.UvB.Y } };
+        corners[2] = new SDL_Vertex { position = new SDL_FPoint { x = shape.C.X, y = shape.C.Y }, color = white, tex_coord = new SDL_FPoint { x = shape.UvC.X, y = shape.UvC.Y } };
+        corners[3] = new SDL_Vertex { position = new SDL_FPoint { x = shape.D.X, y = shape.D.Y }, color = white, tex_coord = new SDL_FPoint { x = shape.UvD.X, y = shape.UvD.Y } };
+        int* order = stackalloc int[] { 0, 1, 2, 0, 2, 3 };
+        return DrawnInto(shape.Width, shape.Height, source, () => SDL_RenderGeometry(renderer, source, corners, 4, order, 6));
+    }
+
+    private SDL_Texture* MakeScaledCopy(SDL_Texture* source, int width, int height) =>
+        DrawnInto(width, height, source, () => SDL_RenderTexture(renderer, source, null, null));
+
+    /// <summary>A new transparent picture that <paramref name="draw"/> draws <paramref name="source"/> into, its pixels copied as they are.</summary>
+    private SDL_Texture* DrawnInto(int width, int height, SDL_Texture* source, Func<bool> draw)
+    {
+        var copy = SDL_CreateTexture(renderer, SDL_PixelFormat.SDL_PIXELFORMAT_ARGB8888, SDL_TextureAccess.SDL_TEXTUREACCESS_TARGET, width, height);
+        if (copy == null) return null;
+        SDL_SetTextureBlendMode(copy, SDL_BlendMode.SDL_BLENDMODE_BLEND);
+        var target = SDL_GetRenderTarget(renderer);
+        SDL_Rect viewport, clip;
+        SDL_GetRenderViewport(renderer, &viewport);
+        var clipped = SDL_RenderClipEnabled(renderer);
+        SDL_GetRenderClipRect(renderer, &clip);
+
+        SDL_SetRenderTarget(renderer, copy);
+        SDL_SetRenderViewport(renderer, null);
+        SDL_SetRenderClipRect(renderer, null);
+        SDL_SetRenderDrawColor(renderer, 0, 0, 0, 0);
+        SDL_RenderClear(renderer);
+        // Copied as they are, transparency and all; blending happens when the copy is drawn.
+        SDL_SetTextureBlendMode(source, SDL_BlendMode.SDL_BLENDMODE_NONE);
+        SDL_SetTextureColorModFloat(source, 1, 1, 1);
+        SDL_SetTextureAlphaModFloat(source, 1);
+        draw();
+        SDL_SetTextureBlendMode(source, SDL_BlendMode.SDL_BLENDMODE_BLEND);
+
+        SDL_SetRenderTarget(renderer, target);
+        SDL_SetRenderViewport(renderer, &viewport);
+        SDL_SetRenderClipRect(renderer, clipped ? &clip : null);
+        return copy;
+    }
+
+    /// <summary>
+    /// The one colour of every pixel that drawing <paramref name="source"/> of <paramref name="texture"/> can sample (the
+    /// stretched middle of a framed panel), or null when they differ or the pixels are not at hand.
+    /// </summary>
+    public static Color? UniformColor(Texture texture, SDL_FRect source)
+    {
+        if (!texture.HasPixels || texture.DeviceHandle is not Entry entry) return null;
+        // Filtering reads one pixel beyond each edge.
+        var x0 = Math.Max(0, (int)MathF.Floor(source.x) - 1);
+        var y0 = Math.Max(0, (int)MathF.Floor(source.y) - 1);
+        var x1 = Math.Min(texture.Width, (int)MathF.Ceiling(source.x + source.w) + 1);
+        var y1 = Math.Min(texture.Height, (int)MathF.Ceiling(source.y + source.h) + 1);
+        if ((x1 - x0) * (y1 - y0) > LargestUniformCheck) return null;
+        var key = (x0, y0, x1, y1);
+        if (entry.Uniform.TryGetValue(key, out var known)) return known;
+        var image = texture.Image;
+        var first = image.GetPixel(x0, y0);
+        Color? found = first;
+        for (var y = y0; y < y1 && found is not null; y++)
+            for (var x = x0; x < x1; x++)
+                if (image.GetPixel(x, y) != first)
+                {
+                    found = null;
+                    break;
+                }
+        entry.Uniform[key] = found;
+        return found;
     }
 
     public void ReleaseUnused()
@@ -67,6 +187,9 @@ internal sealed unsafe class SdlTextureCache(SDL_Renderer* renderer) : IDisposab
 
     private void Upload(Entry entry, Texture texture)
     {
+        entry.DestroyScaled();
+        entry.DestroyTurned();
+        entry.Uniform.Clear();
         var image = texture.Image;
         if (entry.Handle == null || entry.Width != image.Width || entry.Height != image.Height)
         {
@@ -79,6 +202,8 @@ internal sealed unsafe class SdlTextureCache(SDL_Renderer* renderer) : IDisposab
         entry.Version = texture.Version;
         entry.Look = LookOf(image.Pixels);
         entry.Content = ContentOf(image.Pixels, image.Width, image.Height);
+        // Small pictures keep their pixels: the device looks into them (see UniformColor), and they cost little.
+        if (image.Pixels.Length > SmallPictureBytes) texture.Uploaded();
     }
 
     private static SDL_Rect ContentOf(ReadOnlySpan<byte> rgba, int width, int height)
@@ -129,9 +254,35 @@ internal sealed unsafe class SdlTextureCache(SDL_Renderer* renderer) : IDisposab
         public int Height { get; set; }
         public TextureLook Look { get; set; }
         public SDL_Rect Content { get; set; }
+        public SDL_Texture* Scaled { get; set; }
+        public int ScaledWidth { get; set; }
+        public int ScaledHeight { get; set; }
+        public int AskedWidth { get; set; }
+        public int AskedHeight { get; set; }
+        public int Asks { get; set; }
+        public Dictionary<(int, int, int, int), Color?> Uniform { get; } = [];
+
+        public SDL_Texture* Turned { get; set; }
+        public TurnedShape TurnedShape { get; set; }
+        public TurnedShape AskedTurn { get; set; }
+        public int TurnAsks { get; set; }
+
+        public void DestroyTurned()
+        {
+            if (Turned != null) SDL_DestroyTexture(Turned);
+            Turned = null;
+        }
+
+        public void DestroyScaled()
+        {
+            if (Scaled != null) SDL_DestroyTexture(Scaled);
+            Scaled = null;
+        }
 
         public void Destroy()
         {
+            DestroyScaled();
+            DestroyTurned();
             if (Handle != null) SDL_DestroyTexture(Handle);
             Handle = null;
         }

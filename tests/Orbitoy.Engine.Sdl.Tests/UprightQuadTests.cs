@@ -9,30 +9,33 @@ public class UprightQuadTests
 {
     private static readonly Color Navy = Color.FromBytes(20, 20, 80);
 
-    public static TheoryData<string, float, float, float, float, float> Cases => new()
+    public static TheoryData<string, float, float, float, float, float, int> Cases => new()
     {
-        // picture, x, y, size, tint alpha, tint green
-        { "opaque", 40, 30, 64, 1, 1 },
-        { "opaque", 40, 30, 64, 0.5f, 0.3f },
-        { "margins", 40, 30, 128, 1, 1 },
-        { "margins", 200, 100, 96, 0.7f, 1 },
-        { "white", 10, 10, 120, 0.45f, 0.5f },
-        { "none", 10, 10, 120, 0.6f, 0.2f },
-        { "opaque", -30, -20, 96, 1, 1 },
-        { "opaque", 40, 30, 64, 0, 1 },
+        // picture, x, y, size, tint alpha, tint green, frames drawn (a picture at rest is scaled once, then copied)
+        { "opaque", 40, 30, 64, 1, 1, 1 },
+        { "opaque", 40, 30, 64, 0.5f, 0.3f, 1 },
+        { "opaque", 40, 30, 64, 0.5f, 0.3f, 5 },
+        { "margins", 40, 30, 128, 1, 1, 1 },
+        { "margins", 200, 100, 96, 0.7f, 1, 1 },
+        { "margins", 200, 100, 96, 0.7f, 1, 5 },
+        { "white", 10, 10, 120, 0.45f, 0.5f, 1 },
+        { "plain", 10, 10, 120, 0.8f, 0.5f, 1 },
+        { "none", 10, 10, 120, 0.6f, 0.2f, 1 },
+        { "opaque", -30, -20, 96, 1, 1, 5 },
+        { "opaque", 40, 30, 64, 0, 1, 1 },
     };
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public void A_copied_quad_matches_the_same_quad_drawn_as_triangles(string picture, float x, float y, float size, float alpha, float green)
+    public void A_copied_quad_matches_the_same_quad_drawn_as_triangles(string picture, float x, float y, float size, float alpha, float green, int frames)
     {
         var texture = picture == "none" ? null : new Texture(Picture(picture), picture);
         var tint = new Color(1, green, 1, alpha);
         var rect = new RectF(x, y, size, size);
 
-        var copied = Draw(texture, rect, tint, [0, 1, 2, 0, 2, 3]);
+        var copied = Draw(texture, rect, tint, [0, 1, 2, 0, 2, 3], frames);
         // The same two triangles, listed from another corner, are not taken for a quad.
-        var triangles = Draw(texture, rect, tint, [1, 2, 3, 1, 3, 0]);
+        var triangles = Draw(texture, rect, tint, [1, 2, 3, 1, 3, 0], 1);
 
         for (var py = 2; py < copied.Height; py += 7)
             for (var px = 2; px < copied.Width; px += 7)
@@ -46,26 +49,54 @@ public class UprightQuadTests
             }
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(5)]
+    public void A_turned_quad_at_rest_drawn_from_its_copy_matches_its_triangles(int frames)
+    {
+        var texture = new Texture(Picture("margins"), "margins");
+        var tint = new Color(1, 0.6f, 1, 0.8f);
+        var (centre, half, turn) = (new Vector2(160, 90), 60f, 0.5f);
+        Vector2 Corner(float x, float y) => centre + Vector2.Transform(new Vector2(x, y) * half, Matrix3x2.CreateRotation(turn));
+        Vertex[] corners = [new(Corner(-1, -1), tint, new(0, 0)), new(Corner(1, -1), tint, new(1, 0)), new(Corner(1, 1), tint, new(1, 1)), new(Corner(-1, 1), tint, new(0, 1))];
+
+        var copied = Draw(texture, corners, [0, 1, 2, 0, 2, 3], frames);
+        var triangles = Draw(texture, corners, [1, 2, 3, 1, 3, 0], 1);
+
+        var differing = 0;
+        for (var i = 0; i < copied.Pixels.Length; i += 4)
+            if (Math.Abs(copied.Pixels[i] - triangles.Pixels[i]) + Math.Abs(copied.Pixels[i + 1] - triangles.Pixels[i + 1]) + Math.Abs(copied.Pixels[i + 2] - triangles.Pixels[i + 2]) > 24) differing++;
+        // Only pixels along the edges may fall the other way.
+        Assert.InRange(differing, 0, 4 * 2 * half * 1.5);
+    }
+
     private static bool Near(int p, float edge, float pixel) => MathF.Abs(p - edge) < pixel * 1.5f + 2;
 
-    private static Image Draw(Texture? texture, RectF r, Color color, int[] indices)
+    private static Image Draw(Texture? texture, RectF r, Color color, int[] indices, int frames) =>
+        Draw(texture, [V(r.X, r.Y, color, 0, 0), V(r.Right, r.Y, color, 1, 0), V(r.Right, r.Bottom, color, 1, 1), V(r.X, r.Bottom, color, 0, 1)], indices, frames);
+
+    private static Image Draw(Texture? texture, Vertex[] corners, int[] indices, int frames)
     {
         using var platform = SdlPlatform.Create(new SdlPlatformOptions(Headless: true, Width: 320, Height: 180));
         platform.PollEvents();
         var g = platform.Graphics;
-        g.BeginFrame(Navy);
-        g.DrawTriangles(texture,
-            [V(r.X, r.Y, color, 0, 0), V(r.Right, r.Y, color, 1, 0), V(r.Right, r.Bottom, color, 1, 1), V(r.X, r.Bottom, color, 0, 1)],
-            indices);
-        var shot = g.Capture();
-        g.EndFrame();
-        return shot;
+        // Each run has its own renderer: the picture is uploaded afresh.
+        if (texture is not null) texture.DeviceHandle = null;
+        Image? shot = null;
+        for (var frame = 0; frame < frames; frame++)
+        {
+            g.BeginFrame(Navy);
+            g.DrawTriangles(texture, corners, indices);
+            shot = g.Capture();
+            g.EndFrame();
+        }
+        return shot!;
     }
 
     private static Vertex V(float x, float y, Color color, float u, float v) => new(new Vector2(x, y), color, new Vector2(u, v));
 
     // 8 x 8: "opaque" is red on the left and yellow on the right; "margins" keeps a transparent ring around a red
-    // and half-transparent green inside; "white" is all white.
+    // and half-transparent green inside; "white" is all white, "plain" all one translucent green.
     private static Image Picture(string kind)
     {
         var image = new Image(8, 8);
@@ -74,6 +105,7 @@ public class UprightQuadTests
                 image.SetPixel(x, y, kind switch
                 {
                     "white" => Color.White,
+                    "plain" => new Color(0.2f, 0.8f, 0.4f, 0.6f),
                     "opaque" => x < 4 ? new Color(1, 0, 0) : new Color(1, 1, 0),
                     _ when x == 0 || y == 0 || x == 7 || y == 7 => new Color(0, 0, 0, 0),
                     _ => x < 4 ? new Color(1, 0, 0) : new Color(0, 1, 0, 0.5f),

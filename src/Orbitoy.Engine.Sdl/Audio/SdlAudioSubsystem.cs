@@ -16,30 +16,36 @@ internal static unsafe class SdlAudioSubsystem
     public static SDL_AudioStream* Open(Func<nint> open, string what, Log? log)
     {
         var sharedWithOthers = SDL_WasInit(SDL_InitFlags.SDL_INIT_AUDIO) != 0;
+        string reason;
         if (SDL_InitSubSystem(SDL_InitFlags.SDL_INIT_AUDIO))
         {
             var stream = (SDL_AudioStream*)open();
             if (stream is not null) return stream;
-            log?.Warning($"No {what} on the {SDL_GetCurrentAudioDriver()} audio driver: {SDL_GetError()}");
+            reason = $"No {what} on the {SDL_GetCurrentAudioDriver()} audio driver: {SDL_GetError()}";
             SDL_QuitSubSystem(SDL_InitFlags.SDL_INIT_AUDIO);
         }
-        else log?.Warning($"Audio did not start: {SDL_GetError()}");
+        else reason = $"Audio did not start: {SDL_GetError()}";
 
         // Switching drivers under someone else's open device would take their sound away.
-        if (sharedWithOthers) return null;
+        if (sharedWithOthers)
+        {
+            log?.Warning(reason);
+            return null;
+        }
         SDL_SetHint(SDL_HINT_AUDIO_DRIVER, SilentDriver);
         if (!SDL_InitSubSystem(SDL_InitFlags.SDL_INIT_AUDIO))
         {
-            log?.Warning($"The silent audio driver did not start either: {SDL_GetError()}");
+            log?.Warning($"{reason}; the silent audio driver did not start either: {SDL_GetError()}");
             return null;
         }
         var silent = (SDL_AudioStream*)open();
         if (silent is not null)
         {
-            log?.Info($"Sound goes on silently through the {SilentDriver} audio driver.");
+            // One line on a machine without sound: what is missing, and that the game goes on.
+            log?.Warning($"{reason.TrimEnd('.')}; sound goes on silently.");
             return silent;
         }
-        log?.Warning($"No {what} even on the silent audio driver: {SDL_GetError()}");
+        log?.Warning($"{reason}; not even on the silent audio driver: {SDL_GetError()}");
         SDL_QuitSubSystem(SDL_InitFlags.SDL_INIT_AUDIO);
         return null;
     }

@@ -36,7 +36,24 @@ public sealed class Texture
     /// <summary>Drawn into by the device and never uploaded; it has no <see cref="Image"/>.</summary>
     public bool IsRenderTarget { get; }
 
-    public Image Image => _image ?? throw new InvalidOperationException($"Render target '{Name}' has no picture on the CPU side.");
+    /// <summary>
+    /// The device may let the pixels go once it has its own copy: for pictures that never change and are never read
+    /// back, so they are not held twice.
+    /// </summary>
+    public bool PixelsOnDeviceOnly { get; init; }
+
+    public Image Image => _image ?? throw new InvalidOperationException(IsRenderTarget
+        ? $"Render target '{Name}' has no picture on the CPU side."
+        : $"Texture '{Name}' keeps its pixels on the device only.");
+
+    /// <summary>False for render targets and for pictures whose pixels now live on the device only.</summary>
+    public bool HasPixels => _image is not null;
+
+    /// <summary>Called by the device once it holds the pixels of a <see cref="PixelsOnDeviceOnly"/> texture.</summary>
+    public void Uploaded()
+    {
+        if (PixelsOnDeviceOnly) _image = null;
+    }
 
     /// <summary>The device's own object for this texture; only the device reads or writes it.</summary>
     public object? DeviceHandle { get; set; }

@@ -22,6 +22,8 @@ public sealed class GameHost : IScriptHost, IDisposable
     private readonly HostOptions _options;
     private readonly DrawBatch _batch;
     private readonly TraceWriter? _trace;
+    private readonly TraceWriter? _ownTrace;
+    private readonly FrontRequests? _frontRequests;
     private readonly ScriptPlayer? _script;
     private readonly Monkey? _monkey;
     private readonly List<ScreenshotCommand> _screenshotsThisFrame = [];
@@ -34,15 +36,22 @@ public sealed class GameHost : IScriptHost, IDisposable
     private bool _shown = true;
     private int _frameFaults;
 
-    /// <param name="trace">Opened by the caller, so that what happens before the host exists (the log of start-up) is in it too.</param>
-    public GameHost(IPlatform platform, IGameApp app, HostOptions options, Runtime runtime, IReadOnlyList<ScriptCommand>? script = null, bool audioDevicePulls = false, TraceWriter? trace = null)
+    /// <param name="trace">Opened by the caller, so that what happens before the host exists (the log of start-up) is in it too;
+    /// without one the host opens <see cref="HostOptions.Trace"/> itself and follows the runtime's log.</param>
+    public GameHost(IPlatform platform, IGameApp app, HostOptions options, Runtime runtime, IReadOnlyList<ScriptCommand>? script = null, bool audioDevicePulls = false, TraceWriter? trace = null, FrontRequests? frontRequests = null)
     {
         _audioDevicePulls = audioDevicePulls;
+        _frontRequests = frontRequests;
         _platform = platform;
         _app = app;
         _options = options;
         Runtime = runtime;
         _batch = new DrawBatch(platform.Graphics);
+        if (trace is null && options.Trace is { } path)
+        {
+            trace = _ownTrace = new TraceWriter(path);
+            trace.Follow(runtime.Log);
+        }
         if (trace is not null)
         {
             _trace = trace;
@@ -76,6 +85,10 @@ public sealed class GameHost : IScriptHost, IDisposable
 
         // Only a window is paced: headless and fixed-step runs go as fast as they can, for tests and scripts.
         var pacer = _options.Headless || _options.FixedStep ? null : new FramePacer(_platform.RefreshRate, _platform.PresentWaits);
+        // Making a scene's pictures leaves tens of megabytes of scratch behind; a window gives it back once the scene is
+        // in. Headless runs are tests and scripts, many to a process, and leave the collector to itself.
+        var sceneArrived = false;
+        if (pacer is not null) Runtime.Scenes.SceneChanged += _ => sceneArrived = true;
         var last = _platform.Seconds;
         while (!_quitting)
         {
@@ -93,6 +106,11 @@ public sealed class GameHost : IScriptHost, IDisposable
                 _failed = true;
             }
             EndFrame();
+            if (sceneArrived)
+            {
+                sceneArrived = false;
+                GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+            }
             if (pacer is not null && !_quitting) Rest(pacer, now);
             // A fixed-step run races ahead of the wall clock; while a scene is made in the background it keeps
             // to real time, so a script's waits still cover the load as they would for a child.
@@ -124,6 +142,11 @@ public sealed class GameHost : IScriptHost, IDisposable
         Runtime.Screen.Resize(_platform.Graphics.Width, _platform.Graphics.Height);
         Runtime.Step(dt, events);
         NoteVisibility(visible);
+        if (_frontRequests?.TakeRequest() == true)
+        {
+            _platform.BringToFront();
+            _trace?.Write("front");
+        }
         _platform.SetTextInput(Runtime.TextInputWanted);
         DrawFrame();
         Runtime.EndOfFrame();
@@ -276,5 +299,9 @@ public sealed class GameHost : IScriptHost, IDisposable
         _trace?.Write("error", ("line", line), ("text", reason));
     }
 
-    public void Dispose() => Runtime.Files.Written -= OnFileWritten;
+    public void Dispose()
+    {
+        Runtime.Files.Written -= OnFileWritten;
+        _ownTrace?.Dispose();
+    }
 }

@@ -14,6 +14,9 @@ public interface IPlatform : IDisposable
     /// <summary>Events since the last call; positions are pixels of the game's drawing area.</summary>
     IReadOnlyList<InputEvent> PollEvents();
 
+    /// <summary>Shows the window in front of the others, as far as the system lets a program do that.</summary>
+    void BringToFront();
+
     /// <summary>Turns the system's text input (on-screen keyboard, input methods) on or off.</summary>
     void SetTextInput(bool on);
 

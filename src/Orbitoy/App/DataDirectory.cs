@@ -30,7 +30,7 @@ public static class DataDirectory
     /// <summary>
     /// Makes the folder if needed and takes its lock, held until the returned stream is closed or the process
     /// ends, also when it is killed. One line in a <see cref="UsageException"/> when the folder cannot be used
-    /// or another copy holds it; nothing is written then.
+    /// (a <see cref="DataFolderInUseException"/> when another copy holds it); nothing is written then.
     /// </summary>
     public static FileStream Claim(string path)
     {
@@ -56,7 +56,7 @@ public static class DataDirectory
         }
         catch (IOException) when (File.Exists(lockPath))
         {
-            throw new UsageException($"Orbitoy is already running with the data folder '{path}'.");
+            throw new DataFolderInUseException(path);
         }
         catch (IOException e)
         {
@@ -69,4 +69,10 @@ public static class DataDirectory
         }
         return held;
     }
+}
+
+/// <summary>Another copy of the program holds the data folder's lock.</summary>
+public sealed class DataFolderInUseException(string folder) : Exception($"Orbitoy is already running with the data folder '{folder}'.")
+{
+    public string Folder { get; } = folder;
 }

@@ -33,6 +33,8 @@ public static class Launcher
                 Console.WriteLine(AppOptions.Usage);
                 return 0;
             }
+            if (options.Scene is { } scene && !OrbitoyApp.SceneNamesKnown.Contains(scene))
+                throw new UsageException($"No scene named '{scene}'. Scenes: {string.Join(", ", OrbitoyApp.SceneNamesKnown)}.");
             if (options.Script is not null) script = ScriptFile.Load(options.Script);
             OutputPath.CheckAll(options, script);
             dataDirectory = DataDirectory.Resolve(options.DataDirectory);
@@ -48,7 +50,20 @@ public static class Launcher
             Console.Error.WriteLine($"{options.Script}: line {e.Line}: {e.Reason}");
             return 2;
         }
+        catch (DataFolderInUseException e)
+        {
+            var forward = FrontRequests.Ask(e.Folder) ? "; its window is brought to the front" : "";
+            Console.Error.WriteLine($"Orbitoy is already running with the data folder '{e.Folder}'{forward}.");
+            return 2;
+        }
         using var heldLock = dataLock;
+        using var frontRequests = FrontRequests.Listen(dataDirectory, hasWindow: !options.Headless);
+        if (!options.Verbose)
+        {
+            NativeChatter.Hide();
+            // The runtime's own report of a crash goes to the hidden output; this one reaches the terminal.
+            AppDomain.CurrentDomain.UnhandledException += (_, e) => Console.Error.WriteLine(e.ExceptionObject);
+        }
         if (options.Trace is { } tracePath)
         {
             try
@@ -123,13 +138,8 @@ public static class Launcher
                 return 2;
             }
             var app = new OrbitoyApp(context, text);
-            if (options.Scene is { } scene && !OrbitoyApp.SceneNamesKnown.Contains(scene))
-            {
-                Console.Error.WriteLine($"No scene named '{scene}'. Scenes: {string.Join(", ", OrbitoyApp.SceneNamesKnown)}.");
-                return 2;
-            }
             using var audio = new SdlAudioOutput(runtime.Audio, options.Mute || options.Headless, log);
-            using var host = new GameHost(platform, app, options, runtime, script, audioDevicePulls: audio.IsOpen, trace: trace);
+            using var host = new GameHost(platform, app, options, runtime, script, audioDevicePulls: audio.IsOpen, trace: trace, frontRequests: frontRequests);
             return host.Run();
         }
     }

@@ -14,25 +14,40 @@ public static class TutorialPanels
     /// <summary>The speech bubble every hint and announcement wears.</summary>
     public static Engine.Graphics.Texture BubbleTexture(ArtCache art) => art.Get("tutorial/bubble", () => ButtonArt.SpeechBubble(384, 224));
 
+    /// <summary>The bubble with its tail in each corner: lower left, lower right, upper left, upper right.</summary>
+    public static Engine.Graphics.Texture[] PointingBubbles(ArtCache art) =>
+    [
+        BubbleTexture(art),
+        art.Get("tutorial/bubble_lower_right", () => ButtonArt.SpeechBubble(384, 224, tailRight: true)),
+        art.Get("tutorial/bubble_upper_left", () => ButtonArt.SpeechBubble(384, 224, tailUp: true)),
+        art.Get("tutorial/bubble_upper_right", () => ButtonArt.SpeechBubble(384, 224, tailUp: true, tailRight: true)),
+    ];
+
     /// <summary>
     /// Builds a hidden step under <paramref name="parent"/> with no button: the bubble sits at <paramref name="bubbleAt"/>
     /// (reference pixels from the centre). A veil stops taps from reaching the game while the step shows.
     /// </summary>
-    public static GameObject Create(GameObject parent, string name, string term, Vector2 bubbleAt, bool veil = true, Vector2? bubbleSize = null) =>
-        Build(parent, name, term, bubbleAt, veil, bubbleSize, withButton: false).Panel;
+    /// <remarks>With a <paramref name="target"/> the step points at it instead (see <see cref="TutorialPointer"/>).</remarks>
+    public static GameObject Create(GameObject parent, string name, string term, Vector2 bubbleAt, bool veil = true, Vector2? bubbleSize = null, TutorialTarget? target = null) =>
+        Build(parent, name, term, bubbleAt, veil, bubbleSize, withButton: false, target).Panel;
 
     /// <summary>A step like <see cref="Create"/> with a round "next" button, which its controller binds.</summary>
-    public static (GameObject Panel, UiButton Next) CreateStep(GameObject parent, string name, string term, Vector2 bubbleAt, bool veil = true, Vector2? bubbleSize = null)
+    public static (GameObject Panel, UiButton Next) CreateStep(GameObject parent, string name, string term, Vector2 bubbleAt, bool veil = true, Vector2? bubbleSize = null, TutorialTarget? target = null)
     {
-        var (panel, next) = Build(parent, name, term, bubbleAt, veil, bubbleSize, withButton: true);
+        var (panel, next) = Build(parent, name, term, bubbleAt, veil, bubbleSize, withButton: true, target);
         return (panel, next!);
     }
 
-    private static (GameObject Panel, UiButton? Next) Build(GameObject parent, string name, string term, Vector2 bubbleAt, bool veil, Vector2? bubbleSize, bool withButton)
+    private static (GameObject Panel, UiButton? Next) Build(GameObject parent, string name, string term, Vector2 bubbleAt, bool veil, Vector2? bubbleSize, bool withButton, TutorialTarget? target)
     {
         var art = ArtCache.Of(parent);
         var panel = UiFactory.Node(parent, name, r => r.Stretched());
-        if (veil) panel.Add(new UiImage { Texture = art.White, Color = new Color(0.05f, 0.04f, 0.15f, 0.45f), RaycastTarget = true });
+        var veilColor = new Color(0.05f, 0.04f, 0.15f, 0.45f);
+        // A step that points at a control leaves a lit hole over it in the veil.
+        UiRect[] pieces = veil && target is not null
+            ? [.. Enumerable.Range(0, 4).Select(i => UiFactory.Image(panel, "Veil" + i, r => r, art.White, veilColor, tappable: true).GameObject.RequireComponent<UiRect>())]
+            : [];
+        if (veil && target is null) panel.Add(new UiImage { Texture = art.White, Color = veilColor, RaycastTarget = true });
         var size = bubbleSize ?? new Vector2(460, 250);
         var info = UiFactory.Node(panel, TutorialOverlay.InfoChildName, r => r.Centered(size, bubbleAt));
         info.Add(new UiImage { Texture = BubbleTexture(art), Color = Color.White, RaycastTarget = true });
@@ -41,8 +56,34 @@ public static class TutorialPanels
         var next = withButton
             ? UiFactory.IconButton(info, "Next", r => r.Pinned(new Vector2(1, 1), new Vector2(84, 84), new Vector2(14, 10)), Icon.Next, Palette.Leaf)
             : null;
+        if (target is not null) Point(panel, info, text, target, pieces, next);
         panel.SetActive(false);
         return (panel, next);
+    }
+
+    private static void Point(GameObject panel, GameObject info, UiLabel text, TutorialTarget target, UiRect[] veil, UiButton? next)
+    {
+        var art = ArtCache.Of(panel);
+        // A bubble with nothing to press on it lets touches through: it must never stand between a child and the game.
+        if (next is null) info.RequireComponent<UiImage>().RaycastTarget = false;
+        // Under a veil the lit control still takes no touch of its own: a tap on it goes on to the next step.
+        if (veil.Length == 4 && next is not null)
+        {
+            var hole = UiFactory.Image(panel, "Hole", r => r, art.White, Color.White.WithAlpha(0), tappable: true).GameObject;
+            hole.Add(new ForwardPress { To = next });
+            hole.Add(new FollowSpot());
+        }
+        var hand = UiFactory.Image(panel, "Hand", r => r, Icon.HandPointer, Color.White).GameObject.RequireComponent<UiRect>();
+        panel.Add(new TutorialPointer
+        {
+            Target = target,
+            Bubble = info.RequireComponent<UiRect>(),
+            BubbleImage = info.RequireComponent<UiImage>(),
+            BubbleText = text.GameObject.RequireComponent<UiRect>(),
+            Hand = hand,
+            Veil = veil,
+            Bubbles = PointingBubbles(art),
+        });
     }
 
     // Keeps the text off the bubble's rim and its tail.

@@ -103,6 +103,30 @@ public static class UiFactory
         return toggle;
     }
 
+    /// <summary>
+    /// An on/off switch a grown-up reads at a glance: off, a grey track with the knob on the left; on, a green track
+    /// with the knob on the right carrying a tick.
+    /// </summary>
+    public static UiToggle Switch(GameObject parent, string name, Func<UiRect, UiRect> place)
+    {
+        var art = ArtCache.Of(parent);
+        var track = Panel(parent, name, place, SwitchOffTrack, 1f);
+        track.RaycastTarget = true;
+        var knob = Node(track.GameObject, "Knob", r => r.Pinned(new Vector2(0, 0.5f), new Vector2(SwitchKnob, SwitchKnob), new Vector2(SwitchInset, 0)));
+        knob.Add(new UiImage { Texture = art.Disc, Color = Palette.Moon });
+        var on = Panel(track.GameObject, "Checkmark", r => r.Stretched(), Palette.Leaf, 1f).GameObject;
+        var onKnob = Node(on, "Knob", r => r.Pinned(new Vector2(1, 0.5f), new Vector2(SwitchKnob, SwitchKnob), new Vector2(-SwitchInset, 0)));
+        onKnob.Add(new UiImage { Texture = art.Disc, Color = Color.White });
+        Image(onKnob, "Tick", r => r.Stretched(8), Icon.Check, Palette.Leaf);
+        on.SetActive(false);
+        return track.GameObject.Add(new UiToggle { Checkmark = on });
+    }
+
+    public static readonly Vector2 SwitchSize = new(112, 64);
+    public static readonly Color SwitchOffTrack = Color.Hex("#6b6890");
+    private const float SwitchKnob = 52;
+    private const float SwitchInset = 6;
+
     public static UiSlider Slider(GameObject parent, string name, Func<UiRect, UiRect> place, Color color, float min, float max, float value)
     {
         var track = Panel(parent, name, place, Color.Hex("#15142b"), 0.4f);
@@ -136,13 +160,21 @@ public static class UiFactory
     {
         var box = Panel(parent, name, place, Palette.Cream, 0.6f);
         box.RaycastTarget = true;
+        // Long text shrinks a little, so short boxes take a second line and no word is split; past that it scrolls.
         var text = Label(box.GameObject, "Text", r => r.Stretched(14), "", 28, Palette.Ink);
         text.ShadowColor = null;
-        text.BestFit = false;
+        text.MinFontSize = 20;
         text.Horizontal = TextAlign.Start;
         var hint = Label(box.GameObject, "Placeholder", r => r.Stretched(14), placeholder, 28, Palette.Ink.WithAlpha(0.45f));
         hint.ShadowColor = null;
         hint.Horizontal = TextAlign.Start;
-        return box.GameObject.Add(new UiTextField(text, hint) { CharacterLimit = limit });
+        var field = box.GameObject.Add(new UiTextField(text, hint) { CharacterLimit = limit, CaretColor = Palette.Ink });
+        var track = Image(box.GameObject, "Gauge", r => r.Pinned(new Vector2(0.5f, 1), new Vector2(0, 6), new Vector2(0, -4)), ArtCache.Of(parent).White, Palette.Ink.WithAlpha(0.12f));
+        track.Rect.AnchorMin = new Vector2(0.03f, 1);
+        track.Rect.AnchorMax = new Vector2(0.97f, 1);
+        var fill = Image(track.GameObject, "Fill", r => r.Stretched(), ArtCache.Of(parent).White, TextFieldGauge.Room);
+        fill.FillMethod = FillMethod.Horizontal;
+        box.GameObject.Add(new TextFieldGauge { Field = field, Box = box, Fill = fill });
+        return field;
     }
 }

@@ -27,7 +27,7 @@ public sealed class ArtCache(PictureStore? store = null)
             : throw new InvalidOperationException($"'{inScene.Name}' is not in a scene of a run with pictures.");
 
     public Texture Get(string name, Func<Image> draw) =>
-        _textures.GetOrAdd(name, n => new Lazy<Texture>(() => new Texture(store is null ? draw() : store.Get(n, draw), n))).Value;
+        _textures.GetOrAdd(name, n => new Lazy<Texture>(() => new Texture(store is null ? draw() : store.Get(n, draw), n) { PixelsOnDeviceOnly = true })).Value;
 
     public Sprite Sprite(string name, Func<Image> draw, float pixelsPerUnit = 100f) => new(Get(name, draw), pixelsPerUnit, name: name);
 

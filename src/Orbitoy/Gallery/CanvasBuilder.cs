@@ -137,19 +137,21 @@ internal sealed class CanvasBuilder(Scene scene, GalleryNavigation navigation, C
     private Preselection BuildPreselection(int index)
     {
         var layer = UiFactory.Layer(scene, "Preselection" + index, 30);
-        var card = UiFactory.Panel(layer.GameObject, "Choice", r => r.Centered(new Vector2(560, 300), new Vector2(0, 40)), Palette.PanelFill.WithAlpha(0.95f)).GameObject;
+        // A modal choice: the veil dims the strip and takes every touch outside the card.
+        UiFactory.Plate(layer.GameObject, "Veil", Palette.Ink.WithAlpha(0.45f));
+        var card = UiFactory.Panel(layer.GameObject, "Choice", r => r.Centered(new Vector2(640, 390), new Vector2(0, 20)), Palette.PanelFill).GameObject;
         card.GetComponent<UiImage>()!.RaycastTarget = true;
-        UiFactory.Term(card, "Question", r => r.Pinned(new Vector2(0.5f, 0), new Vector2(500, 60), new Vector2(0, 24)), "gallery_choose", 32, Palette.Cream, bold: true);
-        var paint = ChoiceButton(card, "Paint", "gallery_paint", Icon.Brush, Palette.Leaf, new Vector2(-120, 40));
-        var photo = ChoiceButton(card, "Photo", "gallery_photo", Icon.Camera, Palette.Sky, new Vector2(120, 40));
-        var cancel = UiFactory.IconButton(card, "Cancel", r => r.Pinned(new Vector2(1, 0), new Vector2(76, 76), new Vector2(20, -20)), Icon.Close, Palette.Coral);
+        UiFactory.Term(card, "Question", r => r.Pinned(new Vector2(0.5f, 0), new Vector2(460, 64), new Vector2(-40, 30)), "gallery_choose", 32, Palette.Cream, bold: true);
+        var paint = ChoiceButton(card, "Paint", "gallery_paint", Icon.Brush, Palette.Leaf, new Vector2(-130, 0));
+        var photo = ChoiceButton(card, "Photo", "gallery_photo", Icon.Camera, Palette.Sky, new Vector2(130, 0));
+        var cancel = UiFactory.IconButton(card, "Cancel", r => r.Pinned(new Vector2(1, 0), new Vector2(80, 80), new Vector2(-18, 18)), Icon.Close, Palette.Coral);
         return new Preselection(layer, paint, photo, cancel);
     }
 
     private static UiButton ChoiceButton(GameObject card, string name, string term, Icon icon, Color color, Vector2 at)
     {
-        var button = UiFactory.IconButton(card, name, r => r.Centered(new Vector2(130, 130), at), icon, color);
-        UiFactory.Term(button.GameObject, "Label", r => r.Pinned(new Vector2(0.5f, 1), new Vector2(220, 44), new Vector2(0, 48)), term, 28, Palette.Cream, bold: true);
+        var button = UiFactory.IconButton(card, name, r => r.Centered(new Vector2(140, 140), at), icon, color);
+        UiFactory.Term(button.GameObject, "Label", r => r.Pinned(new Vector2(0.5f, 1), new Vector2(230, 48), new Vector2(0, 56)), term, 30, Palette.Cream, bold: true);
         return button;
     }
 

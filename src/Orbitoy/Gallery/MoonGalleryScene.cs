@@ -109,8 +109,11 @@ internal sealed class MoonGalleryScene(RunContext app) : SceneBuilder<MoonGaller
         var jointMap = scene.Create("JointMap");
         var home = UiFactory.IconButton(galleryUi, "Home", r => r.Pinned(Vector2.Zero, new Vector2(96, 96), new Vector2(20, 20)), Icon.Home, Palette.Coral);
         var overlay = tutorialLayer.Add(new TutorialOverlay());
-        var infoPanel = TutorialPanels.Create(tutorialLayer, "tutorialInfo", "gallery_tutorial_info", new Vector2(0, -190), veil: false);
-        var canvasPanel = TutorialPanels.Create(tutorialLayer, "tutorialCanvas", "gallery_tutorial_canvas", new Vector2(0, -190), veil: false);
+        // Each step points at the nearest thing it asks the child to tap.
+        var infoPanel = TutorialPanels.Create(tutorialLayer, "tutorialInfo", "gallery_tutorial_info", new Vector2(0, -190), veil: false,
+            target: TutorialTarget.Shown(() => NearestToView<GalleryElement>(scene)));
+        var canvasPanel = TutorialPanels.Create(tutorialLayer, "tutorialCanvas", "gallery_tutorial_canvas", new Vector2(0, -190), veil: false,
+            target: TutorialTarget.Shown(() => NearestToView<GalleryCanvas>(scene)?.Find("Preview")));
         overlay.Add(infoPanel, new TutorialAnimation(0.5f)).Add(canvasPanel, new TutorialAnimation(0.5f));
 
         var navigation = scene.Create("GalleryNavigation").Add(new GalleryNavigation
@@ -138,6 +141,10 @@ internal sealed class MoonGalleryScene(RunContext app) : SceneBuilder<MoonGaller
         var flight = galleryUi.Add(new CanvasFlight { Navigation = navigation, Saves = app.Saves, Button = toCanvases, CanvasX = CanvasX });
         toCanvases.OnClick += flight.FlyToNextCanvas;
     }
+
+    // The one of the strip's T whose middle is nearest the middle of the view.
+    private static GameObject? NearestToView<T>(Scene scene) where T : Component =>
+        scene.FindComponents<T>().Where(c => c.GameObject.ActiveInHierarchy).MinBy(c => MathF.Abs(c.Transform.Position.X - (Camera.Main(scene.Runtime)?.Transform.Position.X ?? 0)))?.GameObject;
 
     /// <summary>One strip: the lunar horizon in nine panels, the nine moon pictures and their elements.</summary>
     private GalleryStrip BuildStrip(GameObject parent, GalleryNavigation navigation, GameObject popups, GalleryGameManager sounds, Content content)

@@ -11,13 +11,16 @@ namespace Orbitoy.Generator;
 /// <summary>The generator's own pictures: the telescope's eyepiece and dial, the bars' frames and the inspector's line icons.</summary>
 internal sealed class GeneratorArt(ArtCache art)
 {
-    /// <summary>Share of the eyepiece picture's side that the clear lens's radius takes.</summary>
-    public const float LensShare = 0.4f;
+    /// <summary>Share of the dial picture's side that the clear lens's radius takes.</summary>
+    public const float LensShare = 0.43f;
 
-    /// <summary>The eyepiece: a clear round lens in a chunky brass rim, dark all around it up to the square's edge.</summary>
-    public Texture Eyepiece => art.Get("generator/eyepiece", () => DrawEyepiece(768));
+    /// <summary>Share of the surround picture's side that the lens's radius takes: the square just holds the hole, so little is drawn.</summary>
+    public const float SurroundShare = 0.476f;
 
-    /// <summary>A ring of tick marks with one bright notch, laid on the rim, that turns as the child browses.</summary>
+    /// <summary>The dark around the lens: a square with a round hole, a faint glint on the glass at its edge.</summary>
+    public Texture Surround => art.Get("generator/surround", () => DrawSurround(768));
+
+    /// <summary>The chunky brass rim with tick marks and one bright notch, which turns as the child browses.</summary>
     public Texture Dial => art.Get("generator/dial", () => DrawDial(768));
 
     public Texture Icon(string parameter) => art.Get("generator/icon_" + parameter, () => DrawIcon(parameter, 128));
@@ -27,7 +30,7 @@ internal sealed class GeneratorArt(ArtCache art)
 
     public void Warm()
     {
-        _ = Eyepiece;
+        _ = Surround;
         _ = Dial;
         _ = Selected;
         _ = Plain;
@@ -36,17 +39,13 @@ internal sealed class GeneratorArt(ArtCache art)
 
     public static readonly string[] IconNames = ["name", "size", "revolution", "rotation", "temperature", "satellites", "ring"];
 
-    private static Image DrawEyepiece(int size)
+    private static Image DrawSurround(int size)
     {
         var image = new Image(size, size);
         var p = new Painter(image);
         var c = new Vector2(size / 2f);
-        var lens = size * LensShare;
+        var lens = size * SurroundShare;
         p.Fill(new Path().AddRectangle(new RectF(0, 0, size, size)).AddCircle(c, lens * 1.02f, clockwise: false), Palette.Night);
-        p.Fill(Path.Ring(c, lens * 1.14f, lens), new RadialGradient(c, lens * 1.14f,
-            new GradientStop(0.86f, Color.Hex("#8a6a2f")), new GradientStop(0.93f, Color.Hex("#f3cf78")), new GradientStop(1, Color.Hex("#b8892f"))));
-        p.Stroke(Path.Circle(c, lens * 1.14f), Palette.Outline, size * 0.012f);
-        p.Stroke(Path.Circle(c, lens), Palette.Outline, size * 0.012f);
         // A faint glint on the glass tells the child this is a lens.
         using (p.Save())
         {
@@ -62,6 +61,10 @@ internal sealed class GeneratorArt(ArtCache art)
         var p = new Painter(image);
         var c = new Vector2(size / 2f);
         var lens = size * LensShare;
+        p.Fill(Path.Ring(c, lens * 1.14f, lens), new RadialGradient(c, lens * 1.14f,
+            new GradientStop(0.86f, Color.Hex("#8a6a2f")), new GradientStop(0.93f, Color.Hex("#f3cf78")), new GradientStop(1, Color.Hex("#b8892f"))));
+        p.Stroke(Path.Circle(c, lens * 1.14f), Palette.Outline, size * 0.012f);
+        p.Stroke(Path.Circle(c, lens), Palette.Outline, size * 0.012f);
         for (var i = 0; i < 48; i++)
         {
             var a = i * MathF.Tau / 48;

@@ -7,7 +7,6 @@ using Orbitoy.Content;
 using Orbitoy.Content.Art;
 using Orbitoy.Engine;
 using Orbitoy.Engine.Graphics;
-using Orbitoy.Engine.Imaging;
 using Orbitoy.Engine.Physics.Components;
 using Orbitoy.Engine.Scenes;
 
@@ -54,7 +53,6 @@ internal sealed partial class PlanetGeneratorScene(RunContext app) : SceneBuilde
         }
         _ = MoonTexture;
         _ = CustomRingTexture;
-        _ = app.Art.Get("generator/dark", DarkPixels);
         _art.Warm();
         foreach (var icon in new[] { Icon.Home, Icon.Close, Icon.Next, Icon.Previous, Icon.Info, Icon.Camera, Icon.HandPointer })
             _ = app.Art.Icon(icon);
@@ -140,47 +138,28 @@ internal sealed partial class PlanetGeneratorScene(RunContext app) : SceneBuilde
     private Texture CustomRingTexture => app.Art.Get("generator/ring_custom", () => PlanetArt.RainbowRing(PictureSize));
     private Texture RingTexture(string planet) => app.Art.Get("generator/ring_" + planet, () => PlanetArt.FlatRing(planet, PictureSize) ?? throw new InvalidOperationException(planet + " wears no ring."));
 
-    private static Image DarkPixels()
-    {
-        var image = new Image(4, 4);
-        for (var y = 0; y < 4; y++)
-            for (var x = 0; x < 4; x++) image.SetPixel(x, y, Palette.Night);
-        return image;
-    }
-
-    /// <summary>The eyepiece (moved and scaled by the camera), its turning dial, its dark surround and the far sky, all carried by the camera.</summary>
+    /// <summary>The eyepiece (moved and scaled by the camera), its turning dial with the brass rim, its dark surround and the far sky, all carried by the camera.</summary>
     private (GameObject Eyepiece, GameObject Dial, GameObject Background) AddTelescope(GameObject camera, Texture sky)
     {
         var background = camera.CreateChild("background");
         background.Transform.LocalPosition = new Vector3(0, 0, BackgroundDepth);
         // Wide enough that the sky still fills the view when shifted 500 units for a panel.
         background.Add(new SpriteRenderer { Sprite = new Sprite(sky, sky.Width / 4200f), SortingOrder = -100 });
+        // Only its part inside the eyepiece is drawn (see EyepieceClip).
 
         var eyepiece = camera.CreateChild("telescope");
         eyepiece.Transform.LocalPosition = new Vector3(0, 0, EyepieceDepth);
         var unitsPerPixel = EyepieceDepth * MathF.Tan(MathF.PI / 6) / 360f;
         var side = LensPixels * unitsPerPixel / GeneratorArt.LensShare;
-        var lens = eyepiece.CreateChild("eyepiece");
-        lens.Add(new SpriteRenderer { Sprite = new Sprite(_art.Eyepiece, _art.Eyepiece.Width / side), SortingOrder = 50 });
-        // The dark around the eyepiece reaches past the screen even when the eyepiece is shifted and shrunk for a panel.
-        var dark = new Sprite(app.Art.Get("generator/dark", DarkPixels), 4);
-        var half = side / 2 - 0.01f;
-        (string Name, Vector2 Centre, Vector2 Size)[] plates =
-        [
-            ("dark_left", new Vector2(-half - 8, 0), new Vector2(16, 14)),
-            ("dark_right", new Vector2(half + 8, 0), new Vector2(16, 14)),
-            ("dark_top", new Vector2(0, half + 4), new Vector2(2 * half + 0.1f, 8)),
-            ("dark_bottom", new Vector2(0, -half - 4), new Vector2(2 * half + 0.1f, 8)),
-        ];
-        foreach (var (name, centre, size) in plates)
-        {
-            var plate = eyepiece.CreateChild(name);
-            plate.Transform.LocalPosition = new Vector3(centre, 0);
-            plate.Transform.LocalScale = new Vector3(size, 1);
-            plate.Add(new SpriteRenderer { Sprite = dark, SortingOrder = 50 });
-        }
+        // The dark around the lens sits one level deeper than the tinted pictures: it stays the night's colour,
+        // seamless with the sky the camera clears to, when the telescope turns green.
+        var shade = eyepiece.CreateChild("shade");
+        var surroundSide = LensPixels * unitsPerPixel / GeneratorArt.SurroundShare;
+        var surround = shade.CreateChild("surround").Add(new SpriteRenderer { Sprite = new Sprite(_art.Surround, _art.Surround.Width / surroundSide), SortingOrder = 50 });
         var dial = eyepiece.CreateChild("dial");
         dial.Add(new SpriteRenderer { Sprite = new Sprite(_art.Dial, _art.Dial.Width / side), SortingOrder = 51 });
+        shade.Add(new EyepieceClip { Eyepiece = surround, SortingOrder = -1000 });
+        shade.CreateChild("clip_end").Add(new EyepieceClip { Eyepiece = surround, Ends = true, SortingOrder = 49 });
         return (eyepiece, dial, background);
     }
 

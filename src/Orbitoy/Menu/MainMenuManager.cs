@@ -40,6 +40,9 @@ public sealed class MainMenuManager : Component
     public required UiButton optionsButton { get; init; }
     public required UiButton langButton { get; init; }
     public required GameObject UI_OptionsMenu { get; init; }
+
+    /// <summary>The hold-to-open step a grown-up passes before the options.</summary>
+    public required GrownUpGate Gate { get; init; }
     public required GameObject UI_lang { get; init; }
     public required GameObject UI_credits { get; init; }
     public required GameObject tutorialPanel { get; init; }
@@ -137,7 +140,7 @@ public sealed class MainMenuManager : Component
 
     public void OpenGameWindow_end(Menu_Planet _game)
     {
-        if (_game.index == OptionsIndex) OpenOptionsMenu();
+        if (_game.index == OptionsIndex) Gate.Ask(OpenOptionsMenu);
         else
         {
             FadeText(1, 0.6f);
@@ -167,7 +170,11 @@ public sealed class MainMenuManager : Component
         ChangeLangDisplay();
     }
 
-    public void CloseOptionsMenu() => UI_OptionsMenu.SetActive(false);
+    public void CloseOptionsMenu()
+    {
+        Gate.Dismiss();
+        UI_OptionsMenu.SetActive(false);
+    }
 
     public void OpenLangSelection() => UI_lang.SetActive(true);
 

@@ -73,6 +73,7 @@ public sealed class MainMenuScene(RunContext app) : SceneBuilder
             optionsButton = view.OptionsButton,
             langButton = view.LanguageButton,
             UI_OptionsMenu = view.Options,
+            Gate = view.Gate,
             UI_lang = view.Languages,
             UI_credits = view.Credits,
             tutorialPanel = pointers,

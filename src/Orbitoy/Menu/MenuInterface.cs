@@ -16,9 +16,10 @@ namespace Orbitoy.Menu;
 /// </summary>
 internal sealed class MenuInterface
 {
+    // Four rows fit between the zoomed options planet and the bottom of the screen.
     public const float OptionsRowHeight = 72;
-    public const float OptionsRowGap = 8;
-    private const float OptionsPadding = 14;
+    public const float OptionsRowGap = 10;
+    private const float OptionsPadding = 18;
     private const int OptionsRowCount = 4;
     private static readonly Vector2 OptionsRowSize = new(470, OptionsRowHeight);
     private static readonly Color Veil = new(0.05f, 0.04f, 0.15f, 0.6f);
@@ -35,6 +36,7 @@ internal sealed class MenuInterface
     public required UiButton LanguageButton { get; init; }
     public required ComingSoonBubble ComingSoon { get; init; }
     public required GameObject Options { get; init; }
+    public required GrownUpGate Gate { get; init; }
     public required GameObject Languages { get; init; }
     public required GameObject Credits { get; init; }
 
@@ -78,6 +80,7 @@ internal sealed class MenuInterface
             LanguageButton = languageButton,
             ComingSoon = comingSoon,
             Options = options,
+            Gate = AddGate(panels, Bound),
             Languages = AddLanguages(panels, Bound),
             Credits = AddCredits(panels, Bound),
         };
@@ -96,10 +99,7 @@ internal sealed class MenuInterface
         return bubble.Add(new ComingSoonBubble());
     }
 
-    /// <summary>
-    /// The options card hangs under the zoomed options planet and grows downwards with its rows; four rows fill
-    /// the room between the planet and the bottom of the screen.
-    /// </summary>
+    /// <summary>The options card hangs under the zoomed options planet and grows downwards with its rows.</summary>
     private static (GameObject Card, UiButton LanguageButton) AddOptions(GameObject panels, Bind bound)
     {
         var card = UiFactory.Panel(panels, "UI_OptionsMenu", HangBelowCentre, Palette.PanelFill.WithAlpha(0.95f));
@@ -116,7 +116,17 @@ internal sealed class MenuInterface
         var microphoneTop = OptionsPadding + 3 * (OptionsRowHeight + OptionsRowGap);
         var microphone = UiFactory.Panel(rows, "Microphone", r => r.Pinned(new Vector2(0.5f, 0), OptionsRowSize, new Vector2(0, microphoneTop)), Palette.Bubblegum, 0.8f);
         MicrophonePermissionRow.Create(microphone.GameObject, r => r.Stretched(10), new MicrophonePermission(panels.Scene!.Runtime.Settings));
+        rows.Add(new SharedTextSize());
         return (card.GameObject, langButton);
+    }
+
+    // The veil covers the window's close button, so the gate carries its own way back.
+    private static GrownUpGate AddGate(GameObject panels, Bind bound)
+    {
+        var gate = GrownUpGate.Build(panels, Veil);
+        bound(UiFactory.IconButton(gate.GameObject.Find("Card")!, "Close", r => r.Pinned(new Vector2(1, 0), new Vector2(84, 84), new Vector2(-18, 18)), Icon.Close, Palette.Coral),
+            m => m.CloseGameWindow);
+        return gate;
     }
 
     /// <summary>A wide button of the options card with a picture slot on its left and a text beside it.</summary>
@@ -174,7 +184,7 @@ internal sealed class MenuInterface
 
     private static UiRect HangBelowCentre(UiRect r)
     {
-        r.Pinned(new Vector2(0.5f, 0.5f), new Vector2(540, OptionsCardHeight(OptionsRowCount)), new Vector2(0, -14));
+        r.Pinned(new Vector2(0.5f, 0.5f), new Vector2(540, OptionsCardHeight(OptionsRowCount)), new Vector2(0, -18));
         r.Pivot = new Vector2(0.5f, 0);
         return r;
     }

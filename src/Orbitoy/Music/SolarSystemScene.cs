@@ -307,21 +307,25 @@ internal sealed class SolarSystemScene(RunContext app) : SceneBuilder<SolarSyste
     /// <summary>Both tutorials' steps in order: five of the overview, then six of the planet panel.</summary>
     private static (GameObject Panel, UiButton Next)[] AddTutorials(GameObject layer, TutorialOverlay overlay)
     {
-        (GameObject, UiButton) Step(string name, string term, Vector2 at) => TutorialPanels.CreateStep(layer, name, term, at);
+        var scene = layer.Scene!;
+        (GameObject, UiButton) Step(string name, string term, Vector2 at, TutorialTarget? target = null) => TutorialPanels.CreateStep(layer, name, term, at, target: target);
+        TutorialTarget Tap(string control) => TutorialTarget.Ui(scene, "MusicUi/" + control);
+        TutorialTarget Slide(string slider) => TutorialTarget.Ui(scene, "MusicUi/" + slider, TutorialGesture.Drag, new Vector2(150, 0));
+        var planetInFocus = TutorialTarget.Shown(() => scene.FindComponents<MusicGame_GameManager>().FirstOrDefault()?.CurrentPlanet?.image);
 
         (GameObject Panel, UiButton Next)[] steps =
         [
             Step("tutorialMainPanel", "music_tutorial_main", Vector2.Zero),
-            Step("tutorialMainSpeedPanel", "music_tutorial_speed", new Vector2(-330, 120)),
-            Step("tutorialMainVolumePanel", "music_tutorial_volume", new Vector2(330, 120)),
-            Step("tutorialMainNotesPanel", "music_tutorial_notes", new Vector2(300, -60)),
-            Step("tutorialMainPlanetsPanel", "music_tutorial_planets", new Vector2(0, 60)),
-            Step("tutorialPlanetPanel", "music_tutorial_planet", new Vector2(0, 40)),
-            Step("tutorialPlanetCameraPanel", "music_tutorial_planet_camera", new Vector2(300, -60)),
-            Step("tutorialPlanetAudioPanel", "music_tutorial_planet_audio", new Vector2(160, -90)),
-            Step("tutorialPlanetSpeedPanel", "music_tutorial_planet_speed", new Vector2(-330, 110)),
-            Step("tutorialPlanetNavPanel", "music_tutorial_planet_nav", new Vector2(0, 40)),
-            Step("tutorialPlanetExitPanel", "music_tutorial_planet_exit", new Vector2(-300, -80)),
+            Step("tutorialMainSpeedPanel", "music_tutorial_speed", new Vector2(-330, 120), Slide("UI_slider_global_speed")),
+            Step("tutorialMainVolumePanel", "music_tutorial_volume", new Vector2(330, 120), Slide("UI_slider_global_volume") with { Drag = new Vector2(-150, 0) }),
+            Step("tutorialMainNotesPanel", "music_tutorial_notes", new Vector2(300, -60), Tap("UI_button_add_line")),
+            Step("tutorialMainPlanetsPanel", "music_tutorial_planets", new Vector2(0, 60), TutorialTarget.Shown(() => scene.Find("SolarSystem/Earth/image"))),
+            Step("tutorialPlanetPanel", "music_tutorial_planet", new Vector2(0, 40), planetInFocus),
+            Step("tutorialPlanetCameraPanel", "music_tutorial_planet_camera", new Vector2(300, -60), Tap("UI_button_camera")),
+            Step("tutorialPlanetAudioPanel", "music_tutorial_planet_audio", new Vector2(160, -90), Tap("UI_button_recorder")),
+            Step("tutorialPlanetSpeedPanel", "music_tutorial_planet_speed", new Vector2(-330, 110), Slide("UI_slider_planet_speed")),
+            Step("tutorialPlanetNavPanel", "music_tutorial_planet_nav", new Vector2(0, 40), Tap("UI_button_next_planet")),
+            Step("tutorialPlanetExitPanel", "music_tutorial_planet_exit", new Vector2(-300, -80), Tap("UI_button_close")),
         ];
         // The first step of each sequence is opened directly and shows at once; every later hint grows over a second.
         var grow = new TutorialAnimation(1f);

@@ -1,5 +1,4 @@
 using Orbitoy.App;
-using Orbitoy.Engine.Hosting;
 
 namespace Orbitoy.Tests.App;
 
@@ -29,7 +28,7 @@ public class DataDirectoryTests
         var data = Directory.CreateTempSubdirectory("orbitoy-claim-").FullName;
         var first = DataDirectory.Claim(data);
 
-        Assert.Equal($"Orbitoy is already running with the data folder '{data}'.", Assert.Throws<UsageException>(() => DataDirectory.Claim(data)).Message);
+        Assert.Equal($"Orbitoy is already running with the data folder '{data}'.", Assert.Throws<DataFolderInUseException>(() => DataDirectory.Claim(data)).Message);
         first.Dispose();
         DataDirectory.Claim(data).Dispose();
     }

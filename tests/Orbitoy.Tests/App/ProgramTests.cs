@@ -60,6 +60,25 @@ public class ProgramTests
     }
 
     [Fact]
+    public void The_example_script_of_the_readme_plays_to_its_end_and_leaves_its_screenshots()
+    {
+        var repository = new DirectoryInfo(AppContext.BaseDirectory);
+        while (!File.Exists(Path.Combine(repository.FullName, "README.md"))) repository = repository.Parent!;
+        var script = Path.Combine(repository.FullName, "examples", "music.txt");
+        Assert.Contains("--script examples/music.txt", File.ReadAllText(Path.Combine(repository.FullName, "README.md")), StringComparison.Ordinal);
+        var here = Directory.CreateTempSubdirectory("orbitoy-example-").FullName;
+        var trace = Path.Combine(here, "music.jsonl");
+
+        var run = ProgramRun.Run(["--data-dir", Path.Combine(here, "data"), "--scene", "_SolarSystem", "--script", script, "--trace", trace], trace, workingDirectory: here);
+
+        Assert.Equal(0, run.ExitCode);
+        Assert.Empty(run.OfKind("error"));
+        Assert.True(File.Exists(Path.Combine(here, "music-lines.png")));
+        Assert.True(File.Exists(Path.Combine(here, "music-earth.png")));
+        Assert.Contains(run.OfKind("sound"), s => s.GetProperty("clip").GetString()!.StartsWith("note_", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void A_script_line_that_does_not_parse_is_named_with_its_reason_and_exit_two()
     {
         var data = Directory.CreateTempSubdirectory("orbitoy-script-").FullName;
@@ -83,6 +102,7 @@ public class ProgramTests
     [InlineData("--script {dir}", "Cannot read script '{dir}': it is a folder.")]
     [InlineData("--frames -1", "--frames wants a whole number from 1 to 2147483647, not '-1'.")]
     [InlineData("--size 0x0", "--size wants each side from 64 to 16384 pixels, not '0x0'.")]
+    [InlineData("--scene _Nowhere", "No scene named '_Nowhere'. Scenes: {scenes}.")]
     public void A_bad_path_or_number_is_one_line_and_status_two_before_anything_is_written(string args, string line)
     {
         var dir = Directory.CreateTempSubdirectory("orbitoy-usage-").FullName;
@@ -96,7 +116,7 @@ public class ProgramTests
         var run = ProgramRun.Run(argv);
 
         Assert.Equal(2, run.ExitCode);
-        Assert.Equal(line.Replace("{dir}", dir, StringComparison.Ordinal), run.Errors.TrimEnd());
+        Assert.Equal(line.Replace("{dir}", dir, StringComparison.Ordinal).Replace("{scenes}", string.Join(", ", OrbitoyApp.SceneNamesKnown), StringComparison.Ordinal), run.Errors.TrimEnd());
         Assert.False(Directory.Exists(data), "nothing is written when the run cannot start");
         Assert.Empty(Directory.GetFiles(dir, ".orbitoy-probe-*"));
     }
@@ -129,6 +149,27 @@ public class ProgramTests
         Assert.Equal(0, ProgramRun.Run(["--data-dir", data, "--frames", "3"]).ExitCode);
     }
 
+    [Fact]
+    public async Task A_second_start_beside_a_running_copy_calls_it_forward_and_goes()
+    {
+        var data = Directory.CreateTempSubdirectory("orbitoy-front-").FullName;
+        var trace = data + "-trace.jsonl";
+        using var first = StartInBackground(data, trace);
+        var firstErrors = first.StandardError.ReadToEndAsync();
+        await WaitForTrace(trace, "\"scene\"");
+
+        var second = ProgramRun.Run(["--data-dir", data, "--frames", "3"]);
+        await WaitForTrace(trace, "\"front\"");
+        Process.Start("kill", ["-TERM", first.Id.ToString(CultureInfo.InvariantCulture)]).WaitForExit();
+        await first.WaitForExitAsync();
+        await firstErrors;
+
+        Assert.Equal(2, second.ExitCode);
+        // The first copy runs headless, so it has no window to show and says so.
+        Assert.Equal($"Orbitoy is already running with the data folder '{data}'.", second.Errors.TrimEnd());
+        Assert.Contains("\"front\"", await File.ReadAllTextAsync(trace), StringComparison.Ordinal);
+    }
+
     [Theory]
     [InlineData("INT")]
     [InlineData("HUP")]
@@ -137,12 +178,9 @@ public class ProgramTests
     {
         var data = Directory.CreateTempSubdirectory("orbitoy-signal-").FullName;
         var trace = data + "-trace.jsonl";
-        var info = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-        foreach (var a in (string[])[Path.Combine(AppContext.BaseDirectory, "Orbitoy.dll"), "--headless", "--data-dir", data, "--trace", trace]) info.ArgumentList.Add(a);
-        using var process = Process.Start(info)!;
+        using var process = StartInBackground(data, trace);
         var errors = process.StandardError.ReadToEndAsync();
-        var deadline = DateTime.UtcNow.AddSeconds(60);
-        while (!(File.Exists(trace) && File.ReadAllText(trace).Contains("\"scene\"", StringComparison.Ordinal)) && DateTime.UtcNow < deadline) await Task.Delay(50);
+        await WaitForTrace(trace, "\"scene\"");
 
         Process.Start("kill", ["-" + signal, process.Id.ToString(CultureInfo.InvariantCulture)]).WaitForExit();
         Assert.True(process.WaitForExit(30_000), "the run ends");
@@ -151,5 +189,23 @@ public class ProgramTests
         var tail = File.ReadAllLines(trace).SkipWhile(l => !l.Contains("\"Quitting\"", StringComparison.Ordinal)).ToList();
         Assert.Contains(tail, l => l.Contains($"\"file\":\"{SaveStore.FileName}\"", StringComparison.Ordinal));
         Assert.Contains("Quitting", await errors, StringComparison.Ordinal);
+    }
+
+    /// <summary>The program running headless in real time, until it is told to stop.</summary>
+    private static Process StartInBackground(string data, string trace)
+    {
+        var info = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+        foreach (var a in (string[])[Path.Combine(AppContext.BaseDirectory, "Orbitoy.dll"), "--headless", "--data-dir", data, "--trace", trace]) info.ArgumentList.Add(a);
+        return Process.Start(info)!;
+    }
+
+    private static async Task WaitForTrace(string trace, string fragment)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(60);
+        while (!(File.Exists(trace) && (await File.ReadAllTextAsync(trace)).Contains(fragment, StringComparison.Ordinal)))
+        {
+            Assert.True(DateTime.UtcNow < deadline, $"no {fragment} in the trace");
+            await Task.Delay(50);
+        }
     }
 }

@@ -153,4 +153,20 @@ public sealed class GalleryNavigationTests
         g.App.Runner.Seconds(CanvasFlight.Seconds);
         Assert.Equal(0f, g.StripX, 0.01f);
     }
+
+    [Fact]
+    public void The_open_choice_veils_the_gallery_and_takes_every_touch_outside_its_card()
+    {
+        using var g = new GalleryFixture(GalleryFixture.NoTutorials);
+        var canvas = g.Canvas(0);
+        canvas.OpenPreselection();
+        var home = g.App.Where("GalleryUi/Home");
+        g.App.Runner.Tap(home);
+        g.App.Runner.Drag(new Vector2(100, 650), new Vector2(1100, 650), 0.4f);
+        g.App.Runner.Seconds(1.5f);
+
+        Assert.Equal("Veil", Engine.Ui.UiSystem.Of(g.App.Runtime)!.HitTest(home)!.GameObject.Name); // not the home button
+        Assert.True(canvas.preselection.Visible);
+        Assert.Equal(0f, canvas.Transform.Position.X, 0.01f); // the strip did not move under the veil
+    }
 }

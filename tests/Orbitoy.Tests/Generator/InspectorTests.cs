@@ -128,7 +128,7 @@ public class InspectorTests
         Assert.Equal((1f, 1f, 1f, 1f), (m.UI_next_button.Transform.UniformScale, m.UI_prev_button.Transform.UniformScale, m.UI_home_button.Transform.UniformScale, m.UI_inspect_button.Transform.UniformScale));
         scene.Seconds(0.5f);
         var eyepiece = Camera.Main(scene.App.Runtime)!.GameObject.Find("telescope")!;
-        GeneratorFixture.Close(Generator_GameManager.BrowseTint, eyepiece.Find("eyepiece")!.RequireComponent<SpriteRenderer>().Color);
+        GeneratorFixture.Close(Generator_GameManager.BrowseTint, eyepiece.Find("dial")!.RequireComponent<SpriteRenderer>().Color);
         Assert.Equal((0f, 1f), (eyepiece.Transform.LocalPosition.X, eyepiece.Transform.LocalScale.X));
     }
 }

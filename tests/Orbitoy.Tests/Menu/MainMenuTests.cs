@@ -119,13 +119,74 @@ public sealed class MainMenuTests : IDisposable
     {
         _app.Tap("Planets/OptionsPlanet");
         _app.Runner.Seconds(0.5f);
-        Assert.False(Menu.UI_OptionsMenu.ActiveSelf);
+        Assert.False(Menu.Gate.IsAsking);
         _app.Runner.Seconds(0.4f);
+        Assert.True(Menu.Gate.IsAsking);
+        PassGate();
         Assert.True(Menu.UI_OptionsMenu.ActiveSelf);
         Assert.False(Planet("OptionsPlanet").Collider.Enabled);
+        var toggle = _app.Find("MenuPanels/UI_OptionsMenu/Rows/Camera/CameraPermission/Toggle").RequireComponent<UiToggle>();
+        Assert.False(toggle.Checkmark!.ActiveSelf);
+        _app.Tap("UI_OptionsMenu/Rows/Camera/CameraPermission/Toggle");
+        Assert.True(toggle.IsOn);
+        Assert.NotNull(toggle.Checkmark.Find("Tick")); // the switch says "on" with a tick, not only a colour
 
         _app.Tap("CloseButton");
         Assert.False(Menu.UI_OptionsMenu.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_options_wait_behind_a_two_second_hold_that_quick_taps_never_pass()
+    {
+        _app.Tap("Planets/OptionsPlanet");
+        _app.Runner.Seconds(1f);
+        for (var i = 0; i < 12; i++) _app.Tap(GrownUpGate.Name + "/Card/Hold"); // a child hammering the button
+        _app.Runner.Press(_app.Where(GrownUpGate.Name + "/Card/Hold"));
+        _app.Runner.Seconds(1.5f);
+        _app.Runner.Release(_app.Where(GrownUpGate.Name + "/Card/Hold"));
+        _app.Runner.Seconds(0.2f);
+        Assert.False(Menu.UI_OptionsMenu.ActiveSelf);
+        _app.Runner.Tap(new Vector2(1180, 80)); // the window's close button lies under the veil, which takes the touch
+        Assert.True(Menu.Gate.IsAsking);
+        Assert.NotNull(Menu.currentSelectedGame);
+
+        _app.Tap(GrownUpGate.Name + "/Card/Close");
+        Assert.False(Menu.Gate.IsAsking);
+        Assert.Null(Menu.currentSelectedGame);
+    }
+
+    private void PassGate()
+    {
+        var hold = _app.Where(GrownUpGate.Name + "/Card/Hold");
+        _app.Runner.Press(hold);
+        _app.Runner.Seconds(GrownUpGate.HoldSeconds + 0.1f);
+        _app.Runner.Release(hold);
+    }
+
+    private static readonly string[] OptionRowTexts = ["Language/Text", "Credits/Text", "Camera/CameraPermission/Label", "Microphone/MicrophonePermission/Label"];
+
+    [Fact]
+    public void The_option_rows_share_one_text_size_in_every_language_at_which_each_row_fits()
+    {
+        _app.Tap("Planets/OptionsPlanet");
+        _app.Runner.Seconds(1f);
+        PassGate();
+        var labels = OptionRowTexts.Select(path => _app.Find("MenuPanels/UI_OptionsMenu/Rows/" + path).RequireComponent<UiLabel>()).ToList();
+
+        var sizes = new HashSet<float>();
+        foreach (var language in _app.Runtime.Localization.Languages)
+        {
+            _app.Runtime.Localization.SetLanguage(language.Code);
+            _app.Runner.Frame();
+            foreach (var label in labels)
+            {
+                var (block, _) = label.Arrange()!.Value;
+                var room = label.Rect.LayoutRect;
+                Assert.True(!block.SplitWords && block.Size.X <= room.Width + 0.5f, $"'{label.Text}' does not fit its row");
+                sizes.Add(label.ShownFontSize);
+            }
+        }
+        Assert.InRange(Assert.Single(sizes), 22, 36);
     }
 
     [Theory]
@@ -136,6 +197,7 @@ public sealed class MainMenuTests : IDisposable
     {
         _app.Tap("Planets/OptionsPlanet");
         _app.Runner.Seconds(1f);
+        PassGate();
         _app.Tap("LangButton");
         Assert.True(Menu.UI_lang.ActiveSelf);
         var before = File.ReadAllText(_app.SavesPath);
@@ -153,18 +215,15 @@ public sealed class MainMenuTests : IDisposable
     }
 
     [Fact]
-    public void A_game_not_built_yet_says_coming_soon_instead_of_leaving()
+    public void The_star_planet_is_built_now_so_its_second_tap_leaves_for_the_sky_without_coming_soon()
     {
         _app.Tap("Planets/StarCluster");
         _app.Runner.Seconds(1.5f);
         _app.Tap("Planets/StarCluster");
-        _app.Runner.Seconds(1f);
+        _app.Runner.Seconds(0.2f);
 
-        Assert.True(Menu.ComingSoon.GameObject.ActiveSelf);
-        Assert.Equal(MenuRoom.SceneName, _app.Scene.Name);
-        Assert.Same(Planet("StarCluster"), Menu.currentSelectedGame);
-        _app.Runner.Seconds(3f);
         Assert.False(Menu.ComingSoon.GameObject.ActiveSelf);
+        _app.RunUntil(() => _app.Scene.Name == Orbitoy.Constellations.ConstellationsRoom.SceneName, seconds: 20, what: "the sky");
     }
 
     [Fact]

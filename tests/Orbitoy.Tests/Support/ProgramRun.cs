@@ -13,10 +13,11 @@ public sealed record ProgramRun(int ExitCode, string Output, string Errors, IRea
     }
 
     /// <summary>Headless and fixed-step with only the given switches; the trace is read when one is named.</summary>
-    public static ProgramRun Run(IEnumerable<string> args, string? trace = null, IReadOnlyDictionary<string, string?>? environment = null)
+    public static ProgramRun Run(IEnumerable<string> args, string? trace = null, IReadOnlyDictionary<string, string?>? environment = null, string? workingDirectory = null)
     {
         var info = new ProcessStartInfo("dotnet")
         {
+            WorkingDirectory = workingDirectory ?? "",
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,

@@ -21,6 +21,9 @@ public sealed class HeadlessPlatform(int width = Screen.ReferenceWidth, int heig
     public bool PresentWaits { get; set; }
     public bool IsVisible { get; set; } = true;
 
+    /// <summary>How often the host asked for the window to come forward.</summary>
+    public int BroughtToFront { get; private set; }
+
     /// <summary>Every rest the host took, in seconds, in order.</summary>
     public IReadOnlyList<double> Rests => _rests;
 
@@ -36,6 +39,8 @@ public sealed class HeadlessPlatform(int width = Screen.ReferenceWidth, int heig
         _queued.Clear();
         return events;
     }
+
+    public void BringToFront() => BroughtToFront++;
 
     public void SetTextInput(bool on) => TextInputOn = on;
 

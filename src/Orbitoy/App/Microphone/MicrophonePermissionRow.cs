@@ -20,7 +20,7 @@ public static class MicrophonePermissionRow
         var label = UiFactory.Term(row, "Label", BesideIconAndToggle, "microphone_option", 34, bold: true);
         label.Horizontal = TextAlign.Start;
         label.Wrap = false;
-        var toggle = UiFactory.Toggle(row, "Toggle", r => r.Pinned(new Vector2(1, 0.5f), new Vector2(72, 72)), Palette.Leaf);
+        var toggle = TickSwitch.Create(row, "Toggle", r => r.Pinned(new Vector2(1, 0.5f), new Vector2(64, 64)));
         toggle.SetIsOnWithoutNotify(permission.IsAllowed);
         toggle.OnValueChanged += permission.Answer;
         return toggle;

@@ -15,6 +15,9 @@ internal sealed class SavesXml
     public const int MaxPreviewLength = 64 << 20;
     public const int MaxStrokesPerCanvas = 20_000;
     public const int MaxPointsPerStroke = 20_000;
+
+    /// <summary>Over nine hours of painting at sixty points a second.</summary>
+    public const int MaxPointsPerCanvas = 2_000_000;
     public const float MaxCoordinate = 10_000f;
     public const float MaxBrushSize = 10f;
 
@@ -31,6 +34,7 @@ internal sealed class SavesXml
     private readonly XmlReader _xml;
     private readonly SaveRepairs _repairs;
     private readonly char[] _chunk = new char[4096];
+    private int _pointsLeft;
 
     private SavesXml(XmlReader xml, SaveRepairs repairs)
     {
@@ -106,6 +110,7 @@ internal sealed class SavesXml
     private B_Canvas Canvas()
     {
         var canvas = new B_Canvas();
+        _pointsLeft = MaxPointsPerCanvas;
         if (IsNil())
         {
             _repairs.Note("nil canvases read as empty");
@@ -229,7 +234,7 @@ internal sealed class SavesXml
                 _repairs.Note("nil points skipped");
                 _xml.Skip();
             }
-            else if (points.Count == MaxPointsPerStroke)
+            else if (points.Count == MaxPointsPerStroke || _pointsLeft == 0)
             {
                 _repairs.Note("points beyond the limit dropped");
                 _xml.Skip();
@@ -237,8 +242,12 @@ internal sealed class SavesXml
             else
             {
                 var point = Point();
-                if (InReach(point.x) && InReach(point.y) && InReach(point.z)) points.Add(point);
-                else _repairs.Note("points out of reach dropped");
+                if (!(InReach(point.x) && InReach(point.y) && InReach(point.z))) _repairs.Note("points out of reach dropped");
+                else
+                {
+                    points.Add(point);
+                    _pointsLeft--;
+                }
             }
         });
         return points;

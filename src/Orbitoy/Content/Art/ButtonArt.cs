@@ -30,18 +30,29 @@ public static class ButtonArt
     }
 
     /// <summary>A cream speech bubble with its tail at the lower left, for hints.</summary>
-    public static Image SpeechBubble(int width = 384, int height = 224)
+    public static Image SpeechBubble(int width = 384, int height = 224, bool tailUp = false, bool tailRight = false)
     {
         var image = new Image(width, height);
         var p = new Painter(image);
         var pen = height * 0.035f;
-        var body = new RectF(pen, pen, width - 2 * pen, height * 0.78f - pen);
-        var shape = Path.RoundedRectangle(body, body.Height * 0.32f).Append(new Path()
-            .MoveTo(body.X + body.Width * 0.16f, body.Bottom - 2)
-            .QuadTo(new Vector2(body.X + body.Width * 0.14f, height - pen * 2), new Vector2(body.X + body.Width * 0.06f, height - pen))
-            .QuadTo(new Vector2(body.X + body.Width * 0.26f, height - pen * 2), new Vector2(body.X + body.Width * 0.32f, body.Bottom - 2)).Close());
-        p.Stroke(shape, Palette.Outline, pen * 2);
-        p.Fill(shape, new LinearGradient(new Vector2(0, 0), new Vector2(0, height), Color.White, Palette.Cream));
+        var bodyTop = tailUp ? height * 0.22f : pen;
+        var body = new RectF(pen, bodyTop, width - 2 * pen, height * 0.78f - pen);
+        // The tail is drawn as if at the lower left, then mirrored into its corner.
+        Vector2 At(float x, float y) => new(tailRight ? width - x : x, tailUp ? height - y : y);
+        var edge = height * 0.78f;
+        var tail = new Path()
+            .MoveTo(At(body.X + body.Width * 0.16f, edge - pen * 3))
+            .LineTo(At(body.X + body.Width * 0.16f, edge - 2))
+            .QuadTo(At(body.X + body.Width * 0.14f, height - pen * 2), At(body.X + body.Width * 0.06f, height - pen))
+            .QuadTo(At(body.X + body.Width * 0.26f, height - pen * 2), At(body.X + body.Width * 0.32f, edge - 2))
+            .LineTo(At(body.X + body.Width * 0.32f, edge - pen * 3)).Close();
+        var rounded = Path.RoundedRectangle(body, body.Height * 0.32f);
+        p.Stroke(rounded, Palette.Outline, pen * 2);
+        p.Stroke(tail, Palette.Outline, pen * 2);
+        // Filled one by one after both outlines, so the outline where the tail joins is covered: no seam.
+        var paint = new LinearGradient(new Vector2(0, 0), new Vector2(0, height), Color.White, Palette.Cream);
+        p.Fill(rounded, paint);
+        p.Fill(tail, paint);
         return image;
     }
 

@@ -140,6 +140,20 @@ public sealed class HostileSaveFileTests : IDisposable
     }
 
     [Fact]
+    public void PointsBeyondTheLimits_OfAStrokeAndOfACanvas_AreDroppedWhileReading()
+    {
+        const string point = "<Vector3><x>1</x><y>2</y><z>0</z></Vector3>";
+        var stroke = "<B_ByteStroke><points>" + string.Concat(Enumerable.Repeat(point, 30_000)) + "</points></B_ByteStroke>";
+        var repairs = new SaveRepairs();
+
+        var strokes = SavesXml.Read(Generated(SavesXml.MaxPointsPerCanvas / SavesXml.MaxPointsPerStroke + 5, stroke), repairs).b_Canvases[0].byteStrokes;
+
+        Assert.All(strokes, s => Assert.True(s.points.Length <= SavesXml.MaxPointsPerStroke));
+        Assert.Equal(SavesXml.MaxPointsPerCanvas, strokes.Sum(s => s.points.Length));
+        Assert.Contains("points beyond the limit dropped", repairs.Describe(SaveStore.FileName));
+    }
+
+    [Fact]
     public void AHugeTitle_IsCutWhileReading_NeverHeldWhole()
     {
         var repairs = new SaveRepairs();
@@ -151,6 +165,18 @@ public sealed class HostileSaveFileTests : IDisposable
         Assert.Equal(SavesXml.MaxTextLength, record.b_Canvases[0].title.Length);
         Assert.True(allocated < 50 << 20, $"{allocated / 1e6:0} MB allocated");
         Assert.Contains("titles cut", repairs.Describe(SaveStore.FileName));
+    }
+
+    [Fact]
+    public void WhiteSpaceBetweenElements_IsReadPast_NeverHeld()
+    {
+        var before = GC.GetAllocatedBytesForCurrentThread();
+
+        var record = SavesXml.Read(new GeneratedStream("<SavesContainer>", (" ", 300_000_000), "<activeLanguage>de</activeLanguage></SavesContainer>"));
+
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal("de", record.activeLanguage);
+        Assert.True(allocated < 50 << 20, $"{allocated / 1e6:0} MB allocated");
     }
 
     [Fact]
@@ -210,7 +236,7 @@ public sealed class HostileSaveFileTests : IDisposable
                 if (piece is string text) yield return Encoding.UTF8.GetBytes(text);
                 else if (piece is (string repeated, int times) && repeated.Length > 0)
                 {
-                    const int perChunk = 4096;
+                    var perChunk = Math.Max(1, (1 << 16) / repeated.Length);
                     var block = Encoding.UTF8.GetBytes(string.Concat(Enumerable.Repeat(repeated, perChunk)));
                     for (var left = times; left > 0; left -= perChunk)
                         yield return left >= perChunk ? block : Encoding.UTF8.GetBytes(string.Concat(Enumerable.Repeat(repeated, left)));

@@ -42,6 +42,20 @@ internal static class SaveFixtures
         return stroke;
     }
 
+    /// <summary>A painting of <paramref name="strokes"/> strokes of 100 points, about 14 kB a stroke in the file: big enough that its write takes a while.</summary>
+    public static SavesContainer BigRecord(int strokes)
+    {
+        var record = new SavesContainer();
+        var random = new Random(3);
+        for (var s = 0; s < strokes; s++)
+        {
+            var points = Enumerable.Range(0, 100).Select(_ => new SavedVector3(random.NextSingle() * 8 - 4, random.NextSingle() * 4 - 2, 0)).ToArray();
+            record.b_Canvases[0].byteStrokes.Add(new B_ByteStroke { points = points, color = new SavedColor(1, 0.5f, 0, 1), size = 0.3f, order = s });
+        }
+        record.b_Canvases[0].type = B_Canvas.Painting;
+        return record;
+    }
+
     public sealed record FakeStroke(IReadOnlyList<Vector3> Points, Color StartColor, float StartWidth, int SortingOrder) : IStrokeSource;
 }
 

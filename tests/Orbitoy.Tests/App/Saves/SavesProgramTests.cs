@@ -18,7 +18,7 @@ public sealed class SavesProgramTests : IDisposable
     public async Task KilledWhileWriting_TheSaveFileIsAlwaysWhole_AndTheLeftoversGoAtTheNextStart()
     {
         // A record big enough that its write at quit takes a while, so the kill lands inside it.
-        var record = BigRecord();
+        var record = SaveFixtures.BigRecord(3000);
         record.Save(SavePath);
         var random = new Random(15);
         var killedMidWrite = 0;
@@ -87,18 +87,5 @@ public sealed class SavesProgramTests : IDisposable
         process.BeginOutputReadLine();
         process.BeginErrorReadLine();
         return process;
-    }
-
-    private static SavesContainer BigRecord()
-    {
-        var record = new SavesContainer();
-        var random = new Random(3);
-        for (var s = 0; s < 3000; s++)
-        {
-            var points = Enumerable.Range(0, 100).Select(_ => new SavedVector3(random.NextSingle() * 8 - 4, random.NextSingle() * 4 - 2, 0)).ToArray();
-            record.b_Canvases[0].byteStrokes.Add(new B_ByteStroke { points = points, color = new SavedColor(1, 0.5f, 0, 1), size = 0.3f, order = s });
-        }
-        record.b_Canvases[0].type = B_Canvas.Painting;
-        return record;
     }
 }

@@ -1,11 +1,15 @@
 using System.Numerics;
+using Orbitoy.App.Saves;
 using Orbitoy.Engine;
+using Orbitoy.Menu;
+using Orbitoy.Showcase;
 using Orbitoy.Tests.Gallery;
+using Orbitoy.Tests.Support;
 
 namespace Orbitoy.Tests.App.Saves;
 
-/// <summary>Painting on while the save file cannot be written: the strokes stay, the child sees nothing, and the next write keeps them all.</summary>
-public sealed class FailingWritesInPlayTests
+/// <summary>Saving during play: writes that fail, and text that once stopped every save, never lose what the child made.</summary>
+public sealed class SavingInPlayTests
 {
     private static readonly Vector2 A = new(450, 250);
     private static readonly Vector2 B = new(850, 450);
@@ -54,5 +58,44 @@ public sealed class FailingWritesInPlayTests
         Assert.Equal(new string('a', 39), saved.title);
         Assert.Equal(2, saved.byteStrokes.Count);
         Assert.DoesNotContain(g.App.Log.Lines, l => l.Level != LogLevel.Info);
+    }
+
+    [Fact]
+    public void AStoredTitleEndingInAnEmojiAtTheLimit_StaysWholeThroughTheFieldAndTheNextSave()
+    {
+        // 41 UTF-16 units, 40 characters: the field's limit of 40 once cut the emoji in half.
+        var title = new string('a', 39) + "😀";
+        using var g = new GalleryFixture(s =>
+        {
+            GalleryFixture.NoTutorials(s);
+            s.b_Canvases[1] = new B_Canvas { type = B_Canvas.Painting, title = title, description = "moon" };
+        });
+        var canvas = g.OpenForPainting(1);
+        g.Stroke(A, B);
+
+        Assert.Equal(title, canvas.titleField.Text);
+        canvas.CompleteCanvas();
+
+        Assert.Equal(title, g.Saved.b_Canvases[1].title);
+        Assert.Single(g.Saved.b_Canvases[1].byteStrokes);
+    }
+
+    [Fact]
+    public void ASceneChange_StartsTheNewSceneOnlyOnceTheLastWriteIsDone()
+    {
+        var data = Directory.CreateTempSubdirectory("orbitoy-scene-write-").FullName;
+        // A write that takes long enough to still run when the next scene is ready.
+        SaveFixtures.BigRecord(6000).Save(Path.Combine(data, SaveStore.FileName));
+        using var app = new AppHarness(data, writeInBackground: true);
+        app.Start(MenuRoom.SceneName);
+        app.Runner.Seconds(1.5f);
+        bool? writingAtChange = null;
+        app.Runtime.Scenes.SceneChanged += _ => writingAtChange ??= app.Context.Saves.IsWriting;
+
+        app.Context.Saves.Save();
+        app.Manager.AsyncLoad(ShowcaseRoom.SceneName);
+        app.RunUntil(() => app.Scene.Name == ShowcaseRoom.SceneName, seconds: 30, what: "the showcase");
+
+        Assert.False(writingAtChange);
     }
 }

@@ -1,0 +1,132 @@
+using System.Numerics;
+using Orbitoy.Engine;
+using Orbitoy.Engine.Graphics;
+using Orbitoy.Engine.Scenes;
+using Orbitoy.Engine.Ui;
+
+namespace Orbitoy.Chrome;
+
+public enum TutorialGesture { Tap, Drag }
+
+/// <summary>What a tutorial step explains: where it is on screen now (none while it is not shown), and the gesture it wants.</summary>
+public sealed record TutorialTarget(Func<RectF?> Where, TutorialGesture Gesture = TutorialGesture.Tap, Vector2 Drag = default)
+{
+    /// <summary>An interface element, found by its path when asked.</summary>
+    public static TutorialTarget Ui(Scene scene, string path, TutorialGesture gesture = TutorialGesture.Tap, Vector2 drag = default) =>
+        new(() => scene.Find(path) is { ActiveInHierarchy: true } o && o.GetComponent<UiRect>() is { } r ? r.ScreenRect : null, gesture, drag);
+
+    /// <summary>The picture of a scene object as the main camera shows it.</summary>
+    public static TutorialTarget Shown(Func<GameObject?> find) =>
+        new(() => find() is { ActiveInHierarchy: true } o && o.GetComponentsInChildren<SpriteRenderer>().FirstOrDefault() is { } s ? s.ScreenBounds : null);
+}
+
+/// <summary>
+/// Makes a tutorial step point at its control: the veil leaves the control lit, the bubble sits beside it (never on
+/// it) with its tail turned toward it, and a hand plays the gesture on it, so a child who cannot read can follow.
+/// </summary>
+public sealed class TutorialPointer : Component
+{
+    public const float Gap = 14f;
+    private const float Margin = 10f;
+    private const float HandSize = 96f;
+
+    public required TutorialTarget Target { get; init; }
+    public required UiRect Bubble { get; init; }
+    public required UiImage BubbleImage { get; init; }
+    public required UiRect BubbleText { get; init; }
+    public required UiRect Hand { get; init; }
+
+    /// <summary>Four pieces of veil around the control (top, bottom, left, right), or none when the step has no veil.</summary>
+    public required UiRect[] Veil { get; init; }
+
+    /// <summary>Bubble pictures by tail corner: lower left, lower right, upper left, upper right.</summary>
+    public required Texture[] Bubbles { get; init; }
+
+    /// <summary>The control's rectangle in reference pixels, as last placed.</summary>
+    public RectF? Spot { get; private set; }
+
+    protected override void Update()
+    {
+        var screen = Runtime.Screen;
+        var size = new Vector2(Screen.ReferenceWidth, Screen.ReferenceHeight);
+        Spot = Target.Where() is { } shown ? Scale(shown, 1f / screen.Scale) : null;
+        Hand.GameObject.SetActive(Spot is not null);
+        if (Spot is not { } spot)
+        {
+            PlaceVeil(new RectF(size.X / 2, size.Y / 2, 0, 0), size);
+            return;
+        }
+        var lit = new RectF(spot.X - Gap, spot.Y - Gap, spot.Width + 2 * Gap, spot.Height + 2 * Gap);
+        PlaceVeil(lit, size);
+        PlaceBubble(lit, size);
+        PlaceHand(spot);
+    }
+
+    private void PlaceVeil(RectF hole, Vector2 size)
+    {
+        if (Veil.Length != 4) return;
+        Put(Veil[0], new RectF(0, 0, size.X, MathF.Max(0, hole.Y)));
+        Put(Veil[1], new RectF(0, hole.Bottom, size.X, MathF.Max(0, size.Y - hole.Bottom)));
+        Put(Veil[2], new RectF(0, hole.Y, MathF.Max(0, hole.X), hole.Height));
+        Put(Veil[3], new RectF(hole.Right, hole.Y, MathF.Max(0, size.X - hole.Right), hole.Height));
+    }
+
+    // Above the control when there is room, else below it; the tail's tip lands over the control's middle.
+    private void PlaceBubble(RectF lit, Vector2 size)
+    {
+        var bubble = Bubble.SizeDelta;
+        var above = lit.Y - bubble.Y >= Margin;
+        var below = lit.Bottom + bubble.Y <= size.Y - Margin;
+        var tailUp = !above && below;
+        float top;
+        if (above) top = lit.Y - bubble.Y;
+        else if (below) top = lit.Bottom;
+        else
+        {
+            // No room above or below (a tall control): beside it, on the wider side.
+            tailUp = false;
+            top = Math.Clamp(lit.Y + lit.Height / 2 - bubble.Y / 2, Margin, size.Y - Margin - bubble.Y);
+        }
+        var centre = lit.X + lit.Width / 2;
+        var tailRight = centre > size.X / 2;
+        var tip = bubble.X * 0.08f;
+        var left = tailRight ? centre + tip - bubble.X : centre - tip;
+        if (!above && !below) left = tailRight ? lit.X - bubble.X : lit.Right;
+        left = Math.Clamp(left, Margin, size.X - Margin - bubble.X);
+        Bubble.AnchoredPosition = new Vector2(left + bubble.X / 2 - size.X / 2, top + bubble.Y / 2 - size.Y / 2);
+        BubbleImage.Texture = Bubbles[(tailUp ? 2 : 0) + (tailRight ? 1 : 0)];
+        BubbleText.AnchoredPosition = new Vector2(0, tailUp ? 20 : -20);
+    }
+
+    // The hand's fingertip is its top left corner; a tap bobs it onto the control, a drag slides it along.
+    private void PlaceHand(RectF spot)
+    {
+        var t = (float)Time.UnscaledNow;
+        var centre = new Vector2(spot.X + spot.Width / 2, spot.Y + spot.Height / 2);
+        var at = Target.Gesture == TutorialGesture.Drag
+            ? centre + Target.Drag * SmoothPhase(t / 1.6f)
+            : centre + new Vector2(12, 12) * (1 + MathF.Sin(t * 6f));
+        Hand.AnchorMin = Hand.AnchorMax = Vector2.Zero;
+        Hand.Pivot = new Vector2(0.22f, 0.08f);
+        Hand.SizeDelta = new Vector2(HandSize, HandSize);
+        Hand.AnchoredPosition = at;
+    }
+
+    // 0 to 1 and back with a rest at each end, like a finger dragging, lifting and starting again.
+    private static float SmoothPhase(float t)
+    {
+        var phase = t - MathF.Floor(t);
+        var go = Math.Clamp(phase * 2.5f - 0.25f, 0, 1);
+        return go * go * (3 - 2 * go);
+    }
+
+    private static void Put(UiRect rect, RectF at)
+    {
+        rect.AnchorMin = rect.AnchorMax = Vector2.Zero;
+        rect.Pivot = Vector2.Zero;
+        rect.AnchoredPosition = new Vector2(at.X, at.Y);
+        rect.SizeDelta = new Vector2(at.Width, at.Height);
+    }
+
+    private static RectF Scale(RectF r, float k) => new(r.X * k, r.Y * k, r.Width * k, r.Height * k);
+}
