@@ -136,13 +136,29 @@ public static class UiFactory
     {
         var box = Panel(parent, name, place, Palette.Cream, 0.6f);
         box.RaycastTarget = true;
-        var text = Label(box.GameObject, "Text", r => r.Stretched(14), "", 28, Palette.Ink);
+        // The text wraps at words and grows smaller as it grows longer, so it never spills over the box; the
+        // bottom strip is kept for the counter of what room is left.
+        var text = Label(box.GameObject, "Text", InsetAboveCounter, "", 28, Palette.Ink);
         text.ShadowColor = null;
-        text.BestFit = false;
+        text.BestFit = true;
+        text.MinFontSize = 16;
         text.Horizontal = TextAlign.Start;
-        var hint = Label(box.GameObject, "Placeholder", r => r.Stretched(14), placeholder, 28, Palette.Ink.WithAlpha(0.45f));
+        var hint = Label(box.GameObject, "Placeholder", InsetAboveCounter, placeholder, 28, Palette.Ink.WithAlpha(0.45f));
         hint.ShadowColor = null;
         hint.Horizontal = TextAlign.Start;
-        return box.GameObject.Add(new UiTextField(text, hint) { CharacterLimit = limit });
+        var counter = Label(box.GameObject, "Counter", r => r.Pinned(Vector2.One, new Vector2(90, 22), new Vector2(-10, -3)), "", 18, Palette.Ink.WithAlpha(0.5f));
+        counter.ShadowColor = null;
+        counter.Horizontal = TextAlign.End;
+        var field = box.GameObject.Add(new UiTextField(text, hint) { CharacterLimit = limit });
+        box.GameObject.Add(new FieldLimit { Field = field, Counter = counter, Box = box });
+        return field;
+    }
+
+    private static UiRect InsetAboveCounter(UiRect r)
+    {
+        r.Stretched(14);
+        r.SizeDelta = new Vector2(-28, -40);
+        r.AnchoredPosition = new Vector2(0, -6);
+        return r;
     }
 }
