@@ -52,7 +52,7 @@ internal static class EngineBench
             for (var i = 0; i < 50; i++)
             {
                 var t = trails.CreateChild("T" + i);
-                var trail = t.Add(new TrailRenderer { StartWidth = 0.05f, EndWidth = 0.05f, StartColor = Palette.Sun, EndColor = Palette.Coral, MinVertexDistance = 0, RoundSegments = 0 });
+                var trail = t.Add(new TrailRenderer { StartWidth = 0.05f, EndWidth = 0.05f, StartColor = Palette.Sun, EndColor = Palette.Coral, MinVertexDistance = 0, Round = false });
                 for (var p = 0; p < 500; p++) trail.AddPosition(new Vector3(-8 + p * 0.032f, -4 + i * 0.16f + MathF.Sin(p * 0.1f) * 0.1f, 0));
                 trail.Emitting = false;
             }

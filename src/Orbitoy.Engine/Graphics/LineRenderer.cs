@@ -18,7 +18,8 @@ public sealed class LineRenderer : Renderer
     public Texture? Texture { get; set; }
     /// <summary>World length of one repeat of the texture; 0 stretches it once over the whole line.</summary>
     public float TileLength { get; set; }
-    public int RoundSegments { get; set; }
+    /// <summary>Round caps and joins; false for square ends and mitred joins.</summary>
+    public bool Round { get; set; }
 
     public void SetPoints(IEnumerable<Vector3> points)
     {
@@ -33,6 +34,6 @@ public sealed class LineRenderer : Renderer
         var m = Transform.LocalToWorld;
         foreach (var p in Points) _world.Add(UseWorldSpace ? p : Vector3.Transform(p, m));
         if (Loop && _world.Count > 2) _world.Add(_world[0]);
-        Ribbon.Draw(context, _world, t => StartWidth + (EndWidth - StartWidth) * t, t => Color.Lerp(StartColor, EndColor, t), Texture, TileLength, RoundSegments);
+        Ribbon.Draw(context, _world, t => StartWidth + (EndWidth - StartWidth) * t, t => Color.Lerp(StartColor, EndColor, t), Texture, TileLength, Round);
     }
 }

@@ -17,8 +17,8 @@ public sealed class TrailRenderer : Renderer
     public Color EndColor { get; set; } = Color.White;
     public bool Emitting { get; set; } = true;
     public Texture? Texture { get; set; }
-    /// <summary>Segments of the round caps and joins; 0 for square ends.</summary>
-    public int RoundSegments { get; set; } = 12;
+    /// <summary>Round caps and joins, as a pen leaves them; false for square ends and mitred joins.</summary>
+    public bool Round { get; set; } = true;
 
     public int PositionCount => _positions.Count;
     public IReadOnlyList<Vector3> Positions => _positions;
@@ -64,6 +64,6 @@ public sealed class TrailRenderer : Renderer
     protected internal override void Render(WorldDrawContext context)
     {
         if (_positions.Count == 0) return;
-        Ribbon.Draw(context, _positions, t => StartWidth + (EndWidth - StartWidth) * t, t => Color.Lerp(StartColor, EndColor, t), Texture, 0, RoundSegments);
+        Ribbon.Draw(context, _positions, t => StartWidth + (EndWidth - StartWidth) * t, t => Color.Lerp(StartColor, EndColor, t), Texture, 0, Round);
     }
 }

@@ -54,7 +54,7 @@ public sealed class AtlasTextEngine(GlyphAtlas regular, GlyphAtlas? boldAtlas = 
             return new UiGlyph(page, p.Destination, uv, p.Line);
         }).ToList();
         var height = lines.Count == 0 ? 0 : (lines.Count - 1) * metrics.LineHeight + metrics.Ascent + metrics.Descent;
-        return new UiTextBlock(glyphs, lines, new Vector2(broken.Width, height));
+        return new UiTextBlock(glyphs, lines, new Vector2(broken.Width, height)) { SplitWords = broken.SplitWords };
     }
 
     private static int[] CharIndexOfEachRune(string text)

@@ -21,5 +21,8 @@ public sealed record UiTextLine(int Start, int Length, float Top, float Height, 
 
 public sealed record UiTextBlock(IReadOnlyList<UiGlyph> Glyphs, IReadOnlyList<UiTextLine> Lines, Vector2 Size)
 {
+    /// <summary>True when a word wider than the line had to be split between letters.</summary>
+    public bool SplitWords { get; init; }
+
     public static readonly UiTextBlock Empty = new([], [], Vector2.Zero);
 }

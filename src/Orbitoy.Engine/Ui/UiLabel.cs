@@ -25,7 +25,7 @@ public sealed class UiLabel : UiGraphic, ITextContent
     public TextAlign Horizontal { get; set; } = TextAlign.Center;
     public TextAlign Vertical { get; set; } = TextAlign.Center;
     public bool Wrap { get; set; } = true;
-    /// <summary>Shrinks the text (down to <see cref="MinFontSize"/>) until it fits the rectangle.</summary>
+    /// <summary>Shrinks the text (down to <see cref="MinFontSize"/>) until it fits the rectangle with no word split between letters.</summary>
     public bool BestFit { get; set; }
     public float MinFontSize { get; set; } = 12;
     public Color? ShadowColor { get; set; }
@@ -34,6 +34,11 @@ public sealed class UiLabel : UiGraphic, ITextContent
     public Color? OutlineColor { get; set; }
     /// <summary>Reference pixels.</summary>
     public float OutlineWidth { get; set; } = 2;
+
+    /// <summary>The first line shown at the top; the lines above it are scrolled out of view.</summary>
+    public int FirstLine { get; set; }
+    /// <summary>Draws only the lines that fit whole in the rectangle, so no line is cut or spills over the edge.</summary>
+    public bool WholeLinesOnly { get; set; }
 
     /// <summary>The size the text is drawn at after best fit, in reference pixels.</summary>
     public float ShownFontSize { get; private set; }
@@ -46,7 +51,10 @@ public sealed class UiLabel : UiGraphic, ITextContent
         var scale = Rect.ScreenScale;
         var block = Fit(engine, rect, scale);
         var x = rect.X + Offset(Horizontal, rect.Width - block.Size.X);
-        var y = rect.Y + Offset(Vertical, rect.Height - block.Size.Y);
+        // Text taller than its room starts at the top, where scrolling counts lines from.
+        var overflows = WholeLinesOnly && block.Size.Y > rect.Height;
+        var y = rect.Y + (overflows ? 0 : Offset(Vertical, rect.Height - block.Size.Y));
+        if (FirstLine > 0 && block.Lines.Count > 0) y -= block.Lines[Math.Min(FirstLine, block.Lines.Count - 1)].Top;
         return (block, new Vector2(x, y));
     }
 
@@ -76,8 +84,11 @@ public sealed class UiLabel : UiGraphic, ITextContent
 
     private void DrawGlyphs(UiDrawContext context, UiTextBlock block, Vector2 origin, Color color)
     {
+        var bottom = Rect.LayoutRect.Bottom + 0.5f;
         foreach (var g in block.Glyphs)
         {
+            if (g.Line < FirstLine) continue;
+            if (WholeLinesOnly && origin.Y + block.Lines[g.Line].Top + block.Lines[g.Line].Height > bottom) continue;
             var d = g.Destination;
             var x = origin.X + LineShift(block, block.Lines[g.Line]) + d.X;
             context.Rect(g.Texture, new RectF(x, origin.Y + d.Y, d.Width, d.Height), g.Uv, color);
@@ -95,7 +106,7 @@ public sealed class UiLabel : UiGraphic, ITextContent
         // The search lays the text out several times: it is done once for a text in a rectangle, not every frame.
         var fitKey = (Text, FontSize, MinFontSize, Bold, scale, new Vector2(rect.Width, rect.Height), engine.Epoch);
         if (fitKey == _fitKey) return LayoutCached(engine, _fitSize, scale, width);
-        bool Fits(UiTextBlock b) => b.Size.X <= rect.Width + 0.5f && b.Size.Y <= rect.Height + 0.5f;
+        bool Fits(UiTextBlock b) => !b.SplitWords && b.Size.X <= rect.Width + 0.5f && b.Size.Y <= rect.Height + 0.5f;
         var best = LayoutCached(engine, FontSize, scale, width);
         if (Fits(best)) return best;
         // Whole reference pixels between the minimum and the wanted size; the largest that fits wins.

@@ -22,6 +22,8 @@ public sealed class UiTextField : UiSelectable, IDragHandler
     public UiTextField(UiLabel textLabel, UiLabel? placeholder = null)
     {
         TextLabel = textLabel;
+        // What is typed stays inside the box: lines that do not fit scroll, whole, to keep the caret in view.
+        TextLabel.WholeLinesOnly = true;
         Placeholder = placeholder;
         PressedScale = 1f;
     }
@@ -93,6 +95,22 @@ public sealed class UiTextField : UiSelectable, IDragHandler
     {
         base.OnDisable();
         if (IsFocused && UiSystem.Of(Runtime) is { } system) system.Focus(null);
+    }
+
+    protected internal override void LateUpdate() => KeepCaretInView();
+
+    private void KeepCaretInView()
+    {
+        if (TextLabel.Arrange() is not var (block, _) || block.Lines.Count == 0)
+        {
+            TextLabel.FirstLine = 0;
+            return;
+        }
+        var shown = Math.Max(1, (int)((TextLabel.Rect.LayoutRect.Height + 0.5f) / block.Lines[0].Height));
+        var caretLine = 0;
+        while (caretLine + 1 < block.Lines.Count && block.Lines[caretLine + 1].Start <= CaretIndex) caretLine++;
+        var first = Math.Clamp(TextLabel.FirstLine, Math.Max(0, caretLine - shown + 1), caretLine);
+        TextLabel.FirstLine = Math.Min(first, Math.Max(0, block.Lines.Count - shown));
     }
 
     internal void OnFocusGained()

@@ -136,29 +136,21 @@ public static class UiFactory
     {
         var box = Panel(parent, name, place, Palette.Cream, 0.6f);
         box.RaycastTarget = true;
-        // The text wraps at words and grows smaller as it grows longer, so it never spills over the box; the
-        // bottom strip is kept for the counter of what room is left.
-        var text = Label(box.GameObject, "Text", InsetAboveCounter, "", 28, Palette.Ink);
+        // Long text shrinks a little, so short boxes take a second line and no word is split; past that it scrolls.
+        var text = Label(box.GameObject, "Text", r => r.Stretched(14), "", 28, Palette.Ink);
         text.ShadowColor = null;
-        text.BestFit = true;
-        text.MinFontSize = 16;
+        text.MinFontSize = 20;
         text.Horizontal = TextAlign.Start;
-        var hint = Label(box.GameObject, "Placeholder", InsetAboveCounter, placeholder, 28, Palette.Ink.WithAlpha(0.45f));
+        var hint = Label(box.GameObject, "Placeholder", r => r.Stretched(14), placeholder, 28, Palette.Ink.WithAlpha(0.45f));
         hint.ShadowColor = null;
         hint.Horizontal = TextAlign.Start;
-        var counter = Label(box.GameObject, "Counter", r => r.Pinned(Vector2.One, new Vector2(90, 22), new Vector2(-10, -3)), "", 18, Palette.Ink.WithAlpha(0.5f));
-        counter.ShadowColor = null;
-        counter.Horizontal = TextAlign.End;
-        var field = box.GameObject.Add(new UiTextField(text, hint) { CharacterLimit = limit });
-        box.GameObject.Add(new FieldLimit { Field = field, Counter = counter, Box = box });
+        var field = box.GameObject.Add(new UiTextField(text, hint) { CharacterLimit = limit, CaretColor = Palette.Ink });
+        var track = Image(box.GameObject, "Gauge", r => r.Pinned(new Vector2(0.5f, 1), new Vector2(0, 6), new Vector2(0, -4)), ArtCache.Of(parent).White, Palette.Ink.WithAlpha(0.12f));
+        track.Rect.AnchorMin = new Vector2(0.03f, 1);
+        track.Rect.AnchorMax = new Vector2(0.97f, 1);
+        var fill = Image(track.GameObject, "Fill", r => r.Stretched(), ArtCache.Of(parent).White, TextFieldGauge.Room);
+        fill.FillMethod = FillMethod.Horizontal;
+        box.GameObject.Add(new TextFieldGauge { Field = field, Box = box, Fill = fill });
         return field;
-    }
-
-    private static UiRect InsetAboveCounter(UiRect r)
-    {
-        r.Stretched(14);
-        r.SizeDelta = new Vector2(-28, -40);
-        r.AnchoredPosition = new Vector2(0, -6);
-        return r;
     }
 }

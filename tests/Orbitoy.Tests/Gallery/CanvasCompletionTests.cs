@@ -1,7 +1,6 @@
 using System.Numerics;
 using Orbitoy.App.Saves;
 using Orbitoy.Chrome;
-using Orbitoy.Content;
 using Orbitoy.Engine.Imaging;
 
 namespace Orbitoy.Tests.Gallery;
@@ -84,30 +83,6 @@ public sealed class CanvasCompletionTests
         Assert.NotNull(g.App.Runtime.Scenes.Find(RewardBurst.Name));
         g.App.Runner.Seconds(RewardBurst.Seconds + 0.1f);
         Assert.Null(g.App.Runtime.Scenes.Find(RewardBurst.Name)); // the burst tidies itself away
-    }
-
-    [Fact]
-    public void The_title_and_description_show_how_much_room_is_left_before_it_runs_out()
-    {
-        using var g = new GalleryFixture(GalleryFixture.NoTutorials);
-        var canvas = g.OpenForPainting(0);
-        g.Stroke(new Vector2(400, 300), new Vector2(800, 400));
-        canvas.MoveToInputFields();
-        g.App.Runner.Seconds(0.5f);
-        var limit = canvas.titleField.GameObject.RequireComponent<FieldLimit>();
-        var counter = canvas.titleField.GameObject.Find("Counter")!.RequireComponent<Engine.Ui.UiLabel>();
-
-        canvas.titleField.Text = "Moon cat";
-        g.App.Runner.Frame();
-        Assert.Equal("8/40", counter.Text);
-        Assert.False(limit.IsFull);
-
-        canvas.titleField.Text = new string('m', 60); // pasted or typed past the end
-        g.App.Runner.Frame();
-        Assert.Equal(40, canvas.titleField.Text.Length);
-        Assert.Equal("40/40", counter.Text);
-        Assert.True(limit.IsFull);
-        Assert.Equal(Palette.Coral, counter.Color);
     }
 
     [Theory]

@@ -189,18 +189,15 @@ public sealed class MainMenuTests : IDisposable
     }
 
     [Fact]
-    public void A_game_not_built_yet_says_coming_soon_instead_of_leaving()
+    public void The_star_planet_is_built_now_so_its_second_tap_leaves_for_the_sky_without_coming_soon()
     {
         _app.Tap("Planets/StarCluster");
         _app.Runner.Seconds(1.5f);
         _app.Tap("Planets/StarCluster");
-        _app.Runner.Seconds(1f);
+        _app.Runner.Seconds(0.2f);
 
-        Assert.True(Menu.ComingSoon.GameObject.ActiveSelf);
-        Assert.Equal(MenuRoom.SceneName, _app.Scene.Name);
-        Assert.Same(Planet("StarCluster"), Menu.currentSelectedGame);
-        _app.Runner.Seconds(3f);
         Assert.False(Menu.ComingSoon.GameObject.ActiveSelf);
+        _app.RunUntil(() => _app.Scene.Name == Orbitoy.Constellations.ConstellationsRoom.SceneName, seconds: 20, what: "the sky");
     }
 
     [Fact]
