@@ -1,7 +1,7 @@
 using Orbitoy.Bench;
 
 var only = args.FirstOrDefault();
-string[] known = ["saves", "engine", "gallery", "music", "sound", "generator", "hostile", "startup", "scenes", "monkey"];
+string[] known = ["saves", "engine", "gallery", "music", "sound", "generator", "constellations", "hostile", "startup", "scenes", "monkey"];
 if (only is not null && !known.Contains(only))
 {
     Console.Error.WriteLine($"Benchmarks: {string.Join(", ", known)} (monkey SCENE [EVENTS], on its own only).");
@@ -14,6 +14,7 @@ if (only is null or "music") MusicBench.Run(Console.Out);
 if (only is null or "sound") SoundBench.Run(Console.Out);
 if (only is null or "hostile") HostileBench.Run(Console.Out);
 if (only is null or "generator") GeneratorBench.Run(Console.Out);
+if (only is null or "constellations") ConstellationsBench.Run(Console.Out);
 // A long run of one room per process, so never part of the whole set.
 if (only is "monkey") MonkeyBench.Run(Console.Out, args.ElementAtOrDefault(1) ?? "_MainMenu", args.Length > 2 ? int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture) : 20_000);
 var goals = new GoalTable();

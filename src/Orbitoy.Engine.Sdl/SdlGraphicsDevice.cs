@@ -78,6 +78,15 @@ internal sealed unsafe class SdlGraphicsDevice : IGraphicsDevice, IDisposable
                 at += 6;
                 drawn = at;
             }
+            else if (sdlTexture != null && at + 6 <= indices.Length && TurnedQuad.Find(vertices, indices.Slice(at, 6)) is { } turned
+                && _textures.TurnedCopy(texture!, turned.Shape) is var copy && copy != null)
+            {
+                Geometry(sdlTexture, vertices, indices[drawn..at]);
+                var (w, h) = (turned.Shape.Width, turned.Shape.Height);
+                Copy(copy, (new SDL_FRect { w = w, h = h }, new SDL_FRect { x = turned.Left, y = turned.Top, w = w, h = h }), turned.Color, opaque: false);
+                at += 6;
+                drawn = at;
+            }
             else
             {
                 at += 3;

@@ -25,6 +25,9 @@ internal static class SdlKeys
         SDL_Keycode.SDLK_END => Key.End,
         SDL_Keycode.SDLK_PAGEUP => Key.PageUp,
         SDL_Keycode.SDLK_PAGEDOWN => Key.PageDown,
+        // "=" shares its key with "+" on most layouts, so a child need not hold shift.
+        SDL_Keycode.SDLK_PLUS or SDL_Keycode.SDLK_EQUALS or SDL_Keycode.SDLK_KP_PLUS => Key.Plus,
+        SDL_Keycode.SDLK_MINUS or SDL_Keycode.SDLK_KP_MINUS => Key.Minus,
         SDL_Keycode.SDLK_LSHIFT or SDL_Keycode.SDLK_RSHIFT => Key.Shift,
         SDL_Keycode.SDLK_LCTRL or SDL_Keycode.SDLK_RCTRL => Key.Control,
         SDL_Keycode.SDLK_LALT or SDL_Keycode.SDLK_RALT => Key.Alt,

@@ -66,7 +66,43 @@ internal sealed unsafe class SdlTextureCache(SDL_Renderer* renderer) : IDisposab
         return entry.Scaled;
     }
 
-    private SDL_Texture* MakeScaledCopy(SDL_Texture* source, int width, int height)
+    /// <summary>
+    /// The picture drawn once in the <paramref name="shape"/> of a turned quad, when it has been asked for in that shape a
+    /// few times running; null before that. Drawing the copy is a plain blend, where turned triangles cost a pass each.
+    /// </summary>
+    public SDL_Texture* TurnedCopy(Texture texture, TurnedShape shape)
+    {
+        if (texture.IsRenderTarget || texture.DeviceHandle is not Entry entry) return null;
+        if (entry.Turned != null && entry.TurnedShape == shape) return entry.Turned;
+        if (entry.AskedTurn != shape)
+        {
+            (entry.AskedTurn, entry.TurnAsks) = (shape, 0);
+            return null;
+        }
+        if (++entry.TurnAsks < AsksBeforeScaledCopy) return null;
+        entry.DestroyTurned();
+        entry.Turned = MakeTurnedCopy(entry.Handle, shape);
+        entry.TurnedShape = shape;
+        return entry.Turned;
+    }
+
+    private SDL_Texture* MakeTurnedCopy(SDL_Texture* source, TurnedShape shape)
+    {
+        var white = new SDL_FColor { r = 1, g = 1, b = 1, a = 1 };
+        SDL_Vertex* corners = stackalloc SDL_Vertex[4];
+        corners[0] = new SDL_Vertex { position = new SDL_FPoint { x = shape.A.X, y = shape.A.Y }, color = white, tex_coord = new SDL_FPoint { x = shape.UvA.X, y = shape.UvA.Y } };
+        corners[1] = new SDL_Vertex { position = new SDL_FPoint { x = shape.B.X, y = shape.B.Y }, color = white, tex_coord = new SDL_FPoint { x = shape.UvB.X, y = shape.UvB.Y } };
+        corners[2] = new SDL_Vertex { position = new SDL_FPoint { x = shape.C.X, y = shape.C.Y }, color = white, tex_coord = new SDL_FPoint { x = shape.UvC.X, y = shape.UvC.Y } };
+        corners[3] = new SDL_Vertex { position = new SDL_FPoint { x = shape.D.X, y = shape.D.Y }, color = white, tex_coord = new SDL_FPoint { x = shape.UvD.X, y = shape.UvD.Y } };
+        int* order = stackalloc int[] { 0, 1, 2, 0, 2, 3 };
+        return DrawnInto(shape.Width, shape.Height, source, () => SDL_RenderGeometry(renderer, source, corners, 4, order, 6));
+    }
+
+    private SDL_Texture* MakeScaledCopy(SDL_Texture* source, int width, int height) =>
+        DrawnInto(width, height, source, () => SDL_RenderTexture(renderer, source, null, null));
+
+    /// <summary>A new transparent picture that <paramref name="draw"/> draws <paramref name="source"/> into, its pixels copied as they are.</summary>
+    private SDL_Texture* DrawnInto(int width, int height, SDL_Texture* source, Func<bool> draw)
     {
         var copy = SDL_CreateTexture(renderer, SDL_PixelFormat.SDL_PIXELFORMAT_ARGB8888, SDL_TextureAccess.SDL_TEXTUREACCESS_TARGET, width, height);
         if (copy == null) return null;
@@ -80,11 +116,13 @@ internal sealed unsafe class SdlTextureCache(SDL_Renderer* renderer) : IDisposab
         SDL_SetRenderTarget(renderer, copy);
         SDL_SetRenderViewport(renderer, null);
         SDL_SetRenderClipRect(renderer, null);
+        SDL_SetRenderDrawColor(renderer, 0, 0, 0, 0);
+        SDL_RenderClear(renderer);
         // Copied as they are, transparency and all; blending happens when the copy is drawn.
         SDL_SetTextureBlendMode(source, SDL_BlendMode.SDL_BLENDMODE_NONE);
         SDL_SetTextureColorModFloat(source, 1, 1, 1);
         SDL_SetTextureAlphaModFloat(source, 1);
-        SDL_RenderTexture(renderer, source, null, null);
+        draw();
         SDL_SetTextureBlendMode(source, SDL_BlendMode.SDL_BLENDMODE_BLEND);
 
         SDL_SetRenderTarget(renderer, target);
@@ -150,6 +188,7 @@ internal sealed unsafe class SdlTextureCache(SDL_Renderer* renderer) : IDisposab
     private void Upload(Entry entry, Texture texture)
     {
         entry.DestroyScaled();
+        entry.DestroyTurned();
         entry.Uniform.Clear();
         var image = texture.Image;
         if (entry.Handle == null || entry.Width != image.Width || entry.Height != image.Height)
@@ -223,6 +262,17 @@ internal sealed unsafe class SdlTextureCache(SDL_Renderer* renderer) : IDisposab
         public int Asks { get; set; }
         public Dictionary<(int, int, int, int), Color?> Uniform { get; } = [];
 
+        public SDL_Texture* Turned { get; set; }
+        public TurnedShape TurnedShape { get; set; }
+        public TurnedShape AskedTurn { get; set; }
+        public int TurnAsks { get; set; }
+
+        public void DestroyTurned()
+        {
+            if (Turned != null) SDL_DestroyTexture(Turned);
+            Turned = null;
+        }
+
         public void DestroyScaled()
         {
             if (Scaled != null) SDL_DestroyTexture(Scaled);
@@ -232,6 +282,7 @@ internal sealed unsafe class SdlTextureCache(SDL_Renderer* renderer) : IDisposab
         public void Destroy()
         {
             DestroyScaled();
+            DestroyTurned();
             if (Handle != null) SDL_DestroyTexture(Handle);
             Handle = null;
         }

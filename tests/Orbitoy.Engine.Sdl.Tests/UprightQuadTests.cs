@@ -49,9 +49,33 @@ public class UprightQuadTests
             }
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(5)]
+    public void A_turned_quad_at_rest_drawn_from_its_copy_matches_its_triangles(int frames)
+    {
+        var texture = new Texture(Picture("margins"), "margins");
+        var tint = new Color(1, 0.6f, 1, 0.8f);
+        var (centre, half, turn) = (new Vector2(160, 90), 60f, 0.5f);
+        Vector2 Corner(float x, float y) => centre + Vector2.Transform(new Vector2(x, y) * half, Matrix3x2.CreateRotation(turn));
+        Vertex[] corners = [new(Corner(-1, -1), tint, new(0, 0)), new(Corner(1, -1), tint, new(1, 0)), new(Corner(1, 1), tint, new(1, 1)), new(Corner(-1, 1), tint, new(0, 1))];
+
+        var copied = Draw(texture, corners, [0, 1, 2, 0, 2, 3], frames);
+        var triangles = Draw(texture, corners, [1, 2, 3, 1, 3, 0], 1);
+
+        var differing = 0;
+        for (var i = 0; i < copied.Pixels.Length; i += 4)
+            if (Math.Abs(copied.Pixels[i] - triangles.Pixels[i]) + Math.Abs(copied.Pixels[i + 1] - triangles.Pixels[i + 1]) + Math.Abs(copied.Pixels[i + 2] - triangles.Pixels[i + 2]) > 24) differing++;
+        // Only pixels along the edges may fall the other way.
+        Assert.InRange(differing, 0, 4 * 2 * half * 1.5);
+    }
+
     private static bool Near(int p, float edge, float pixel) => MathF.Abs(p - edge) < pixel * 1.5f + 2;
 
-    private static Image Draw(Texture? texture, RectF r, Color color, int[] indices, int frames)
+    private static Image Draw(Texture? texture, RectF r, Color color, int[] indices, int frames) =>
+        Draw(texture, [V(r.X, r.Y, color, 0, 0), V(r.Right, r.Y, color, 1, 0), V(r.Right, r.Bottom, color, 1, 1), V(r.X, r.Bottom, color, 0, 1)], indices, frames);
+
+    private static Image Draw(Texture? texture, Vertex[] corners, int[] indices, int frames)
     {
         using var platform = SdlPlatform.Create(new SdlPlatformOptions(Headless: true, Width: 320, Height: 180));
         platform.PollEvents();
@@ -62,9 +86,7 @@ public class UprightQuadTests
         for (var frame = 0; frame < frames; frame++)
         {
             g.BeginFrame(Navy);
-            g.DrawTriangles(texture,
-                [V(r.X, r.Y, color, 0, 0), V(r.Right, r.Y, color, 1, 0), V(r.Right, r.Bottom, color, 1, 1), V(r.X, r.Bottom, color, 0, 1)],
-                indices);
+            g.DrawTriangles(texture, corners, indices);
             shot = g.Capture();
             g.EndFrame();
         }

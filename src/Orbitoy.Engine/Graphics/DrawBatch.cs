@@ -11,6 +11,7 @@ public sealed class DrawBatch(IGraphicsDevice device)
     private int _indexCount;
     private Texture? _texture;
     private RectF? _clip;
+    private Texture? _target;
 
     public IGraphicsDevice Device { get; } = device;
     public int DrawCalls { get; private set; }
@@ -30,6 +31,7 @@ public sealed class DrawBatch(IGraphicsDevice device)
     {
         Flush();
         Device.SetRenderTarget(target, clear);
+        _target = target;
         _clip = null;
     }
 
@@ -59,6 +61,11 @@ public sealed class DrawBatch(IGraphicsDevice device)
 
     public void Quad(Texture? texture, Vector2 topLeft, Vector2 topRight, Vector2 bottomRight, Vector2 bottomLeft, RectF uv, Color color)
     {
+        // A quad wholly off the target costs the software rasteriser as much as one on it.
+        var min = Vector2.Min(Vector2.Min(topLeft, topRight), Vector2.Min(bottomRight, bottomLeft));
+        var max = Vector2.Max(Vector2.Max(topLeft, topRight), Vector2.Max(bottomRight, bottomLeft));
+        var (width, height) = _target is { } t ? (t.Width, t.Height) : (Device.Width, Device.Height);
+        if (max.X < 0 || max.Y < 0 || min.X > width || min.Y > height) return;
         var i = Begin(texture, 4, 6);
         AddVertex(topLeft, color, new Vector2(uv.X, uv.Y));
         AddVertex(topRight, color, new Vector2(uv.Right, uv.Y));

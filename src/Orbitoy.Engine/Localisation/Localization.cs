@@ -59,18 +59,16 @@ public sealed class Localization
 
     public string Get(string term) => TryGet(term) ?? term;
 
+    /// <summary>The term in the language with <paramref name="code"/>, falling back like <see cref="Get(string)"/>.</summary>
+    public string Get(string term, string code) =>
+        _terms.TryGetValue(code, out var table) && table.TryGetValue(term, out var text) ? text : Get(term);
+
     public string? TryGet(string term)
     {
         if (_terms.TryGetValue(Current.Code, out var table) && table.TryGetValue(term, out var text)) return text;
         if (_languages.Count > 0 && _terms[_languages[0].Code].TryGetValue(term, out var fallback)) return fallback;
         return null;
     }
-
-    /// <summary>The term as each language shows it, fallbacks included.</summary>
-    public IEnumerable<string> InEveryLanguage(string term) =>
-        _languages.Select(l => _terms[l.Code].TryGetValue(term, out var text) ? text : Fallback(term));
-
-    private string Fallback(string term) => _languages.Count > 0 && _terms[_languages[0].Code].TryGetValue(term, out var text) ? text : term;
 
     private Language? Find(string nameOrCode) =>
         _languages.FirstOrDefault(l => string.Equals(l.Code, nameOrCode, StringComparison.OrdinalIgnoreCase)

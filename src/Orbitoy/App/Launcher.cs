@@ -52,7 +52,8 @@ public static class Launcher
         }
         catch (DataFolderInUseException e)
         {
-            Console.Error.WriteLine(FrontRequests.Ask(e.Folder) ? e.Message[..^1] + "; its window is brought to the front." : e.Message);
+            var forward = FrontRequests.Ask(e.Folder) ? "; its window is brought to the front" : "";
+            Console.Error.WriteLine($"Orbitoy is already running with the data folder '{e.Folder}'{forward}.");
             return 2;
         }
         using var heldLock = dataLock;

@@ -4,37 +4,42 @@ using Orbitoy.Engine.Ui;
 namespace Orbitoy.Chrome;
 
 /// <summary>
-/// Gives a set of labels one text size: the largest at which each label's term fits its box in every language,
-/// so rows read alike and do not jump in size when the language changes.
+/// Gives every term label under this object one text size: the largest, up to their own, at which each of them fits
+/// its box in every language, on two lines where a line is too short (words are never cut). Rows of a set then read
+/// alike whatever the language.
 /// </summary>
 public sealed class SharedTextSize : Component
 {
-    private readonly Dictionary<UiLabel, float> _wanted = [];
-    private float _measuredAt;
+    private const float Step = 1f;
 
-    public required IReadOnlyList<(UiLabel Label, string Term)> Labels { get; init; }
-
-    /// <summary>The size the labels share, in reference pixels; 0 until measured.</summary>
     public float Size { get; private set; }
 
-    protected override void Awake()
+    protected override void Start()
     {
-        foreach (var (label, _) in Labels) _wanted[label] = label.FontSize;
-    }
-
-    // Measured once the text engine is there, and again when the screen's scale changes the pixel sizes.
-    protected override void LateUpdate()
-    {
+        if (UiSystem.Of(Runtime)?.Text is not { } text) return;
+        var labels = GameObject.GetComponentsInChildren<LocalizedLabel>(includeInactive: true)
+            .Select(l => (Term: l.Term, Label: l.GameObject.GetComponent<UiLabel>()))
+            .Where(l => l.Label is not null)
+            .ToList();
+        if (labels.Count == 0) return;
         var scale = Runtime.Screen.Scale;
-        if ((Size > 0 && scale == _measuredAt) || Labels[0].Label.Arrange() is null) return;
-        var size = float.MaxValue;
-        foreach (var (label, term) in Labels)
+        var size = labels.Min(l => l.Label!.FontSize);
+        bool Fits(float s) => labels.All(l =>
         {
-            label.FontSize = _wanted[label];
-            foreach (var text in Runtime.Localization.InEveryLanguage(term)) size = MathF.Min(size, label.FitSize(text));
-        }
+            var box = l.Label!.GameObject.RequireComponent<UiRect>().LayoutRect;
+            return Runtime.Localization.Languages.All(language =>
+            {
+                var block = text.Layout(Runtime.Localization.Get(l.Term, language.Code), s * scale, l.Label.Bold, box.Width);
+                return block.Size.X <= box.Width && block.Size.Y <= box.Height;
+            });
+        });
+        while (size > labels.Min(l => l.Label!.MinFontSize) && !Fits(size)) size -= Step;
         Size = size;
-        _measuredAt = scale;
-        foreach (var (label, _) in Labels) label.FontSize = size;
+        foreach (var (_, label) in labels)
+        {
+            label!.FontSize = size;
+            label.BestFit = false;
+            label.Wrap = true;
+        }
     }
 }

@@ -16,11 +16,12 @@ namespace Orbitoy.Menu;
 /// </summary>
 internal sealed class MenuInterface
 {
+    // Four rows fit between the zoomed options planet and the bottom of the screen.
     public const float OptionsRowHeight = 72;
-    public const float OptionsRowGap = 8;
-    private const float OptionsPadding = 14;
+    public const float OptionsRowGap = 10;
+    private const float OptionsPadding = 18;
     private const int OptionsRowCount = 4;
-    private static readonly Vector2 OptionsRowSize = new(560, OptionsRowHeight);
+    private static readonly Vector2 OptionsRowSize = new(470, OptionsRowHeight);
     private static readonly Color Veil = new(0.05f, 0.04f, 0.15f, 0.6f);
 
     private readonly List<(UiButton Button, Func<MainMenuManager, Action> Operation)> _bindings = [];
@@ -98,10 +99,7 @@ internal sealed class MenuInterface
         return bubble.Add(new ComingSoonBubble());
     }
 
-    /// <summary>
-    /// The options card hangs under the zoomed options planet and grows downwards with its rows; four rows fill
-    /// the room between the planet and the bottom of the screen.
-    /// </summary>
+    /// <summary>The options card hangs under the zoomed options planet and grows downwards with its rows.</summary>
     private static (GameObject Card, UiButton LanguageButton) AddOptions(GameObject panels, Bind bound)
     {
         var card = UiFactory.Panel(panels, "UI_OptionsMenu", HangBelowCentre, Palette.PanelFill.WithAlpha(0.95f));
@@ -118,17 +116,7 @@ internal sealed class MenuInterface
         var microphoneTop = OptionsPadding + 3 * (OptionsRowHeight + OptionsRowGap);
         var microphone = UiFactory.Panel(rows, "Microphone", r => r.Pinned(new Vector2(0.5f, 0), OptionsRowSize, new Vector2(0, microphoneTop)), Palette.Bubblegum, 0.8f);
         MicrophonePermissionRow.Create(microphone.GameObject, r => r.Stretched(10), new MicrophonePermission(panels.Scene!.Runtime.Settings));
-        UiLabel Text(string path) => card.GameObject.Find(path)!.RequireComponent<UiLabel>();
-        card.GameObject.Add(new SharedTextSize
-        {
-            Labels =
-            [
-                (Text("Rows/Language/Text"), "menu_options_language"),
-                (Text("Rows/Credits/Text"), "menu_options_credits"),
-                (Text($"Rows/Camera/{CameraPermissionRow.Name}/Label"), "camera_option"),
-                (Text($"Rows/Microphone/{MicrophonePermissionRow.Name}/Label"), "microphone_option"),
-            ],
-        });
+        rows.Add(new SharedTextSize());
         return (card.GameObject, langButton);
     }
 
@@ -196,7 +184,7 @@ internal sealed class MenuInterface
 
     private static UiRect HangBelowCentre(UiRect r)
     {
-        r.Pinned(new Vector2(0.5f, 0.5f), new Vector2(630, OptionsCardHeight(OptionsRowCount)), new Vector2(0, -14));
+        r.Pinned(new Vector2(0.5f, 0.5f), new Vector2(540, OptionsCardHeight(OptionsRowCount)), new Vector2(0, -18));
         r.Pivot = new Vector2(0.5f, 0);
         return r;
     }

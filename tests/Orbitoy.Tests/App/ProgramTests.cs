@@ -149,6 +149,27 @@ public class ProgramTests
         Assert.Equal(0, ProgramRun.Run(["--data-dir", data, "--frames", "3"]).ExitCode);
     }
 
+    [Fact]
+    public async Task A_second_start_beside_a_running_copy_calls_it_forward_and_goes()
+    {
+        var data = Directory.CreateTempSubdirectory("orbitoy-front-").FullName;
+        var trace = data + "-trace.jsonl";
+        using var first = StartInBackground(data, trace);
+        var firstErrors = first.StandardError.ReadToEndAsync();
+        await WaitForTrace(trace, "\"scene\"");
+
+        var second = ProgramRun.Run(["--data-dir", data, "--frames", "3"]);
+        await WaitForTrace(trace, "\"front\"");
+        Process.Start("kill", ["-TERM", first.Id.ToString(CultureInfo.InvariantCulture)]).WaitForExit();
+        await first.WaitForExitAsync();
+        await firstErrors;
+
+        Assert.Equal(2, second.ExitCode);
+        // The first copy runs headless, so it has no window to show and says so.
+        Assert.Equal($"Orbitoy is already running with the data folder '{data}'.", second.Errors.TrimEnd());
+        Assert.Contains("\"front\"", await File.ReadAllTextAsync(trace), StringComparison.Ordinal);
+    }
+
     [Theory]
     [InlineData("INT")]
     [InlineData("HUP")]
@@ -157,12 +178,9 @@ public class ProgramTests
     {
         var data = Directory.CreateTempSubdirectory("orbitoy-signal-").FullName;
         var trace = data + "-trace.jsonl";
-        var info = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-        foreach (var a in (string[])[Path.Combine(AppContext.BaseDirectory, "Orbitoy.dll"), "--headless", "--data-dir", data, "--trace", trace]) info.ArgumentList.Add(a);
-        using var process = Process.Start(info)!;
+        using var process = StartInBackground(data, trace);
         var errors = process.StandardError.ReadToEndAsync();
-        var deadline = DateTime.UtcNow.AddSeconds(60);
-        while (!(File.Exists(trace) && File.ReadAllText(trace).Contains("\"scene\"", StringComparison.Ordinal)) && DateTime.UtcNow < deadline) await Task.Delay(50);
+        await WaitForTrace(trace, "\"scene\"");
 
         Process.Start("kill", ["-" + signal, process.Id.ToString(CultureInfo.InvariantCulture)]).WaitForExit();
         Assert.True(process.WaitForExit(30_000), "the run ends");
@@ -171,5 +189,23 @@ public class ProgramTests
         var tail = File.ReadAllLines(trace).SkipWhile(l => !l.Contains("\"Quitting\"", StringComparison.Ordinal)).ToList();
         Assert.Contains(tail, l => l.Contains($"\"file\":\"{SaveStore.FileName}\"", StringComparison.Ordinal));
         Assert.Contains("Quitting", await errors, StringComparison.Ordinal);
+    }
+
+    /// <summary>The program running headless in real time, until it is told to stop.</summary>
+    private static Process StartInBackground(string data, string trace)
+    {
+        var info = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+        foreach (var a in (string[])[Path.Combine(AppContext.BaseDirectory, "Orbitoy.dll"), "--headless", "--data-dir", data, "--trace", trace]) info.ArgumentList.Add(a);
+        return Process.Start(info)!;
+    }
+
+    private static async Task WaitForTrace(string trace, string fragment)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(60);
+        while (!(File.Exists(trace) && (await File.ReadAllTextAsync(trace)).Contains(fragment, StringComparison.Ordinal)))
+        {
+            Assert.True(DateTime.UtcNow < deadline, $"no {fragment} in the trace");
+            await Task.Delay(50);
+        }
     }
 }

@@ -125,6 +125,11 @@ public sealed class MainMenuTests : IDisposable
         PassGate();
         Assert.True(Menu.UI_OptionsMenu.ActiveSelf);
         Assert.False(Planet("OptionsPlanet").Collider.Enabled);
+        var toggle = _app.Find("MenuPanels/UI_OptionsMenu/Rows/Camera/CameraPermission/Toggle").RequireComponent<UiToggle>();
+        Assert.False(toggle.Checkmark!.ActiveSelf);
+        _app.Tap("UI_OptionsMenu/Rows/Camera/CameraPermission/Toggle");
+        Assert.True(toggle.IsOn);
+        Assert.NotNull(toggle.Checkmark.Find("Tick")); // the switch says "on" with a tick, not only a colour
 
         _app.Tap("CloseButton");
         Assert.False(Menu.UI_OptionsMenu.ActiveSelf);
@@ -158,32 +163,6 @@ public sealed class MainMenuTests : IDisposable
         _app.Runner.Release(hold);
     }
 
-    private static readonly string[] OptionRowTexts = ["Language/Text", "Credits/Text", "Camera/CameraPermission/Label", "Microphone/MicrophonePermission/Label"];
-
-    [Fact]
-    public void The_option_rows_share_one_text_size_in_every_language_at_which_each_row_fits()
-    {
-        _app.Tap("Planets/OptionsPlanet");
-        _app.Runner.Seconds(1f);
-        PassGate();
-        var labels = OptionRowTexts.Select(path => _app.Find("MenuPanels/UI_OptionsMenu/Rows/" + path).RequireComponent<UiLabel>()).ToList();
-
-        var sizes = new HashSet<float>();
-        foreach (var language in _app.Runtime.Localization.Languages)
-        {
-            _app.Runtime.Localization.SetLanguage(language.Code);
-            _app.Runner.Frame();
-            foreach (var label in labels)
-            {
-                var (block, _) = label.Arrange()!.Value;
-                var room = label.Rect.LayoutRect;
-                Assert.True(!block.SplitWords && block.Size.X <= room.Width + 0.5f, $"'{label.Text}' does not fit its row");
-                sizes.Add(label.ShownFontSize);
-            }
-        }
-        Assert.InRange(Assert.Single(sizes), 22, 36);
-    }
-
     [Theory]
     [InlineData("Italian", "it")]
     [InlineData("German", "de")]
@@ -210,18 +189,15 @@ public sealed class MainMenuTests : IDisposable
     }
 
     [Fact]
-    public void A_game_not_built_yet_says_coming_soon_instead_of_leaving()
+    public void The_star_planet_is_built_now_so_its_second_tap_leaves_for_the_sky_without_coming_soon()
     {
         _app.Tap("Planets/StarCluster");
         _app.Runner.Seconds(1.5f);
         _app.Tap("Planets/StarCluster");
-        _app.Runner.Seconds(1f);
+        _app.Runner.Seconds(0.2f);
 
-        Assert.True(Menu.ComingSoon.GameObject.ActiveSelf);
-        Assert.Equal(MenuRoom.SceneName, _app.Scene.Name);
-        Assert.Same(Planet("StarCluster"), Menu.currentSelectedGame);
-        _app.Runner.Seconds(3f);
         Assert.False(Menu.ComingSoon.GameObject.ActiveSelf);
+        _app.RunUntil(() => _app.Scene.Name == Orbitoy.Constellations.ConstellationsRoom.SceneName, seconds: 20, what: "the sky");
     }
 
     [Fact]

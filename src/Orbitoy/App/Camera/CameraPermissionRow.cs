@@ -13,7 +13,7 @@ public static class CameraPermissionRow
 {
     public const string Name = "CameraPermission";
 
-    /// <summary>A row placed by <paramref name="place"/>: camera icon, label, and a switch that is on while the camera is allowed.</summary>
+    /// <summary>A row placed by <paramref name="place"/>: camera icon, label, and a toggle that is on while the camera is allowed.</summary>
     public static UiToggle Create(GameObject parent, Func<UiRect, UiRect> place, CameraPermission permission)
     {
         var row = UiFactory.Node(parent, Name, place);
@@ -21,18 +21,18 @@ public static class CameraPermissionRow
         var label = UiFactory.Term(row, "Label", BesideIconAndToggle, "camera_option", 34, bold: true);
         label.Horizontal = TextAlign.Start;
         label.Wrap = false;
-        var toggle = UiFactory.Switch(row, "Toggle", r => r.Pinned(new Vector2(1, 0.5f), UiFactory.SwitchSize));
+        var toggle = TickSwitch.Create(row, "Toggle", r => r.Pinned(new Vector2(1, 0.5f), new Vector2(64, 64)));
         toggle.SetIsOnWithoutNotify(permission.Status == CameraAccessStatus.Authorized);
         toggle.OnValueChanged += permission.Answer;
         return toggle;
     }
 
-    // Between the icon on the left (80 px) and the switch on the right (128 px).
+    // Between the icon on the left (80 px) and the toggle on the right (100 px).
     private static UiRect BesideIconAndToggle(UiRect r)
     {
         r.Stretched();
-        r.SizeDelta = new Vector2(-208, 0);
-        r.AnchoredPosition = new Vector2(-24, 0);
+        r.SizeDelta = new Vector2(-180, 0);
+        r.AnchoredPosition = new Vector2(-10, 0);
         return r;
     }
 }

@@ -12,7 +12,7 @@ public static class MicrophonePermissionRow
 {
     public const string Name = "MicrophonePermission";
 
-    /// <summary>A row placed by <paramref name="place"/>: microphone icon, label, and a switch that is on while the microphone is allowed.</summary>
+    /// <summary>A row placed by <paramref name="place"/>: microphone icon, label, and a toggle that is on while the microphone is allowed.</summary>
     public static UiToggle Create(GameObject parent, Func<UiRect, UiRect> place, MicrophonePermission permission)
     {
         var row = UiFactory.Node(parent, Name, place);
@@ -20,18 +20,18 @@ public static class MicrophonePermissionRow
         var label = UiFactory.Term(row, "Label", BesideIconAndToggle, "microphone_option", 34, bold: true);
         label.Horizontal = TextAlign.Start;
         label.Wrap = false;
-        var toggle = UiFactory.Switch(row, "Toggle", r => r.Pinned(new Vector2(1, 0.5f), UiFactory.SwitchSize));
+        var toggle = TickSwitch.Create(row, "Toggle", r => r.Pinned(new Vector2(1, 0.5f), new Vector2(64, 64)));
         toggle.SetIsOnWithoutNotify(permission.IsAllowed);
         toggle.OnValueChanged += permission.Answer;
         return toggle;
     }
 
-    // Between the icon on the left (80 px) and the switch on the right (128 px).
+    // Between the icon on the left (80 px) and the toggle on the right (100 px).
     private static UiRect BesideIconAndToggle(UiRect r)
     {
         r.Stretched();
-        r.SizeDelta = new Vector2(-208, 0);
-        r.AnchoredPosition = new Vector2(-24, 0);
+        r.SizeDelta = new Vector2(-180, 0);
+        r.AnchoredPosition = new Vector2(-10, 0);
         return r;
     }
 }

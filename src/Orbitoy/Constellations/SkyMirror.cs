@@ -1,0 +1,18 @@
+using Orbitoy.Engine.Graphics;
+using Orbitoy.Engine.Scenes;
+
+namespace Orbitoy.Constellations;
+
+/// <summary>Keeps a figure on a copy of the sky tile looking exactly like the same figure on the middle tile.</summary>
+public sealed class SkyMirror : Component
+{
+    public required SpriteRenderer Source { get; init; }
+    public required SpriteRenderer Own { get; init; }
+
+    protected override void LateUpdate()
+    {
+        Own.Color = Source.Color;
+        Own.Enabled = Source.Enabled;
+        Transform.LocalScale = Source.Transform.LocalScale;
+    }
+}
