@@ -85,6 +85,10 @@ public sealed class GameHost : IScriptHost, IDisposable
 
         // Only a window is paced: headless and fixed-step runs go as fast as they can, for tests and scripts.
         var pacer = _options.Headless || _options.FixedStep ? null : new FramePacer(_platform.RefreshRate, _platform.PresentWaits);
+        // Making a scene's pictures leaves tens of megabytes of scratch behind; a window gives it back once the scene is
+        // in. Headless runs are tests and scripts, many to a process, and leave the collector to itself.
+        var sceneArrived = false;
+        if (pacer is not null) Runtime.Scenes.SceneChanged += _ => sceneArrived = true;
         var last = _platform.Seconds;
         while (!_quitting)
         {
@@ -102,6 +106,11 @@ public sealed class GameHost : IScriptHost, IDisposable
                 _failed = true;
             }
             EndFrame();
+            if (sceneArrived)
+            {
+                sceneArrived = false;
+                GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+            }
             if (pacer is not null && !_quitting) Rest(pacer, now);
             // A fixed-step run races ahead of the wall clock; while a scene is made in the background it keeps
             // to real time, so a script's waits still cover the load as they would for a child.

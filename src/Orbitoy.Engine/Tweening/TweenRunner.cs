@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.ExceptionServices;
+using Orbitoy.Engine.Scenes;
 
 namespace Orbitoy.Engine.Tweening;
 
@@ -63,7 +64,9 @@ public sealed class TweenRunner(Random? random = null)
     {
         try
         {
-            tween.Update(deltaTime);
+            // A tween outlives nothing it moves: one that loops for ever would otherwise keep a left scene alive.
+            if (BelongsToDestroyedObject(tween.Target)) tween.Kill();
+            else tween.Update(deltaTime);
         }
         catch (Exception e)
         {
@@ -72,6 +75,14 @@ public sealed class TweenRunner(Random? random = null)
             ErrorHandler(e);
         }
     }
+
+    private static bool BelongsToDestroyedObject(object target) => target switch
+    {
+        GameObject gameObject => gameObject.IsDestroyed,
+        Component component => component.GameObject.IsDestroyed,
+        Transform transform => transform.GameObject.IsDestroyed,
+        _ => false,
+    };
 
     private T Add<T>(T tween) where T : Tween
     {

@@ -49,7 +49,6 @@ public sealed class Generator_GameManager : Component
     public required GameObject UI_generator_panel { get; init; }
     public required GameObject UI_generator_subpanel_1 { get; init; }
     public required GameObject UI_generator_subpanel_2 { get; init; }
-    public GameObject? UI_generator_subpanel_3 { get; init; }
     public required GameObject UI_generator_gas { get; init; }
     public required UiLabel UI_text_size { get; init; }
     public required UiLabel UI_text_rotation { get; init; }

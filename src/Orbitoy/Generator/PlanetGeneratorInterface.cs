@@ -154,7 +154,7 @@ internal sealed partial class PlanetGeneratorScene
 
         (GameObject Panel, UiButton Next)[] steps =
         [
-            Step("tutorialMainPanel", "gen_tutorial_main", new Vector2(0, -150), new Vector2(0, 110), Gesture.Tap),
+            Step("tutorialMainPanel", "gen_tutorial_main", new Vector2(350, -190), new Vector2(0, 110), Gesture.Tap),
             Step("tutorialMainNextPanel", "gen_tutorial_next", new Vector2(200, -170), new Vector2(545, 62), Gesture.Tap),
             Step("tutorialMainExplorePanel", "gen_tutorial_explore", new Vector2(0, 20), new Vector2(0, 282), Gesture.Tap),
             Step("tutorialInfoPanel", "gen_tutorial_info", new Vector2(-330, 150), new Vector2(300, 240), Gesture.Tap),

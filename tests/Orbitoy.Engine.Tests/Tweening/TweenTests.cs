@@ -1,4 +1,6 @@
 using System.Numerics;
+using Orbitoy.Engine.Graphics;
+using Orbitoy.Engine.Scenes;
 using Orbitoy.Engine.Tweening;
 
 namespace Orbitoy.Engine.Tests.Tweening;
@@ -257,5 +259,30 @@ public class TweenTests
         Assert.Equal(new Vector3(2f, 5f, -2f), position);
         Assert.Equal(new Vector2(1f, -1f), offset);
         Assert.Equal(new Color(0.5f, 0.25f, 0f, 0.5f), tint);
+    }
+    [Fact]
+    public void Endless_tweens_of_a_destroyed_object_stop_so_they_do_not_keep_its_scene_alive()
+    {
+        var parent = new GameObject("Left behind");
+        var child = parent.CreateChild("Child");
+        var renderer = child.Add(new SpriteRenderer());
+        var kept = new GameObject("Kept");
+        Tween[] ofDestroyed =
+        [
+            _runner.To(child.Transform, () => child.Transform.LocalAngle, a => child.Transform.LocalAngle = a, 360f, 1f).SetLoops(-1),
+            _runner.To(renderer, () => renderer.Color.A, a => renderer.Color = renderer.Color.WithAlpha(a), 0f, 1f).SetLoops(-1, LoopType.Yoyo),
+            _runner.To(child, () => 0f, _ => { }, 1f, 1f).SetLoops(-1),
+        ];
+        var ofKept = _runner.To(kept.Transform, () => kept.Transform.LocalAngle, a => kept.Transform.LocalAngle = a, 360f, 1f).SetLoops(-1);
+        Run(0.5f);
+
+        parent.Destroy();
+        var angle = child.Transform.LocalAngle;
+        Run(0.5f);
+
+        Assert.All(ofDestroyed, t => Assert.False(t.IsActive));
+        Assert.Equal(angle, child.Transform.LocalAngle);
+        Assert.True(ofKept.IsActive);
+        Assert.Equal(0, _runner.Kill(child.Transform) + _runner.Kill(renderer) + _runner.Kill(child));
     }
 }
