@@ -56,6 +56,9 @@ public sealed class GameManager : Component
         if (control == this) control = null;
     }
 
+    /// <summary>True from the request of a scene change until the new scene starts.</summary>
+    public bool IsChangingScene => _isChangingScene;
+
     public void Save() => Shell.Saves.Save();
 
     /// <summary>Changes scene behind the loading screen. A request while a change is running is ignored.</summary>

@@ -37,23 +37,26 @@ internal static class LoadingScreen
             FillAmount = 0,
             RaycastTarget = false,
         });
-        // The bar appears and fades with the plate, so a scene change never shows a bar on a clear screen.
-        layerObject.Add(new FollowAlpha(plateImage, barGroup));
-
-        return root.Add(new GameManager
+        var manager = root.Add(new GameManager
         {
             Shell = shell,
             loadingScreen = layer,
             loadingImg = fillImage,
             loadingFadeOut = plateImage,
         });
+        layerObject.Add(new BarVisibility(plateImage, barGroup, manager));
+        return manager;
     }
 
     private static Engine.Graphics.Texture Pill(ArtCache art, string name, int width, int height, Color color) =>
         art.Get(name, () => UiArt.RoundedRect(width, height, height / 2f, color));
 
-    private sealed class FollowAlpha(UiGraphic source, UiGroup target) : Component
+    /// <summary>
+    /// The bar appears with the plate while a scene loads, so it never shows on a clear screen, and goes at once
+    /// when the new scene starts: its empty track is not left over the scene fading in.
+    /// </summary>
+    private sealed class BarVisibility(UiGraphic plate, UiGroup bar, GameManager manager) : Component
     {
-        protected override void LateUpdate() => target.Alpha = source.Color.A;
+        protected override void LateUpdate() => bar.Alpha = manager.IsChangingScene ? plate.Color.A : 0;
     }
 }

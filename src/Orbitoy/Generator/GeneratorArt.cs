@@ -11,8 +11,11 @@ namespace Orbitoy.Generator;
 /// <summary>The generator's own pictures: the telescope's eyepiece and dial, the bars' frames and the inspector's line icons.</summary>
 internal sealed class GeneratorArt(ArtCache art)
 {
-    /// <summary>Share of the eyepiece pictures' side that the clear lens's radius takes.</summary>
+    /// <summary>Share of the dial picture's side that the clear lens's radius takes.</summary>
     public const float LensShare = 0.43f;
+
+    /// <summary>Share of the surround picture's side that the lens's radius takes: the square just holds the hole, so little is drawn.</summary>
+    public const float SurroundShare = 0.476f;
 
     /// <summary>The dark around the lens: a square with a round hole, a faint glint on the glass at its edge.</summary>
     public Texture Surround => art.Get("generator/surround", () => DrawSurround(768));
@@ -41,7 +44,7 @@ internal sealed class GeneratorArt(ArtCache art)
         var image = new Image(size, size);
         var p = new Painter(image);
         var c = new Vector2(size / 2f);
-        var lens = size * LensShare;
+        var lens = size * SurroundShare;
         p.Fill(new Path().AddRectangle(new RectF(0, 0, size, size)).AddCircle(c, lens * 1.02f, clockwise: false), Palette.Night);
         // A faint glint on the glass tells the child this is a lens.
         using (p.Save())

@@ -154,7 +154,8 @@ internal sealed partial class PlanetGeneratorScene(RunContext app) : SceneBuilde
         // The dark around the lens sits one level deeper than the tinted pictures: it stays the night's colour,
         // seamless with the sky the camera clears to, when the telescope turns green.
         var shade = eyepiece.CreateChild("shade");
-        var surround = shade.CreateChild("surround").Add(new SpriteRenderer { Sprite = new Sprite(_art.Surround, _art.Surround.Width / side), SortingOrder = 50 });
+        var surroundSide = LensPixels * unitsPerPixel / GeneratorArt.SurroundShare;
+        var surround = shade.CreateChild("surround").Add(new SpriteRenderer { Sprite = new Sprite(_art.Surround, _art.Surround.Width / surroundSide), SortingOrder = 50 });
         var dial = eyepiece.CreateChild("dial");
         dial.Add(new SpriteRenderer { Sprite = new Sprite(_art.Dial, _art.Dial.Width / side), SortingOrder = 51 });
         shade.Add(new EyepieceClip { Eyepiece = surround, SortingOrder = -1000 });

@@ -2,6 +2,7 @@ using System.Xml.Linq;
 using Orbitoy.App;
 using Orbitoy.App.Saves;
 using Orbitoy.Engine.Tweening;
+using Orbitoy.Engine.Ui;
 using Orbitoy.Menu;
 using Orbitoy.Showcase;
 using Orbitoy.Tests.Support;
@@ -32,10 +33,13 @@ public class ShellTests
         app.Runner.Seconds(1.5f);
         var manager = app.Manager;
 
+        var bar = manager.loadingImg.GameObject.Parent!.RequireComponent<UiGroup>();
+
         manager.AsyncLoad(ShowcaseRoom.SceneName);
         Assert.True(manager.loadingScreen.Visible);
         app.Runner.Seconds(0.35f);
         Assert.Equal(Easing.Evaluate(Ease.InCubic, 0.5f), manager.loadingFadeOut.Color.A, 1);
+        Assert.Equal(manager.loadingFadeOut.Color.A, bar.Alpha);
         Assert.Equal(0, manager.loadingImg.FillAmount);
 
         var fills = new List<float>();
@@ -50,8 +54,8 @@ public class ShellTests
         Assert.Equal((1f, 1f), atChange);
         Assert.Equal(fills.OrderBy(f => f), fills);
         app.Runner.Frame();
-        Assert.Equal(0, manager.loadingImg.FillAmount);
         Assert.True(manager.loadingFadeOut.Color.A > 0.9f);
+        Assert.Equal(0, bar.Alpha); // no empty track over the scene fading in
         app.Runner.Seconds(1.25f);
         Assert.False(manager.loadingScreen.Visible);
         Assert.Equal(GameManager.PlateColor.WithAlpha(0), manager.loadingFadeOut.Color);
