@@ -212,9 +212,11 @@ internal sealed class CanvasBuilder(Scene scene, GalleryNavigation navigation, C
         var scale = UiFactory.Slider(photoTools, "Scale", r => r.Stretched(), Palette.Sky, 0.5f, 2f, 1f);
         photoTools.SetActive(false);
 
+        // Behind the fields a veil hides the painting's strokes and takes every touch but the close button's.
+        var fieldsVeil = UiFactory.Plate(root, "FieldsVeil", Palette.Ink.WithAlpha(0.55f)).GameObject;
         var close = UiFactory.IconButton(root, "Close", r => r.Pinned(new Vector2(0, 0), new Vector2(84, 84), new Vector2(220, 20)), Icon.Close, Palette.Coral);
 
-        var (fields, title, description, ok) = BuildFields(root);
+        var (fields, title, description, ok) = BuildFields(root, fieldsVeil);
         var bin = BuildBinQuestion(root);
         return new Overlay(layer, events, gridRect, main, colours, palette, sizes, undo, reset, next, photoTools, scale, close, fields, title, description, ok, bin);
     }
@@ -231,9 +233,10 @@ internal sealed class CanvasBuilder(Scene scene, GalleryNavigation navigation, C
         return new BinQuestion(veil, yes, no);
     }
 
-    private (GameObject Panel, UiTextField Title, UiTextField Description, UiButton Ok) BuildFields(GameObject layer)
+    private (GameObject Panel, UiTextField Title, UiTextField Description, UiButton Ok) BuildFields(GameObject layer, GameObject veil)
     {
-        var panel = UiFactory.Panel(layer, "FieldsPanel", r => r.Centered(new Vector2(700, 440)), Palette.PanelFill.WithAlpha(0.96f)).GameObject;
+        var panel = UiFactory.Panel(layer, "FieldsPanel", r => r.Centered(new Vector2(700, 440)), Palette.PanelFill).GameObject;
+        layer.Add(new ShowWith { Source = panel, Target = veil });
         panel.GetComponent<UiImage>()!.RaycastTarget = true;
         UiFactory.Term(panel, "Prompt", r => r.Pinned(new Vector2(0.5f, 0), new Vector2(620, 70), new Vector2(0, 24)), "gallery_fields_prompt", 30, Palette.Cream, bold: true);
         var words = scene.Runtime.Localization;

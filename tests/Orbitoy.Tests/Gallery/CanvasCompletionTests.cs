@@ -29,6 +29,7 @@ public sealed class CanvasCompletionTests
 
         Assert.True(canvas.fieldsPanel.ActiveSelf);
         Assert.False(canvas.mainPanel.ActiveSelf);
+        Assert.True(g.App.Find("CanvasTools0/FieldsVeil").ActiveSelf); // the strokes do not show through the fields
         var preview = TextureData.GetTexture(g.Saved.b_Canvases[0].texPreview);
         Assert.NotNull(preview);
         Assert.Equal((1280, 720), (preview.Width, preview.Height));
