@@ -50,6 +50,7 @@ internal sealed class BenchApp : IDisposable
         var updated = Stopwatch.GetTimestamp();
         Runtime.Render(_batch);
         var submitted = Stopwatch.GetTimestamp();
+        Runtime.ServeCaptures(_platform.Graphics.Capture);
         _platform.Graphics.EndFrame();
         Runtime.EndOfFrame();
         return (Stopwatch.GetElapsedTime(start, updated).TotalMilliseconds, Stopwatch.GetElapsedTime(start, submitted).TotalMilliseconds, Stopwatch.GetElapsedTime(start).TotalMilliseconds);

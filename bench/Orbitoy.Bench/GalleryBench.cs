@@ -37,6 +37,46 @@ internal static class GalleryBench
             output.WriteLine($"  stroke-end save, 3 full-screen previews   median {save:F2} ms ({bytes / 1e6:F1} MB file)");
         }
         Directory.Delete(data, recursive: true);
+        LeavingACanvas(output);
+    }
+
+    // As in the real program, saves written in the background: the longest frame from the tap that leaves a canvas
+    // until the gallery shows its new preview, for the cross and for Next.
+    private static void LeavingACanvas(TextWriter output)
+    {
+        var data = Directory.CreateTempSubdirectory("orbitoy-bench-leave-").FullName;
+        FullRecord().Save(Path.Combine(data, SaveStore.FileName));
+        using (var app = BenchApp.Start(data, GalleryRoom.SceneName, writeInBackground: true))
+        {
+            app.Frames(90);
+            var canvas = app.Runtime.Scenes.Find("JointMap/Canvas0")!.RequireComponent<GalleryCanvas>();
+            var cross = new List<double>();
+            var next = new List<double>();
+            for (var run = 0; run < 5; run++)
+            {
+                cross.Add(LongestFrame(app, canvas, canvas.ExitCanvas));
+                next.Add(LongestFrame(app, canvas, canvas.MoveToInputFields));
+            }
+            cross.Sort();
+            next.Sort();
+            output.WriteLine($"  leaving a canvas, longest frame: cross median {cross[2]:F1} ms (worst {cross[^1]:F1}), Next median {next[2]:F1} ms (worst {next[^1]:F1}); goal 16.7 ms");
+        }
+        Directory.Delete(data, recursive: true);
+    }
+
+    private static double LongestFrame(BenchApp app, GalleryCanvas canvas, Action leave)
+    {
+        canvas.OpenPreselection();
+        canvas.OpenCanvas();
+        app.Frames(10);
+        leave();
+        var longest = 0.0;
+        for (var i = 0; i < 30; i++) longest = Math.Max(longest, app.Measure().Whole);
+        app.Context.Saves.Flush();
+        canvas.ExitCanvas();
+        app.Frames(10);
+        app.Context.Saves.Flush();
+        return longest;
     }
 
     private static SavesContainer FullRecord()

@@ -140,7 +140,7 @@ internal sealed unsafe class SdlGraphicsDevice : IGraphicsDevice, IDisposable
         var c = quad.Color;
         SDL_SetRenderDrawColorFloat(_renderer, c.R, c.G, c.B, c.A);
         if (c.A >= 1) SDL_SetRenderDrawBlendMode(_renderer, SDL_BlendMode.SDL_BLENDMODE_NONE);
-        var rect = quad.Target;
+        var rect = OnWholePixels(quad.Target);
         SDL_RenderFillRect(_renderer, &rect);
         if (c.A >= 1) SDL_SetRenderDrawBlendMode(_renderer, SDL_BlendMode.SDL_BLENDMODE_BLEND);
     }
@@ -151,18 +151,25 @@ internal sealed unsafe class SdlGraphicsDevice : IGraphicsDevice, IDisposable
         SDL_SetTextureAlphaModFloat(sdlTexture, c.A);
         var copies = opaque && c.A >= 1;
         if (copies) SDL_SetTextureBlendMode(sdlTexture, SDL_BlendMode.SDL_BLENDMODE_NONE);
-        var (source, target) = quad;
+        var source = quad.Source;
         // A picture shown at its own size on whole pixels is copied pixel for pixel; filtering would only blur it.
-        var oneToOne = MathF.Abs(source.w - target.w) < 0.01f && MathF.Abs(source.h - target.h) < 0.01f;
-        if (oneToOne)
-        {
-            target.x = MathF.Round(target.x);
-            target.y = MathF.Round(target.y);
-            SDL_SetTextureScaleMode(sdlTexture, SDL_ScaleMode.SDL_SCALEMODE_NEAREST);
-        }
+        var oneToOne = MathF.Abs(source.w - quad.Target.w) < 0.01f && MathF.Abs(source.h - quad.Target.h) < 0.01f;
+        var target = OnWholePixels(quad.Target);
+        if (oneToOne) SDL_SetTextureScaleMode(sdlTexture, SDL_ScaleMode.SDL_SCALEMODE_NEAREST);
         SDL_RenderTexture(_renderer, sdlTexture, &source, &target);
         if (oneToOne) SDL_SetTextureScaleMode(sdlTexture, SDL_ScaleMode.SDL_SCALEMODE_LINEAR);
         if (copies) SDL_SetTextureBlendMode(sdlTexture, SDL_BlendMode.SDL_BLENDMODE_BLEND);
+    }
+
+    /// <summary>
+    /// Rounds each edge to the nearest pixel, so rectangles that share an edge (the pieces of a framed panel) meet
+    /// without a gap or an overlap; the renderer would round a fractional position and size on their own.
+    /// </summary>
+    private static SDL_FRect OnWholePixels(SDL_FRect r)
+    {
+        var left = MathF.Round(r.x);
+        var top = MathF.Round(r.y);
+        return new SDL_FRect { x = left, y = top, w = MathF.Round(r.x + r.w) - left, h = MathF.Round(r.y + r.h) - top };
     }
 
     public void SetClip(RectF? clip)

@@ -70,6 +70,31 @@ public class UprightQuadTests
         Assert.InRange(differing, 0, 4 * 2 * half * 1.5);
     }
 
+    [Theory]
+    [InlineData("opaque", 60.3f)]
+    [InlineData("opaque", 60.5f)]
+    [InlineData("white", 60.7f)]
+    [InlineData("plain", 60.5f)]
+    public void Quads_that_share_a_fractional_edge_meet_without_a_seam(string picture, float edge)
+    {
+        var texture = new Texture(Picture(picture), picture);
+        var tint = Color.White;
+        Vertex[] corners =
+        [
+            V(20.4f, 30.2f, tint, 0, 0), V(edge, 30.2f, tint, 1, 0), V(edge, 90.6f, tint, 1, 1), V(20.4f, 90.6f, tint, 0, 1),
+            V(edge, 30.2f, tint, 0, 0), V(101.2f, 30.2f, tint, 1, 0), V(101.2f, 90.6f, tint, 1, 1), V(edge, 90.6f, tint, 0, 1),
+        ];
+
+        var shot = Draw(texture, corners, [0, 1, 2, 0, 2, 3, 4, 5, 6, 4, 6, 7], 1);
+
+        // Each column across the join is the picture, not the background showing through.
+        for (var px = 55; px <= 66; px++)
+        {
+            var c = shot.GetPixel(px, 60);
+            Assert.False(MathF.Abs(c.R - Navy.R) < 0.05f && MathF.Abs(c.G - Navy.G) < 0.05f && MathF.Abs(c.B - Navy.B) < 0.05f, $"column {px} shows the background");
+        }
+    }
+
     private static bool Near(int p, float edge, float pixel) => MathF.Abs(p - edge) < pixel * 1.5f + 2;
 
     private static Image Draw(Texture? texture, RectF r, Color color, int[] indices, int frames) =>

@@ -1,5 +1,4 @@
 using StbImageSharp;
-using StbImageWriteSharp;
 
 namespace Orbitoy.Engine.Imaging;
 
@@ -39,12 +38,7 @@ public static class ImageCodec
         return stream is null ? null : TryDecode(stream, ImageLimits.Pictures, maxLongSide, cancel);
     }
 
-    public static byte[] EncodePng(Image image)
-    {
-        using var stream = new MemoryStream();
-        new ImageWriter().WritePng(image.Pixels, image.Width, image.Height, StbImageWriteSharp.ColorComponents.RedGreenBlueAlpha, stream);
-        return stream.ToArray();
-    }
+    public static byte[] EncodePng(Image image) => PngEncoder.Encode(image);
 
     /// <summary>Decodes from a seekable stream at its start.</summary>
     private static Image? TryDecode(Stream stream, ImageLimits limits, int maxLongSide, CancellationToken cancel)

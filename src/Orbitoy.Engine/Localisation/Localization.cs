@@ -70,12 +70,6 @@ public sealed class Localization
         return null;
     }
 
-    /// <summary>The term as each language shows it, fallbacks included.</summary>
-    public IEnumerable<string> InEveryLanguage(string term) =>
-        _languages.Select(l => _terms[l.Code].TryGetValue(term, out var text) ? text : Fallback(term));
-
-    private string Fallback(string term) => _languages.Count > 0 && _terms[_languages[0].Code].TryGetValue(term, out var text) ? text : term;
-
     private Language? Find(string nameOrCode) =>
         _languages.FirstOrDefault(l => string.Equals(l.Code, nameOrCode, StringComparison.OrdinalIgnoreCase)
                                        || string.Equals(l.Name, nameOrCode, StringComparison.OrdinalIgnoreCase));

@@ -106,37 +106,20 @@ public sealed class UiLabel : UiGraphic, ITextContent
         // The search lays the text out several times: it is done once for a text in a rectangle, not every frame.
         var fitKey = (Text, FontSize, MinFontSize, Bold, scale, new Vector2(rect.Width, rect.Height), engine.Epoch);
         if (fitKey == _fitKey) return LayoutCached(engine, _fitSize, scale, width);
+        bool Fits(UiTextBlock b) => !b.SplitWords && b.Size.X <= rect.Width + 0.5f && b.Size.Y <= rect.Height + 0.5f;
         var best = LayoutCached(engine, FontSize, scale, width);
-        if (Fits(best, rect)) return best;
-        var found = SearchSize(engine, Text, rect, scale, width);
-        (_fitKey, _fitSize) = (fitKey, found);
-        return LayoutCached(engine, found, scale, width);
-    }
-
-    /// <summary>The size, in reference pixels, best fit would show <paramref name="text"/> at in this label's rectangle.</summary>
-    public float FitSize(string text)
-    {
-        if (TryGetTextEngine() is not { } engine) return FontSize;
-        var rect = Rect.LayoutRect;
-        var scale = Rect.ScreenScale;
-        var width = Wrap ? MathF.Max(1, rect.Width) : float.PositiveInfinity;
-        return Fits(engine.Layout(text, FontSize * scale, Bold, width), rect) ? FontSize : SearchSize(engine, text, rect, scale, width);
-    }
-
-    // Whole reference pixels between the minimum and the wanted size; the largest that fits wins.
-    private int SearchSize(IUiTextEngine engine, string text, RectF rect, float scale, float width)
-    {
+        if (Fits(best)) return best;
+        // Whole reference pixels between the minimum and the wanted size; the largest that fits wins.
         int low = (int)MathF.Ceiling(MinFontSize), high = (int)FontSize - 1, found = low;
         while (low <= high)
         {
             var mid = (low + high) / 2;
-            if (Fits(engine.Layout(text, mid * scale, Bold, width), rect)) { found = mid; low = mid + 1; }
+            if (Fits(engine.Layout(Text, mid * scale, Bold, width))) { found = mid; low = mid + 1; }
             else high = mid - 1;
         }
-        return found;
+        (_fitKey, _fitSize) = (fitKey, found);
+        return LayoutCached(engine, found, scale, width);
     }
-
-    private static bool Fits(UiTextBlock b, RectF rect) => !b.SplitWords && b.Size.X <= rect.Width + 0.5f && b.Size.Y <= rect.Height + 0.5f;
 
     private UiTextBlock LayoutCached(IUiTextEngine engine, float size, float scale, float width)
     {

@@ -2,6 +2,7 @@ using Orbitoy.App.Camera;
 using Orbitoy.App.Saves;
 using Orbitoy.Content;
 using Orbitoy.Engine.Audio;
+using Orbitoy.Engine.Imaging;
 using Orbitoy.Engine.Media;
 using Orbitoy.Engine.Scenes;
 
@@ -11,11 +12,12 @@ namespace Orbitoy.App;
 public sealed class RunContext
 {
     /// <param name="writeInBackground">The save record is written off the frame (the real program); tests write in place.</param>
-    public RunContext(Runtime runtime, string dataDirectory, ArtCache? art = null, bool writeInBackground = false)
+    /// <param name="encodePreview">Makes a preview's stored text (a test may listen in); PNG in Base64 by default.</param>
+    public RunContext(Runtime runtime, string dataDirectory, ArtCache? art = null, bool writeInBackground = false, Func<Image, string>? encodePreview = null)
     {
         DataDirectory = dataDirectory;
         Art = art ?? new ArtCache();
-        Saves = new SaveRecord(System.IO.Path.Combine(dataDirectory, SaveStore.FileName), runtime.Files, runtime.Log, writeInBackground);
+        Saves = new SaveRecord(System.IO.Path.Combine(dataDirectory, SaveStore.FileName), runtime.Files, runtime.Log, writeInBackground, encodePreview);
         Shell = new AppShell(Saves, Art);
     }
 

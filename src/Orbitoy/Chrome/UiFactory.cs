@@ -103,30 +103,6 @@ public static class UiFactory
         return toggle;
     }
 
-    /// <summary>
-    /// An on/off switch a grown-up reads at a glance: off, a grey track with the knob on the left; on, a green track
-    /// with the knob on the right carrying a tick.
-    /// </summary>
-    public static UiToggle Switch(GameObject parent, string name, Func<UiRect, UiRect> place)
-    {
-        var art = ArtCache.Of(parent);
-        var track = Panel(parent, name, place, SwitchOffTrack, 1f);
-        track.RaycastTarget = true;
-        var knob = Node(track.GameObject, "Knob", r => r.Pinned(new Vector2(0, 0.5f), new Vector2(SwitchKnob, SwitchKnob), new Vector2(SwitchInset, 0)));
-        knob.Add(new UiImage { Texture = art.Disc, Color = Palette.Moon });
-        var on = Panel(track.GameObject, "Checkmark", r => r.Stretched(), Palette.Leaf, 1f).GameObject;
-        var onKnob = Node(on, "Knob", r => r.Pinned(new Vector2(1, 0.5f), new Vector2(SwitchKnob, SwitchKnob), new Vector2(-SwitchInset, 0)));
-        onKnob.Add(new UiImage { Texture = art.Disc, Color = Color.White });
-        Image(onKnob, "Tick", r => r.Stretched(8), Icon.Check, Palette.Leaf);
-        on.SetActive(false);
-        return track.GameObject.Add(new UiToggle { Checkmark = on });
-    }
-
-    public static readonly Vector2 SwitchSize = new(112, 64);
-    public static readonly Color SwitchOffTrack = Color.Hex("#6b6890");
-    private const float SwitchKnob = 52;
-    private const float SwitchInset = 6;
-
     public static UiSlider Slider(GameObject parent, string name, Func<UiRect, UiRect> place, Color color, float min, float max, float value)
     {
         var track = Panel(parent, name, place, Color.Hex("#15142b"), 0.4f);

@@ -57,6 +57,8 @@ internal sealed class SkyBuilder(ConstellationsScene.Content content, int custom
                 piece.Transform.LocalPosition = new Vector3(
                     -size.X / 2 + (column + 0.5f) * pw / whole.PixelsPerUnit,
                     size.Y / 2 - (row + 0.5f) * ph / whole.PixelsPerUnit, 0);
+                // Each piece reaches half a texel over its neighbours, so no hairline of sky shows between them.
+                piece.Transform.LocalScale = new Vector3(1 + 1f / pw, 1 + 1f / ph, 1);
                 var source = new RectF(column * pw, row * ph, pw, ph);
                 piece.Add(new SpriteRenderer { Sprite = new Sprite(whole.Texture, whole.PixelsPerUnit, source: source), SortingOrder = -100 });
             }

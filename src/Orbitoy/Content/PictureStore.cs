@@ -107,7 +107,9 @@ public sealed class PictureStore
         }
         catch (IOException)
         {
-            File.Delete(temporary);
+            // Another run may have removed the folder meanwhile; the picture is only not kept.
+            try { File.Delete(temporary); }
+            catch (IOException) { }
         }
         catch (UnauthorizedAccessException) { }
     }

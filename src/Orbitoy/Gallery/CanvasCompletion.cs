@@ -20,8 +20,7 @@ internal sealed class CanvasCompletion(GalleryCanvas canvas)
     public void UpdatePreview()
     {
         var record = canvas.Record;
-        if (record.texPreview?.encodedBytes is null) return;
-        if (TextureData.GetTexture(record.texPreview) is not { } picture) return;
+        if (record.texPreview is not { HasPicture: true } || TextureData.GetTexture(record.texPreview) is not { } picture) return;
         var h = PreviewHeight;
         var sprite = new Sprite(new Texture(picture, "gallery/preview" + canvas.myIndex), GalleryCanvas.PreviewPixelsPerUnit);
         canvas.preview.Sprite = sprite;
@@ -56,7 +55,7 @@ internal sealed class CanvasCompletion(GalleryCanvas canvas)
         canvas.Runtime.CaptureAtEndOfFrame(image => shot = image);
         yield return new WaitForEndOfFrame();
 
-        if (shot is not null) canvas.Record.texPreview = new TextureData(shot);
+        if (shot is not null) canvas.Saves.SetPreview(canvas.myIndex, shot);
         for (var i = 0; i < hide.Count; i++) hide[i].SetActive(wasActive[i]);
     }
 

@@ -15,7 +15,7 @@ internal sealed class CanvasPhoto(GalleryCanvas canvas)
 
     private void OnPhoto(Image picture)
     {
-        canvas.Record.texPreview = new TextureData(picture);
+        canvas.Saves.SetPreview(canvas.myIndex, picture);
         OpenPic(new Texture(picture, "gallery/photo" + canvas.myIndex));
     }
 

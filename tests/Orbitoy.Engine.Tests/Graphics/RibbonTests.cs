@@ -22,13 +22,13 @@ public class RibbonTests
         public void EndFrame() { }
     }
 
-    private static List<Vector2> Draw(Vector3[] points, float width)
+    private static List<Vector2> Draw(Vector3[] points, float width, bool round)
     {
         var device = new Recorder();
         var batch = new DrawBatch(device);
         var context = new WorldDrawContext(batch);
         context.Use(new RectF(0, 0, 200, 200), 200, 200);
-        Ribbon.Draw(context, points, _ => width, _ => Color.White, null, 0, round: true);
+        Ribbon.Draw(context, points, _ => width, _ => Color.White, null, 0, round);
         batch.Flush();
         return device.Corners;
     }
@@ -42,7 +42,7 @@ public class RibbonTests
         Vector3[] zigzag = [new(100 - dx, 20, 0), new(100, 180, 0), new(100 + dx, 20, 0)];
         const float width = 30;
 
-        var corners = Draw(zigzag, width);
+        var corners = Draw(zigzag, width, round: true);
 
         // No spike: every corner lies within half the width (plus rounding) of one of the two segments.
         static float ToSegment(Vector2 p, Vector2 a, Vector2 b)

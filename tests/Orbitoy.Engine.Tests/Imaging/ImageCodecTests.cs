@@ -6,16 +6,24 @@ namespace Orbitoy.Engine.Tests.Imaging;
 
 public class ImageCodecTests
 {
-    [Fact]
-    public void Png_round_trip_keeps_every_pixel_including_alpha()
+    // Our decoder and an independent one read every pixel back: also a single pixel, a single row and odd widths.
+    [Theory]
+    [InlineData(37, 21)]
+    [InlineData(1, 1)]
+    [InlineData(300, 1)]
+    [InlineData(1, 9)]
+    public void Png_round_trip_keeps_every_pixel_including_alpha(int width, int height)
     {
-        var original = TestImages.Gradient(37, 21);
+        var original = TestImages.Gradient(width, height);
+        var png = ImageCodec.EncodePng(original);
 
-        var decoded = ImageCodec.TryDecode(ImageCodec.EncodePng(original));
+        var decoded = ImageCodec.TryDecode(png);
+        var other = StbImageSharp.ImageResult.FromMemory(png, StbImageSharp.ColorComponents.RedGreenBlueAlpha);
 
         Assert.NotNull(decoded);
-        Assert.Equal((37, 21), (decoded.Width, decoded.Height));
+        Assert.Equal((width, height), (decoded.Width, decoded.Height));
         Assert.Equal(original.Pixels, decoded.Pixels);
+        Assert.Equal(original.Pixels, other.Data);
     }
 
     [Fact]

@@ -59,6 +59,19 @@ public class PictureStoreTests
     }
 
     [Fact]
+    public void A_folder_that_cannot_be_made_or_was_removed_by_another_run_only_means_nothing_is_kept()
+    {
+        // A file where the folder's parent should be: the folder can neither be made nor written into.
+        var blocker = Path.Combine(Directory.CreateTempSubdirectory("orbitoy-cache-").FullName, "pictures");
+        File.WriteAllText(blocker, "not a folder");
+        var store = new PictureStore(Path.Combine(blocker, "0123456789ABCDEF"));
+
+        var image = store.Get("a", () => Drawn(7));
+
+        Assert.Equal(Drawn(7).Pixels, image.Pixels);
+    }
+
+    [Fact]
     public void A_new_build_starts_an_empty_folder_and_removes_older_ones()
     {
         var root = Directory.CreateTempSubdirectory("orbitoy-cache-").FullName;

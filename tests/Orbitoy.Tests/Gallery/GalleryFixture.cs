@@ -10,9 +10,9 @@ internal sealed class GalleryFixture : IDisposable
 {
     public static readonly Vector2 Centre = new(640, 360);
 
-    public GalleryFixture(Action<SavesContainer>? prepare = null)
+    public GalleryFixture(Action<SavesContainer>? prepare = null, AppHarness? app = null)
     {
-        App = new AppHarness();
+        App = app ?? new AppHarness();
         if (prepare is not null)
         {
             var record = new SavesContainer();

@@ -163,32 +163,6 @@ public sealed class MainMenuTests : IDisposable
         _app.Runner.Release(hold);
     }
 
-    private static readonly string[] OptionRowTexts = ["Language/Text", "Credits/Text", "Camera/CameraPermission/Label", "Microphone/MicrophonePermission/Label"];
-
-    [Fact]
-    public void The_option_rows_share_one_text_size_in_every_language_at_which_each_row_fits()
-    {
-        _app.Tap("Planets/OptionsPlanet");
-        _app.Runner.Seconds(1f);
-        PassGate();
-        var labels = OptionRowTexts.Select(path => _app.Find("MenuPanels/UI_OptionsMenu/Rows/" + path).RequireComponent<UiLabel>()).ToList();
-
-        var sizes = new HashSet<float>();
-        foreach (var language in _app.Runtime.Localization.Languages)
-        {
-            _app.Runtime.Localization.SetLanguage(language.Code);
-            _app.Runner.Frame();
-            foreach (var label in labels)
-            {
-                var (block, _) = label.Arrange()!.Value;
-                var room = label.Rect.LayoutRect;
-                Assert.True(!block.SplitWords && block.Size.X <= room.Width + 0.5f, $"'{label.Text}' does not fit its row");
-                sizes.Add(label.ShownFontSize);
-            }
-        }
-        Assert.InRange(Assert.Single(sizes), 22, 36);
-    }
-
     [Theory]
     [InlineData("Italian", "it")]
     [InlineData("German", "de")]

@@ -20,12 +20,12 @@ public sealed class AppHarness : IDisposable
     // Pictures are drawn the same for every run; sharing them keeps the suite quick.
     private static readonly ArtCache SharedArt = new();
 
-    public AppHarness(string? dataDirectory = null, string? pictures = null, Func<IAudioInput?>? microphone = null, bool writeInBackground = false)
+    public AppHarness(string? dataDirectory = null, string? pictures = null, Func<IAudioInput?>? microphone = null, bool writeInBackground = false, Func<Orbitoy.Engine.Imaging.Image, string>? encodePreview = null)
     {
         DataDirectory = dataDirectory ?? Directory.CreateTempSubdirectory("orbitoy-test-").FullName;
         Log = new Log();
         Runtime = new Runtime(new Settings(Path.Combine(DataDirectory, "settings.xml"), Log), Log, seed: 1);
-        Context = new RunContext(Runtime, DataDirectory, SharedArt, writeInBackground) { PicturesDirectory = pictures, Microphone = microphone ?? (static () => null) };
+        Context = new RunContext(Runtime, DataDirectory, SharedArt, writeInBackground, encodePreview) { PicturesDirectory = pictures, Microphone = microphone ?? (static () => null) };
         App = new OrbitoyApp(Context, TextEngine.Create());
         App.Configure(Runtime, new HostOptions());
         Runner = new SceneRunner(Runtime);

@@ -1,4 +1,5 @@
 using Orbitoy.Engine;
+using Orbitoy.Engine.Imaging;
 using Orbitoy.Engine.Storage;
 
 namespace Orbitoy.App.Saves;
@@ -15,23 +16,26 @@ public sealed class SaveRecord
     private readonly WriteReport _report;
     private readonly QueuedFile _file;
     private readonly bool _inBackground;
+    private readonly PreviewEncoder _previews;
     private SavesContainer? _data;
 
-    public SaveRecord(string path, FileWriter files, Log log, bool writeInBackground = false)
+    /// <param name="encodePreview">Makes a preview's stored text; PNG in Base64 unless a test listens in.</param>
+    public SaveRecord(string path, FileWriter files, Log log, bool writeInBackground = false, Func<Image, string>? encodePreview = null)
     {
         _path = path;
         _log = log;
         _report = new WriteReport(log, SaveStore.FileName);
         _file = new QueuedFile(files, path, _report, writeInBackground);
         _inBackground = writeInBackground;
+        _previews = new PreviewEncoder(encodePreview ?? PreviewEncoder.PngBase64, log, writeInBackground);
     }
 
     public string Path => _path;
 
     public bool IsLoaded => _data is not null;
 
-    /// <summary>Whether a write is still running or waiting.</summary>
-    public bool IsWriting => _file.IsBusy;
+    /// <summary>Whether a write, or a preview it is to store, is still being made.</summary>
+    public bool IsWriting => _file.IsBusy || _previews.IsBusy;
 
     /// <summary>The record; the first use reads the file, or writes a fresh record when there is none.</summary>
     public SavesContainer Data
@@ -65,8 +69,18 @@ public sealed class SaveRecord
         Save();
     }
 
-    /// <summary>Waits for the last write.</summary>
-    public void Flush() => _file.Flush();
+    /// <summary>
+    /// Gives a canvas a new preview: shown from memory at once, made into its stored text in the background, and
+    /// written with the next save, which waits for that text off the frame.
+    /// </summary>
+    public void SetPreview(int canvas, Image picture) => Data.b_Canvases[canvas].texPreview = _previews.Encode(canvas, picture);
+
+    /// <summary>Waits for the last preview's text and the last write.</summary>
+    public void Flush()
+    {
+        _previews.Flush();
+        _file.Flush();
+    }
 
     /// <summary>The run ends: waits for the last write and tells of writes that never succeeded.</summary>
     public void Close()

@@ -58,7 +58,7 @@ public sealed class SavesContainer
         type = canvas.type,
         title = canvas.title,
         description = canvas.description,
-        texPreview = canvas.texPreview is { } preview ? new TextureData { encodedBytes = preview.encodedBytes } : null!,
+        texPreview = canvas.texPreview?.CopyForWriter()!,
         byteStrokes = canvas.byteStrokes?.Select(Copy).ToList()!,
     };
 

@@ -102,13 +102,13 @@ internal static class SavesXmlWriter
     private static void WritePreview(Utf8XmlWriter xml, TextureData? preview)
     {
         if (preview is null) return;
-        if (preview.encodedBytes is null)
+        if (preview.TextToStore() is not { } text)
         {
             xml.Empty(3, "texPreview"u8);
             return;
         }
         xml.Open(3, "texPreview"u8);
-        xml.Text(4, "encodedBytes"u8, preview.encodedBytes);
+        xml.Text(4, "encodedBytes"u8, text);
         xml.Close(3, "texPreview"u8);
     }
 
