@@ -11,6 +11,9 @@ public enum TutorialGesture { Tap, Drag }
 /// <summary>What a tutorial step explains: where it is on screen now (none while it is not shown), and the gesture it wants.</summary>
 public sealed record TutorialTarget(Func<RectF?> Where, TutorialGesture Gesture = TutorialGesture.Tap, Vector2 Drag = default)
 {
+    /// <summary>Whether a drag can be done now; when not, the hand taps instead (a drag over nothing would mislead).</summary>
+    public Func<bool>? CanDrag { get; init; }
+
     /// <summary>What else the bubble must leave in sight (as shown on screen), such as the thing the control changes.</summary>
     public Func<IEnumerable<RectF>> KeepClear { get; init; } = () => [];
 
@@ -144,7 +147,7 @@ public sealed class TutorialPointer : Component
     {
         var t = (float)Time.UnscaledNow;
         var centre = new Vector2(spot.X + spot.Width / 2, spot.Y + spot.Height / 2);
-        var at = Target.Gesture == TutorialGesture.Drag
+        var at = Target.Gesture == TutorialGesture.Drag && Target.CanDrag?.Invoke() != false
             ? centre + Target.Drag * SmoothPhase(t / 1.6f)
             : centre + new Vector2(12, 12) * (1 + MathF.Sin(t * 6f));
         Hand.AnchorMin = Hand.AnchorMax = Vector2.Zero;

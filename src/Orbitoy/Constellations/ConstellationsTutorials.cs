@@ -1,48 +1,92 @@
 using System.Numerics;
 using Orbitoy.App.Tutorials;
 using Orbitoy.Chrome;
-using Orbitoy.Content;
-using Orbitoy.Content.Art;
+using Orbitoy.Engine;
 using Orbitoy.Engine.Scenes;
-using Orbitoy.Engine.Tweening;
 using Orbitoy.Engine.Ui;
 
 namespace Orbitoy.Constellations;
 
-/// <summary>The thirteen tutorial steps of the sky game, each with a hand that shows the gesture at the control it explains.</summary>
+/// <summary>
+/// The thirteen tutorial steps of the sky game. Each but the welcome points at what it explains: the control is lit,
+/// the bubble sits beside it and a hand plays the gesture.
+/// </summary>
 internal static class ConstellationsTutorials
 {
-    private enum Gesture { None, Tap, Swipe, Point }
-
-    /// <summary>Per step: its text, where the bubble sits, where the hand acts and how (reference pixels from the centre).</summary>
-    private static readonly (string Name, string Term, Vector2 Bubble, Vector2 Hand, Gesture Gesture)[] Steps =
-    [
-        ("tutorialMainStart", "consts_tutorial_main_start", Vector2.Zero, default, Gesture.None),
-        ("tutorialMainMove", "consts_tutorial_main_move", new Vector2(0, -150), new Vector2(0, 140), Gesture.Swipe),
-        ("tutorialMainTap", "consts_tutorial_main_tap", new Vector2(0, -150), new Vector2(0, 120), Gesture.Tap),
-        ("tutorialInfoConst1", "consts_tutorial_info_const1", new Vector2(-300, 60), new Vector2(200, 40), Gesture.Point),
-        ("tutorialInfoConst2", "consts_tutorial_info_const2", new Vector2(300, 60), new Vector2(-255, 60), Gesture.Tap),
-        ("tutorialInfoStar1", "consts_tutorial_info_star1", new Vector2(-300, -140), new Vector2(260, 100), Gesture.Point),
-        ("tutorialInfoStar2", "consts_tutorial_info_star2", new Vector2(-300, -140), new Vector2(280, 230), Gesture.Tap),
-        ("tutorialInfoStar3", "consts_tutorial_info_star3", new Vector2(150, -60), new Vector2(330, -250), Gesture.Point),
-        ("tutorialMachine1", "consts_tutorial_machine1", new Vector2(250, -140), new Vector2(-150, 40), Gesture.Point),
-        ("tutorialMachine2", "consts_tutorial_machine2", new Vector2(-200, -140), new Vector2(290, 50), Gesture.Tap),
-        ("tutorialCustom1", "consts_tutorial_custom1", new Vector2(0, -120), new Vector2(0, 0), Gesture.Point),
-        ("tutorialCustom2", "consts_tutorial_custom2", new Vector2(200, 20), new Vector2(505, 270), Gesture.Tap),
-        ("tutorialCustom3", "consts_tutorial_custom3", new Vector2(0, -150), new Vector2(-150, 40), Gesture.Swipe),
-    ];
+    // Inside a panel there is room only in the band above it, so those bubbles are short and wide.
+    private static readonly Vector2 PanelBubble = new(560, 160);
 
     public static (GameObject Panel, UiButton Next)[] Build(GameObject layer, TutorialOverlay overlay)
     {
-        var steps = new (GameObject Panel, UiButton Next)[Steps.Length];
-        for (var i = 0; i < Steps.Length; i++)
+        var scene = layer.Scene!;
+        TutorialTarget Tap(string path) => TutorialTarget.Ui(scene, path);
+        RectF? At(string path) => Tap(path).Where();
+        const string constsPanel = "infoCanvas/constsPanel/", starsPanel = "infoCanvas/starsPanel/";
+        const string machine = "creationCanvas/machinePanel/", custom = "creationCanvas/constPanel/";
+
+        (string Name, string Term, TutorialTarget? Target, Vector2? Bubble)[] steps =
+        [
+            ("tutorialMainStart", "consts_tutorial_main_start", null, null),
+            ("tutorialMainMove", "consts_tutorial_main_move", new(() => MiddleOfSky(scene), TutorialGesture.Drag, new Vector2(220, 0)), null),
+            ("tutorialMainTap", "consts_tutorial_main_tap", new(() => NearestFigure(scene)), null),
+            ("tutorialInfoConst1", "consts_tutorial_info_const1", Tap(constsPanel + "constsLocalize"), PanelBubble),
+            ("tutorialInfoConst2", "consts_tutorial_info_const2", new(() => FirstStar(scene)), PanelBubble),
+            ("tutorialInfoStar1", "consts_tutorial_info_star1", new(() => Union(At(starsPanel + "resource1Obj"), At(starsPanel + "resource3Obj"))), null),
+            ("tutorialInfoStar2", "consts_tutorial_info_star2", Tap(starsPanel + "resourcesBtt1"), null),
+            ("tutorialInfoStar3", "consts_tutorial_info_star3", new(() => Union(At("ConstsCounters/counter1"), At("ConstsCounters/counter4"))), null),
+            ("tutorialMachine1", "consts_tutorial_machine1", Tap(machine + "machine"), new Vector2(460, 200)),
+            ("tutorialMachine2", "consts_tutorial_machine2", Tap(machine + "btnPlay"), null),
+            ("tutorialCustom1", "consts_tutorial_custom1", Tap(custom + "title"), null),
+            ("tutorialCustom2", "consts_tutorial_custom2", Tap(custom + "btnCustomAdd"), null),
+            // With no star bought yet there is nothing to drag: the step points at the plus that buys one.
+            ("tutorialCustom3", "consts_tutorial_custom3",
+                new(() => At(custom + "customSky/customStar0") ?? At(custom + "btnCustomAdd"), TutorialGesture.Drag, new Vector2(160, -80))
+                {
+                    CanDrag = () => At(custom + "customSky/customStar0") is not null,
+                },
+                PanelBubble),
+        ];
+        var built = new (GameObject Panel, UiButton Next)[steps.Length];
+        for (var i = 0; i < steps.Length; i++)
         {
-            var (name, term, bubble, hand, gesture) = Steps[i];
-            steps[i] = TutorialPanels.CreateStep(layer, name, term, bubble);
-            if (gesture != Gesture.None) AddHand(steps[i].Panel, hand, gesture);
-            overlay.Add(steps[i].Panel, ConstsTutorial.Animations[i]);
+            var (name, term, target, bubble) = steps[i];
+            built[i] = TutorialPanels.CreateStep(layer, name, term, Vector2.Zero, bubbleSize: bubble, target: target);
+            overlay.Add(built[i].Panel, ConstsTutorial.Animations[i]);
         }
-        return steps;
+        return built;
+    }
+
+    // Where a swipe across the sky is shown: the middle of the screen, in screen pixels.
+    private static RectF MiddleOfSky(Scene scene)
+    {
+        var k = scene.Runtime.Screen.Scale;
+        return new RectF((Screen.ReferenceWidth / 2 - 160) * k, (Screen.ReferenceHeight / 2 - 90) * k, 320 * k, 180 * k);
+    }
+
+    // The constellation drawn nearest the middle of the screen.
+    private static RectF? NearestFigure(Scene scene)
+    {
+        if (scene.FindComponents<ConstsInfoManager>().FirstOrDefault() is not { } info) return null;
+        var screen = scene.Runtime.Screen;
+        var middle = new Vector2(Screen.ReferenceWidth, Screen.ReferenceHeight) * screen.Scale / 2;
+        return info.constellations
+            .Select(c => c.drawing.ScreenBounds)
+            .OfType<RectF>()
+            .OrderBy(r => Vector2.Distance(r.Center, middle))
+            .Cast<RectF?>()
+            .FirstOrDefault();
+    }
+
+    private static RectF? FirstStar(Scene scene) =>
+        scene.FindComponents<StarMarker>().FirstOrDefault(s => s.GameObject.ActiveInHierarchy)?.GameObject.RequireComponent<UiRect>().ScreenRect;
+
+    // One lit spot around what a step explains together.
+    private static RectF? Union(RectF? a, RectF? b)
+    {
+        if (a is not { } p) return b;
+        if (b is not { } q) return a;
+        float x = MathF.Min(p.X, q.X), y = MathF.Min(p.Y, q.Y);
+        return new RectF(x, y, MathF.Max(p.Right, q.Right) - x, MathF.Max(p.Bottom, q.Bottom) - y);
     }
 
     /// <summary>Each step's button opens the next; the last of each sequence closes it.</summary>
@@ -64,29 +108,6 @@ internal static class ConstellationsTutorials
                 var next = steps[i + 1].Panel;
                 steps[i].Next.OnClick += () => tutorial.ChangeTutorialPanel(next);
             }
-        }
-    }
-
-    private static void AddHand(GameObject panel, Vector2 at, Gesture gesture)
-    {
-        var hand = UiFactory.Image(panel, "Hand", r => r.Centered(new Vector2(120, 120), at + new Vector2(20, 50)), Icon.HandPointer, Palette.Cream);
-        var rect = hand.Rect;
-        var tweens = panel.Runtime!.Tweens;
-        switch (gesture)
-        {
-            case Gesture.Swipe:
-                rect.AnchoredPosition = at + new Vector2(-140, 50);
-                tweens.To(rect, () => rect.AnchoredPosition, p => rect.AnchoredPosition = p, at + new Vector2(140, 50), 1.2f)
-                    .SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
-                break;
-            case Gesture.Tap:
-                tweens.To(rect, () => rect.Transform.UniformScale, s => rect.Transform.UniformScale = s, 0.8f, 0.45f)
-                    .SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
-                break;
-            case Gesture.Point:
-                tweens.To(rect, () => rect.AnchoredPosition, p => rect.AnchoredPosition = p, at + new Vector2(20, 80), 0.7f)
-                    .SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
-                break;
         }
     }
 }

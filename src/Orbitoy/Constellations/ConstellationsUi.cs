@@ -15,7 +15,7 @@ internal static class ConstellationsUi
     public static readonly Vector2 PanelSize = new(1180, 560);
 
     /// <summary>Panels sit below the counters, which stay in sight over every panel.</summary>
-    public static readonly Vector2 PanelAt = new(0, 50);
+    public static readonly Vector2 PanelAt = new(0, 48);
     public static readonly Vector2 PreviewArea = new(600, 440);
     public static readonly Vector2 PreviewAt = new(-255, 20);
     public static readonly Vector2 CustomSky = new(1040, 380);
@@ -50,7 +50,7 @@ internal static class ConstellationsUi
         var consts = UiFactory.Panel(layer, "constsPanel", r => r.Centered(PanelSize, PanelAt), Palette.PanelFill, 0.8f).GameObject;
         UiFactory.Panel(consts, "previewSky", r => r.Centered(PreviewArea + new Vector2(20), PreviewAt), Palette.Night, 0.6f);
         var previews = SkyCatalog.Figures.Select((f, i) => Preview(consts, f, content.Figures[i], content, game)).ToArray();
-        var constsText = UiFactory.Term(consts, "constsLocalize", r => r.Centered(new Vector2(470, 440), new Vector2(320, 30)), "", 32, Palette.Cream);
+        var constsText = UiFactory.Term(consts, "constsLocalize", r => r.Centered(new Vector2(470, 380), new Vector2(320, 30)), "", 32, Palette.Cream);
         var constsExit = UiFactory.IconButton(consts, "constsExitBtt", r => r.Pinned(new Vector2(1, 0), new Vector2(96, 96), new Vector2(-16, 16)), Icon.Close, Palette.Coral);
 
         var stars = UiFactory.Panel(layer, "starsPanel", r => r.Centered(PanelSize, PanelAt), Palette.DeepSpace, 0.8f).GameObject;

@@ -146,7 +146,7 @@ public sealed class ConstsInfoManager : Component
         SetConstPrev(constellation);
         constsLocalize.Term = constellation.Key;
         infoCanvas.Visible = true;
-        yield return Slide(constsPanel, new Vector2(x, -infoCanvasHeight), new Vector2(x, 0), constEntryDuration);
+        yield return Slide(constsPanel, new Vector2(x, -infoCanvasHeight), new Vector2(x, ConstellationsUi.PanelAt.Y), constEntryDuration);
         yield return new WaitForSeconds(0.5f);
         constsExitBtt.GameObject.SetActive(true);
         constellation.drawing.Enabled = true;
@@ -166,7 +166,7 @@ public sealed class ConstsInfoManager : Component
     {
         constsExitBtt.Interactable = false;
         var x = constsPanel.AnchoredPosition.X;
-        yield return Slide(constsPanel, new Vector2(x, 0), new Vector2(x, infoCanvasHeight), starEntryDuration);
+        yield return Slide(constsPanel, constsPanel.AnchoredPosition, new Vector2(x, infoCanvasHeight), starEntryDuration);
         constsPanel.GameObject.SetActive(false);
         infoCanvas.Visible = false;
         constsExitBtt.Interactable = true;
@@ -209,6 +209,8 @@ public sealed class ConstsInfoManager : Component
         yield return new WaitForSeconds(0.5f);
         starsExitBtt.GameObject.SetActive(true);
         lastActiveConstellation?.preview.GameObject.SetActive(false);
+        // The card under the star card would show its frame round it.
+        constsPanel.GameObject.SetActive(false);
     }
 
     public void CloseStarsInfo()
@@ -223,6 +225,7 @@ public sealed class ConstsInfoManager : Component
         // Collecting from a panel on its way out would count into a closed panel.
         resourcesBtt1.Interactable = resourcesBtt2.Interactable = false;
         lastActiveConstellation?.preview.GameObject.SetActive(true);
+        constsPanel.GameObject.SetActive(true);
         var y = starsPanel.AnchoredPosition.Y;
         yield return Slide(starsPanel, new Vector2(0, y), new Vector2(-infoCanvasWidth, y), starEntryDuration);
         constsExitBtt.GameObject.SetActive(true);

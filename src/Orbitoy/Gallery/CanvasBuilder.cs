@@ -174,7 +174,8 @@ internal sealed class CanvasBuilder(Scene scene, GalleryNavigation navigation, C
 
         var main = UiFactory.Node(root, "MainPanel", r => r.Stretched());
 
-        var colours = UiFactory.Panel(main, "Palette", r => r.Pinned(new Vector2(0, 0.5f), new Vector2(196, 480), new Vector2(14, 20)), Palette.PanelFill.WithAlpha(0.92f)).GameObject;
+        // Wide enough that the picked swatch's lift and ring stay inside the panel.
+        var colours = UiFactory.Panel(main, "Palette", r => r.Pinned(new Vector2(0, 0.5f), new Vector2(220, 490), new Vector2(14, 20)), Palette.PanelFill.WithAlpha(0.92f)).GameObject;
         colours.GetComponent<UiImage>()!.RaycastTarget = true;
         var colourGroup = colours.AddComponent<ToggleGroup>();
         var palette = new List<UiToggle>();
@@ -182,6 +183,8 @@ internal sealed class CanvasBuilder(Scene scene, GalleryNavigation navigation, C
         {
             var (column, row) = (i % 2, i / 2);
             var at = new Vector2(-44 + column * 88, -176 + row * 88);
+            // A light edge keeps the darkest paint visible on the dark panel.
+            UiFactory.Panel(colours, "Edge" + i, r => r.Centered(ToggleSize + new Vector2(6, 6), at), Palette.Cream.WithAlpha(0.35f), 0.6f);
             var toggle = UiFactory.Toggle(colours, "Colour" + i, r => r.Centered(ToggleSize, at), PaletteColors[i], colourGroup);
             // The swatch shows the colour whether picked or not; the picked one wears a white ring and stands out.
             toggle.GameObject.RequireComponent<UiImage>().Color = PaletteColors[i];

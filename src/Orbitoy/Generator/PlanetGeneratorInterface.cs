@@ -5,7 +5,6 @@ using Orbitoy.Content;
 using Orbitoy.Content.Art;
 using Orbitoy.Engine;
 using Orbitoy.Engine.Scenes;
-using Orbitoy.Engine.Tweening;
 using Orbitoy.Engine.Ui;
 
 namespace Orbitoy.Generator;
@@ -140,30 +139,29 @@ internal sealed partial class PlanetGeneratorScene
         e.ToPage1.OnClick += () => m.Display_subpanel(0);
     }
 
-    private enum Gesture { Tap, Slide }
-
     /// <summary>The ten steps in declaration order: three of browsing, one of the inspector, four of page one, two of page two.</summary>
+    /// <remarks>Each points at what it explains: the control is lit, the bubble sits beside it and a hand plays the gesture.</remarks>
     private static (GameObject Panel, UiButton Next)[] AddTutorials(GameObject layer, TutorialOverlay overlay)
     {
-        (GameObject, UiButton) Step(string name, string term, Vector2 bubble, Vector2 hand, Gesture gesture)
-        {
-            var step = TutorialPanels.CreateStep(layer, name, term, bubble);
-            AddHand(step.Panel, hand, gesture);
-            return step;
-        }
+        var scene = layer.Scene!;
+        (GameObject, UiButton) Step(string name, string term, TutorialTarget target) => TutorialPanels.CreateStep(layer, name, term, Vector2.Zero, target: target);
+        TutorialTarget Tap(string control) => TutorialTarget.Ui(scene, "GeneratorUi/UI/" + control);
+        TutorialTarget Slide(params string[] sliders) => new(() => Union(sliders.Select(s => Tap(s).Where())), TutorialGesture.Drag, new Vector2(150, 0));
+        var planet = TutorialTarget.Shown(() => scene.FindComponents<Generator_GameManager>().FirstOrDefault()?.current_planet?.image);
+        const string page1 = "UI_generator_panel/UI_generator_subpanel_1/", page2 = "UI_generator_panel/UI_generator_subpanel_2/";
 
         (GameObject Panel, UiButton Next)[] steps =
         [
-            Step("tutorialMainPanel", "gen_tutorial_main", new Vector2(350, -190), new Vector2(0, 110), Gesture.Tap),
-            Step("tutorialMainNextPanel", "gen_tutorial_next", new Vector2(200, -170), new Vector2(545, 62), Gesture.Tap),
-            Step("tutorialMainExplorePanel", "gen_tutorial_explore", new Vector2(0, 20), new Vector2(0, 282), Gesture.Tap),
-            Step("tutorialInfoPanel", "gen_tutorial_info", new Vector2(-330, 150), new Vector2(300, 240), Gesture.Tap),
-            Step("tutorialCustomPanel", "gen_tutorial_custom", new Vector2(-300, -100), new Vector2(346, 110), Gesture.Tap),
-            Step("tutorialCustomTemperaturePanel", "gen_tutorial_temperature", new Vector2(260, 60), new Vector2(-180, 100), Gesture.Slide),
-            Step("tutorialCustomSizeRotPanel", "gen_tutorial_size_rotation", new Vector2(260, -80), new Vector2(-180, -130), Gesture.Slide),
-            Step("tutorialCustomCameraPlanetPanel", "gen_tutorial_camera_planet", new Vector2(180, 40), new Vector2(-426, 310), Gesture.Tap),
-            Step("tutorialCustomCompositionPanel", "gen_tutorial_composition", new Vector2(-300, 60), new Vector2(326, -100), Gesture.Tap),
-            Step("tutorialCustomCameraRingPanel", "gen_tutorial_camera_ring", new Vector2(-200, 60), new Vector2(466, 310), Gesture.Tap),
+            Step("tutorialMainPanel", "gen_tutorial_main", planet),
+            Step("tutorialMainNextPanel", "gen_tutorial_next", Tap("UI_next_button")),
+            Step("tutorialMainExplorePanel", "gen_tutorial_explore", Tap("UI_inspect_button")),
+            Step("tutorialInfoPanel", "gen_tutorial_info", Tap("UI_inspector_panel")),
+            Step("tutorialCustomPanel", "gen_tutorial_custom", planet),
+            Step("tutorialCustomTemperaturePanel", "gen_tutorial_temperature", Slide(page1 + "UI_slider_temperature")),
+            Step("tutorialCustomSizeRotPanel", "gen_tutorial_size_rotation", Slide(page1 + "UI_slider_size", page1 + "UI_slider_rotation")),
+            Step("tutorialCustomCameraPlanetPanel", "gen_tutorial_camera_planet", Tap(page1 + "Button_photo_planet")),
+            Step("tutorialCustomCompositionPanel", "gen_tutorial_composition", new(() => Union([Tap(page2 + "UI_generator_type_1").Where(), Tap(page2 + "UI_generator_type_2").Where()]))),
+            Step("tutorialCustomCameraRingPanel", "gen_tutorial_camera_ring", Tap(page2 + "Button_photo_ring")),
         ];
         // The first step of each sequence shows at once; these later ones grow their hint over a second.
         var grow = new TutorialAnimation(1f);
@@ -173,22 +171,22 @@ internal sealed partial class PlanetGeneratorScene
         return steps;
     }
 
-    /// <summary>A hand that shows the gesture: it taps (bobs) at <paramref name="at"/>, or slides to and fro along the slider there.</summary>
-    private static void AddHand(GameObject panel, Vector2 at, Gesture gesture)
+    // One lit spot around several controls a step explains together; none while none shows.
+    private static RectF? Union(IEnumerable<RectF?> rects)
     {
-        var hand = UiFactory.Image(panel, "Hand", r => r.Centered(new Vector2(96, 96), at), Icon.HandPointer, Palette.Cream);
-        hand.RaycastTarget = false;
-        var rect = hand.GameObject.RequireComponent<UiRect>();
-        var tweens = panel.Runtime!.Tweens;
-        if (gesture == Gesture.Tap)
-            tweens.To(rect, () => rect.AnchoredPosition.Y, y => rect.AnchoredPosition = new Vector2(at.X, y), at.Y + 22, 0.55f)
-                .SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
-        else
+        RectF? all = null;
+        foreach (var r in rects)
         {
-            rect.AnchoredPosition = at - new Vector2(110, 0);
-            tweens.To(rect, () => rect.AnchoredPosition.X, x => rect.AnchoredPosition = new Vector2(x, at.Y), at.X + 110, 1.2f)
-                .SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
+            if (r is not { } a) continue;
+            if (all is not { } b)
+            {
+                all = a;
+                continue;
+            }
+            float x = MathF.Min(a.X, b.X), y = MathF.Min(a.Y, b.Y);
+            all = new RectF(x, y, MathF.Max(a.Right, b.Right) - x, MathF.Max(a.Bottom, b.Bottom) - y);
         }
+        return all;
     }
 
     /// <summary>Each step's button opens the next in its sequence; the last of each sequence closes it.</summary>

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Orbitoy.Constellations;
 using Orbitoy.Engine.Input;
+using Orbitoy.Engine.Ui;
 
 namespace Orbitoy.Tests.Constellations;
 
@@ -24,7 +25,7 @@ public sealed class ConstellationPanelTests : IDisposable
         _sky.App.RunUntil(() => Orion.shadow.Enabled, what: "the burst");
         Assert.False(Orion.drawing.Enabled);
         _sky.App.RunUntil(() => Info.constsExitBtt.GameObject.ActiveInHierarchy, what: "the exit button");
-        Assert.Equal(0f, Info.constsPanel.AnchoredPosition.Y);
+        Assert.True(Info.constsPanel.ScreenRect.Y > _sky.App.Find("ConstsCounters/counter1").RequireComponent<UiRect>().ScreenRect.Bottom, "the panel rests under the counters");
         Assert.Equal(Orion.Key, Info.constsLocalize.Term);
         Assert.True(Orion.preview.GameObject.ActiveSelf);
         Assert.All(Info.constellations.Skip(1), c => Assert.False(c.preview.GameObject.ActiveSelf));
@@ -140,6 +141,29 @@ public sealed class ConstellationPanelTests : IDisposable
             foreach (var m in preview.animators.Where(m => m.IsPop)) popped.Add(m.GameObject.Name);
         }
         Assert.Equal([cross.stars[0].Key], popped);
+    }
+
+    [Fact]
+    public void Every_card_rests_under_the_counters_and_the_star_card_hides_the_card_under_it()
+    {
+        var counters = _sky.App.Find("ConstsCounters/counter1").RequireComponent<UiRect>().ScreenRect.Bottom;
+        void Clear(string panel) => Assert.True(_sky.App.Find(panel).RequireComponent<UiRect>().ScreenRect.Y > counters, panel + " runs under the counters");
+
+        _sky.OpenConstellation(0);
+        _sky.OpenStar(Orion.stars[0]);
+        Clear("infoCanvas/starsPanel");
+        Assert.False(Info.constsPanel.GameObject.ActiveInHierarchy);
+        Info.CloseStarsInfo();
+        _sky.App.RunUntil(() => Info.constsExitBtt.GameObject.ActiveInHierarchy, what: "the constellation card back");
+        Assert.True(Info.constsPanel.GameObject.ActiveInHierarchy);
+        Info.CloseConstsInfo();
+        _sky.App.Runner.Seconds(1);
+
+        _sky.Creation.OpenMachine();
+        Clear("creationCanvas/machinePanel");
+        _sky.Creation.CloseMachine();
+        _sky.Creation.OpenCustom();
+        Clear("creationCanvas/constPanel");
     }
 
     public void Dispose() => _sky.Dispose();

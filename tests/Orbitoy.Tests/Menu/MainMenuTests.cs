@@ -163,6 +163,21 @@ public sealed class MainMenuTests : IDisposable
         _app.Runner.Release(hold);
     }
 
+    [Fact]
+    public void The_language_card_rings_the_language_in_use_and_moves_the_ring_when_another_is_chosen()
+    {
+        string[] Ringed() => [.. MenuRoom.LanguageFlags.Select(f => f.Language).Where(l => _app.Find($"MenuPanels/UI_lang/Card/Lang_{l}/Chosen").ActiveSelf)];
+        Menu.OpenLangSelection();
+        _app.Runner.Frame();
+        Assert.Equal(["English"], Ringed());
+
+        Menu.ChangeLang("German");
+        Menu.OpenLangSelection();
+        _app.Runner.Frame();
+
+        Assert.Equal(["German"], Ringed());
+    }
+
     [Theory]
     [InlineData("Italian", "it")]
     [InlineData("German", "de")]

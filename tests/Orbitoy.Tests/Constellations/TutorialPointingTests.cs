@@ -1,0 +1,82 @@
+using System.Numerics;
+using Orbitoy.Chrome;
+using Orbitoy.Engine;
+using Orbitoy.Engine.Scenes;
+using Orbitoy.Engine.Ui;
+
+namespace Orbitoy.Tests.Constellations;
+
+public sealed class TutorialPointingTests
+{
+    [Fact]
+    public void Every_step_after_the_welcome_points_at_what_it_explains_from_beside_it_on_screen_with_a_hand()
+    {
+        using var sky = new ConstellationsFixture(tutorialsDone: false);
+        var t = sky.Tutorial;
+        sky.App.Tap("tutorialMainStart/Info/Next");
+        sky.App.Runner.Seconds(1.2f);
+        Walk(sky, t.tutorialMainMove, t.tutorialMainTap);
+
+        sky.OpenConstellation(0);
+        sky.App.Runner.Seconds(2.5f);
+        Walk(sky, t.tutorialInfoConst1, t.tutorialInfoConst2);
+        sky.OpenStar(sky.Info.constellations[0].stars[0]);
+        sky.App.Runner.Seconds(1.5f);
+        Walk(sky, t.tutorialInfoStar1, t.tutorialInfoStar2, t.tutorialInfoStar3);
+        sky.Info.CloseConstsInfo();
+        sky.App.Runner.Seconds(1.5f);
+
+        sky.Creation.OpenMachine();
+        sky.App.Runner.Seconds(1.5f);
+        Walk(sky, t.tutorialMachine1, t.tutorialMachine2);
+        sky.Creation.CloseMachine();
+        sky.App.Runner.Seconds(1.5f);
+
+        sky.Creation.OpenCustom();
+        sky.App.Runner.Seconds(1.5f);
+        Walk(sky, t.tutorialCustom1, t.tutorialCustom2, t.tutorialCustom3);
+    }
+
+    [Fact]
+    public void With_no_star_bought_the_drag_step_taps_the_plus_instead_of_dragging_over_empty_sky()
+    {
+        using var sky = new ConstellationsFixture(tutorialsDone: false);
+        sky.Creation.OpenCustom();
+        var t = sky.Tutorial;
+        sky.App.Runner.Seconds(1.5f);
+        sky.App.Tap("tutorialCustom1/Info/Next");
+        sky.App.Runner.Seconds(1.2f);
+        sky.App.Tap("tutorialCustom2/Info/Next");
+        sky.App.Runner.Seconds(1.5f);
+        Assert.True(t.tutorialCustom3.ActiveSelf);
+        var spot = Assert.NotNull(t.tutorialCustom3.RequireComponent<TutorialPointer>().Spot);
+        var plus = sky.App.Find("creationCanvas/constPanel/btnCustomAdd").RequireComponent<UiRect>().ScreenRect;
+        Assert.Equal(plus, spot);
+        // The fingertip stays on the plus the whole time: it bobs there, it never slides off across the sky.
+        var hand = t.tutorialCustom3.Find("Hand")!.RequireComponent<UiRect>();
+        for (var i = 0; i < 20; i++)
+        {
+            sky.App.Runner.Seconds(0.1f);
+            Assert.True(Vector2.Distance(hand.AnchoredPosition, plus.Center) < 40, $"the hand wandered to {hand.AnchoredPosition}");
+        }
+    }
+
+    private static void Walk(ConstellationsFixture sky, params GameObject[] panels)
+    {
+        foreach (var panel in panels)
+        {
+            Assert.True(panel.ActiveSelf, panel.Name + " is showing");
+            sky.App.Runner.Seconds(1.2f);
+            var pointer = Assert.IsType<TutorialPointer>(panel.GetComponent<TutorialPointer>());
+            var spot = Assert.NotNull(pointer.Spot);
+            var bubble = panel.Find("Info")!.RequireComponent<UiRect>().ScreenRect;
+            Assert.False(Overlap(spot, bubble), $"{panel.Name}: the bubble covers what it explains");
+            Assert.True(bubble.X >= 0 && bubble.Y >= 0 && bubble.Right <= 1280 && bubble.Bottom <= 720, $"{panel.Name}: the bubble leaves the screen");
+            Assert.True(panel.Find("Hand")!.ActiveInHierarchy, $"{panel.Name}: no hand shows the gesture");
+            sky.App.Tap(panel.Name + "/Info/Next");
+            sky.App.Runner.Seconds(1.2f);
+        }
+    }
+
+    private static bool Overlap(RectF a, RectF b) => a.X < b.Right && b.X < a.Right && a.Y < b.Bottom && b.Y < a.Bottom;
+}
