@@ -13,6 +13,7 @@ public static class TutorialPanels
 {
     // The next button hangs mostly off the bubble's lower right corner, so it never sits on the text.
     private static readonly Vector2 NextOverhang = new(36, 36);
+    private static readonly Vector2 NextOnCorner = new(14, 10);
 
     /// <summary>The speech bubble every hint and announcement wears.</summary>
     public static Engine.Graphics.Texture BubbleTexture(ArtCache art) => art.Get("tutorial/bubble", () => ButtonArt.SpeechBubble(384, 224));
@@ -32,17 +33,19 @@ public static class TutorialPanels
     /// </summary>
     /// <remarks>With a <paramref name="target"/> the step points at it instead (see <see cref="TutorialPointer"/>).</remarks>
     public static GameObject Create(GameObject parent, string name, string term, Vector2 bubbleAt, bool veil = true, Vector2? bubbleSize = null, TutorialTarget? target = null) =>
-        Build(parent, name, term, bubbleAt, veil, bubbleSize, withButton: false, target).Panel;
+        Build(parent, name, term, bubbleAt, veil, bubbleSize, withButton: false, target, nextOffText: false).Panel;
 
     /// <summary>A step like <see cref="Create"/> with a round "next" button, which its controller binds.</summary>
-    public static (GameObject Panel, UiButton Next) CreateStep(GameObject parent, string name, string term, Vector2 bubbleAt, bool veil = true, Vector2? bubbleSize = null, TutorialTarget? target = null)
+    /// <remarks>With <paramref name="nextOffText"/> the button hangs off the bubble's corner, clear of its text (which shrinks to fit).</remarks>
+    public static (GameObject Panel, UiButton Next) CreateStep(GameObject parent, string name, string term, Vector2 bubbleAt, bool veil = true, Vector2? bubbleSize = null, TutorialTarget? target = null, bool nextOffText = false)
     {
-        var (panel, next) = Build(parent, name, term, bubbleAt, veil, bubbleSize, withButton: true, target);
+        var (panel, next) = Build(parent, name, term, bubbleAt, veil, bubbleSize, withButton: true, target, nextOffText);
         return (panel, next!);
     }
 
-    private static (GameObject Panel, UiButton? Next) Build(GameObject parent, string name, string term, Vector2 bubbleAt, bool veil, Vector2? bubbleSize, bool withButton, TutorialTarget? target)
+    private static (GameObject Panel, UiButton? Next) Build(GameObject parent, string name, string term, Vector2 bubbleAt, bool veil, Vector2? bubbleSize, bool withButton, TutorialTarget? target, bool nextOffText)
     {
+        var offText = withButton && nextOffText;
         var art = ArtCache.Of(parent);
         var panel = UiFactory.Node(parent, name, r => r.Stretched());
         var veilColor = new Color(0.05f, 0.04f, 0.15f, 0.45f);
@@ -54,18 +57,18 @@ public static class TutorialPanels
         var size = bubbleSize ?? new Vector2(460, 250);
         var info = UiFactory.Node(panel, TutorialOverlay.InfoChildName, r => r.Centered(size, bubbleAt));
         info.Add(new UiImage { Texture = BubbleTexture(art), Color = Color.White, RaycastTarget = true });
-        var text = UiFactory.Term(info, "Text", r => Inset(r.Stretched(), withButton), term, 30, Palette.Ink, bold: true);
+        var text = UiFactory.Term(info, "Text", r => Inset(r.Stretched(), offText), term, 30, Palette.Ink, bold: true);
         text.ShadowColor = null;
-        text.BestFit = true;
+        text.BestFit = offText;
         var next = withButton
-            ? UiFactory.IconButton(info, "Next", r => r.Pinned(new Vector2(1, 1), new Vector2(84, 84), NextOverhang), Icon.Next, Palette.Leaf)
+            ? UiFactory.IconButton(info, "Next", r => r.Pinned(new Vector2(1, 1), new Vector2(84, 84), offText ? NextOverhang : NextOnCorner), Icon.Next, Palette.Leaf)
             : null;
-        if (target is not null) Point(panel, info, text, target, pieces, next);
+        if (target is not null) Point(panel, info, text, target, pieces, next, offText ? NextOverhang : Vector2.Zero);
         panel.SetActive(false);
         return (panel, next);
     }
 
-    private static void Point(GameObject panel, GameObject info, UiLabel text, TutorialTarget target, UiRect[] veil, UiButton? next)
+    private static void Point(GameObject panel, GameObject info, UiLabel text, TutorialTarget target, UiRect[] veil, UiButton? next, Vector2 overhang)
     {
         var art = ArtCache.Of(panel);
         // A bubble with nothing to press on it lets touches through: it must never stand between a child and the game.
@@ -79,6 +82,7 @@ public static class TutorialPanels
         }
         var rim = veil.Length == 4 ? UiFactory.Image(panel, "Rim", r => r, RoundHole(art), veil[0].GameObject.RequireComponent<UiImage>().Color) : null;
         rim?.Border = new Border(RoundHoleSize / 2);
+        rim?.PreserveAspect = false;
         var hand = UiFactory.Image(panel, "Hand", r => r, Icon.HandPointer, Color.White).GameObject.RequireComponent<UiRect>();
         panel.Add(new TutorialPointer
         {
@@ -87,7 +91,7 @@ public static class TutorialPanels
             BubbleImage = info.RequireComponent<UiImage>(),
             BubbleText = text.GameObject.RequireComponent<UiRect>(),
             Hand = hand,
-            Overhang = next is null ? Vector2.Zero : NextOverhang,
+            Overhang = overhang,
             Veil = veil,
             Rim = rim,
             Bubbles = PointingBubbles(art),

@@ -103,9 +103,8 @@ public sealed class TutorialPointer : Component
         else if (below) top = lit.Bottom;
         else
         {
-            // No room above or below (a tall control): beside it, on the side with more room.
+            // No room above or below (a tall control): beside it, on the wider side.
             tailUp = false;
-            tailRight = lit.X > size.X - lit.Right;
             top = Math.Clamp(lit.Y + lit.Height / 2 - bubble.Y / 2, Margin, size.Y - Margin - footprint.Y);
         }
         var tip = bubble.X * 0.08f;
