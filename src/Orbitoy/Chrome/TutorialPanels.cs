@@ -82,7 +82,6 @@ public static class TutorialPanels
         }
         var rim = veil.Length == 4 ? UiFactory.Image(panel, "Rim", r => r, RoundHole(art), veil[0].GameObject.RequireComponent<UiImage>().Color) : null;
         rim?.Border = new Border(RoundHoleSize / 2);
-        rim?.PreserveAspect = false;
         var hand = UiFactory.Image(panel, "Hand", r => r, Icon.HandPointer, Color.White).GameObject.RequireComponent<UiRect>();
         panel.Add(new TutorialPointer
         {
