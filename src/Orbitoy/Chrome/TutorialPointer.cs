@@ -48,7 +48,7 @@ public sealed class TutorialPointer : Component
     /// <summary>Four pieces of veil around the control (top, bottom, left, right), or none when the step has no veil.</summary>
     public required UiRect[] Veil { get; init; }
 
-    /// <summary>Veil over the lit spot's corners, so a round control gets a round hole; none when the step has no veil.</summary>
+    /// <summary>Veil over a round control's lit corners, so its hole is round; none when the step has no veil.</summary>
     public UiImage? Rim { get; init; }
 
     /// <summary>Bubble pictures by tail corner: lower left, lower right, upper left, upper right.</summary>
@@ -82,6 +82,9 @@ public sealed class TutorialPointer : Component
         Put(Veil[2], new RectF(0, hole.Y, MathF.Max(0, hole.X), hole.Height));
         Put(Veil[3], new RectF(hole.Right, hole.Y, MathF.Max(0, size.X - hole.Right), hole.Height));
         if (Rim is null) return;
+        // Only a round control (as wide as high) gets a round hole; a long one keeps the straight-edged hole.
+        var round = MathF.Abs(hole.Width - hole.Height) <= 0.2f * MathF.Max(hole.Width, hole.Height);
+        Rim.GameObject.SetActive(round);
         Put(Rim.GameObject.RequireComponent<UiRect>(), hole);
         Rim.BorderScale = MathF.Min(hole.Width, hole.Height) / (Rim.Border.Left + Rim.Border.Right);
     }
