@@ -11,6 +11,9 @@ namespace Orbitoy.Chrome;
 /// <summary>The look of a tutorial step: an optional dim veil, and an "Info" hint bubble with a text and a button.</summary>
 public static class TutorialPanels
 {
+    // The next button hangs mostly off the bubble's lower right corner, so it never sits on the text.
+    private static readonly Vector2 NextOverhang = new(36, 36);
+
     /// <summary>The speech bubble every hint and announcement wears.</summary>
     public static Engine.Graphics.Texture BubbleTexture(ArtCache art) => art.Get("tutorial/bubble", () => ButtonArt.SpeechBubble(384, 224));
 
@@ -51,10 +54,11 @@ public static class TutorialPanels
         var size = bubbleSize ?? new Vector2(460, 250);
         var info = UiFactory.Node(panel, TutorialOverlay.InfoChildName, r => r.Centered(size, bubbleAt));
         info.Add(new UiImage { Texture = BubbleTexture(art), Color = Color.White, RaycastTarget = true });
-        var text = UiFactory.Term(info, "Text", r => Inset(r.Stretched()), term, 30, Palette.Ink, bold: true);
+        var text = UiFactory.Term(info, "Text", r => Inset(r.Stretched(), withButton), term, 30, Palette.Ink, bold: true);
         text.ShadowColor = null;
+        text.BestFit = true;
         var next = withButton
-            ? UiFactory.IconButton(info, "Next", r => r.Pinned(new Vector2(1, 1), new Vector2(84, 84), new Vector2(14, 10)), Icon.Next, Palette.Leaf)
+            ? UiFactory.IconButton(info, "Next", r => r.Pinned(new Vector2(1, 1), new Vector2(84, 84), NextOverhang), Icon.Next, Palette.Leaf)
             : null;
         if (target is not null) Point(panel, info, text, target, pieces, next);
         panel.SetActive(false);
@@ -81,16 +85,18 @@ public static class TutorialPanels
             BubbleImage = info.RequireComponent<UiImage>(),
             BubbleText = text.GameObject.RequireComponent<UiRect>(),
             Hand = hand,
+            Overhang = next is null ? Vector2.Zero : NextOverhang,
             Veil = veil,
             Bubbles = PointingBubbles(art),
         });
     }
 
-    // Keeps the text off the bubble's rim and its tail.
-    private static UiRect Inset(UiRect r)
+    // Keeps the text off the bubble's rim and its tail, and clear of the button on the lower right corner.
+    private static UiRect Inset(UiRect r, bool besideButton)
     {
-        r.SizeDelta = new Vector2(-56, -96);
-        r.AnchoredPosition = new Vector2(0, -20);
+        var room = besideButton ? NextOverhang.X - 4 : 0;
+        r.SizeDelta = new Vector2(-56 - room, -96);
+        r.AnchoredPosition = new Vector2(-room / 2, -20);
         return r;
     }
 }

@@ -14,6 +14,9 @@ public sealed record TutorialTarget(Func<RectF?> Where, TutorialGesture Gesture 
     /// <summary>Whether a drag can be done now; when not, the hand taps instead (a drag over nothing would mislead).</summary>
     public Func<bool>? CanDrag { get; init; }
 
+    /// <summary>What else the bubble must leave in sight (as shown on screen), such as the thing the control changes.</summary>
+    public Func<IEnumerable<RectF>> KeepClear { get; init; } = () => [];
+
     /// <summary>An interface element, found by its path when asked.</summary>
     public static TutorialTarget Ui(Scene scene, string path, TutorialGesture gesture = TutorialGesture.Tap, Vector2 drag = default) =>
         new(() => scene.Find(path) is { ActiveInHierarchy: true } o && o.GetComponent<UiRect>() is { } r ? r.ScreenRect : null, gesture, drag);
@@ -38,6 +41,9 @@ public sealed class TutorialPointer : Component
     public required UiImage BubbleImage { get; init; }
     public required UiRect BubbleText { get; init; }
     public required UiRect Hand { get; init; }
+
+    /// <summary>How far the bubble's button sticks out past its lower right corner; it must stay on screen and off the control too.</summary>
+    public Vector2 Overhang { get; init; }
 
     /// <summary>Four pieces of veil around the control (top, bottom, left, right), or none when the step has no veil.</summary>
     public required UiRect[] Veil { get; init; }
@@ -78,28 +84,57 @@ public sealed class TutorialPointer : Component
     private void PlaceBubble(RectF lit, Vector2 size)
     {
         var bubble = Bubble.SizeDelta;
-        var above = lit.Y - bubble.Y >= Margin;
-        var below = lit.Bottom + bubble.Y <= size.Y - Margin;
+        var footprint = bubble + Overhang;
+        var above = lit.Y - footprint.Y >= Margin;
+        var below = lit.Bottom + footprint.Y <= size.Y - Margin;
+        // Below after all when only that leaves in sight what must stay seen.
+        if (above && below && Blocked(lit.Y - footprint.Y, footprint) && !Blocked(lit.Bottom, footprint)) above = false;
         var tailUp = !above && below;
+        var centre = lit.X + lit.Width / 2;
+        var tailRight = centre > size.X / 2;
         float top;
-        if (above) top = lit.Y - bubble.Y;
+        if (above) top = lit.Y - footprint.Y;
         else if (below) top = lit.Bottom;
         else
         {
-            // No room above or below (a tall control): beside it, on the wider side.
+            // No room above or below (a tall control): beside it, on the side with more room.
             tailUp = false;
-            top = Math.Clamp(lit.Y + lit.Height / 2 - bubble.Y / 2, Margin, size.Y - Margin - bubble.Y);
+            tailRight = lit.X > size.X - lit.Right;
+            top = Math.Clamp(lit.Y + lit.Height / 2 - bubble.Y / 2, Margin, size.Y - Margin - footprint.Y);
         }
-        var centre = lit.X + lit.Width / 2;
-        var tailRight = centre > size.X / 2;
         var tip = bubble.X * 0.08f;
         var left = tailRight ? centre + tip - bubble.X : centre - tip;
-        if (!above && !below) left = tailRight ? lit.X - bubble.X : lit.Right;
-        left = Math.Clamp(left, Margin, size.X - Margin - bubble.X);
+        if (!above && !below) left = tailRight ? lit.X - footprint.X : lit.Right;
+        left = Math.Clamp(left, Margin, size.X - Margin - footprint.X);
+        (left, top) = StepAside(left, top, footprint, lit, size);
         Bubble.AnchoredPosition = new Vector2(left + bubble.X / 2 - size.X / 2, top + bubble.Y / 2 - size.Y / 2);
         BubbleImage.Texture = Bubbles[(tailUp ? 2 : 0) + (tailRight ? 1 : 0)];
-        BubbleText.AnchoredPosition = new Vector2(0, tailUp ? 20 : -20);
+        BubbleText.AnchoredPosition = new Vector2(BubbleText.AnchoredPosition.X, tailUp ? 20 : -20);
     }
+
+    // Moves the bubble off anything it must leave in sight: sideways first, else up or down, never onto the control.
+    private (float Left, float Top) StepAside(float left, float top, Vector2 footprint, RectF lit, Vector2 size)
+    {
+        foreach (var shown in Target.KeepClear())
+        {
+            var clear = Scale(shown, 1f / Runtime.Screen.Scale);
+            if (!Overlap(new RectF(left, top, footprint.X, footprint.Y), clear)) continue;
+            var side = left + footprint.X / 2 < clear.X + clear.Width / 2 ? clear.X - footprint.X : clear.Right;
+            var upDown = top + footprint.Y / 2 < clear.Y + clear.Height / 2 ? clear.Y - footprint.Y : clear.Bottom;
+            if (Fits(new RectF(side, top, footprint.X, footprint.Y), lit, size)) left = side;
+            else if (Fits(new RectF(left, upDown, footprint.X, footprint.Y), lit, size)) top = upDown;
+        }
+        return (left, top);
+    }
+
+    // Whether a bubble at this height, as wide as the screen allows, would hit anything that must stay seen.
+    private bool Blocked(float top, Vector2 footprint) =>
+        Target.KeepClear().Any(c => Scale(c, 1f / Runtime.Screen.Scale) is var clear && clear.Y < top + footprint.Y && top < clear.Bottom);
+
+    private static bool Fits(RectF box, RectF lit, Vector2 size) =>
+        box.X >= Margin && box.Y >= Margin && box.Right <= size.X - Margin && box.Bottom <= size.Y - Margin && !Overlap(box, lit);
+
+    private static bool Overlap(RectF a, RectF b) => a.X < b.Right && b.X < a.Right && a.Y < b.Bottom && b.Y < a.Bottom;
 
     // The hand's fingertip is its top left corner; a tap bobs it onto the control, a drag slides it along.
     private void PlaceHand(RectF spot)

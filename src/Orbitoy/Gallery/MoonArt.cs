@@ -26,6 +26,8 @@ public static class MoonArt
     {
         var image = new Image(PictureWidth, PictureHeight);
         var p = new Painter(image);
+        // The painting ends where the frame's rounded outer edge does, so no square corner pokes out of it.
+        p.ClipTo(Path.RoundedRectangle(new RectF(0, 0, PictureWidth, PictureHeight), 24));
         Sky(p, (ulong)(index + 1) * 31);
         switch (index)
         {

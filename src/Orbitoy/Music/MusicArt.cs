@@ -69,7 +69,7 @@ internal sealed class MusicArt(ArtCache art)
         var image = new Image(512, 512);
         var p = new Painter(image);
         var c = new Vector2(256, 256);
-        p.Fill(new Path().AddRectangle(new RectF(0, 0, 512, 512)).AddCircle(c, 240, clockwise: false), Palette.Night.WithAlpha(0.8f));
+        p.Fill(new Path().AddRectangle(new RectF(0, 0, 512, 512)).AddCircle(c, 240, clockwise: false), Palette.Night);
         p.Stroke(Path.Circle(c, 240), Palette.Sun, 10);
         return image;
     }

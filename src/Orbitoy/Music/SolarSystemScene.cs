@@ -274,7 +274,9 @@ internal sealed class SolarSystemScene(RunContext app) : SceneBuilder<SolarSyste
     private static (GameObject Panel, UiLabel Name, UiLabel Description) AddPlanetPanel(GameObject ui)
     {
         var panel = UiFactory.Node(ui, "planet_panel", r => r.Stretched());
-        var name = UiFactory.Label(panel, "UI_text_planet_name", r => r.Pinned(new Vector2(0.5f, 0), new Vector2(640, 84), new Vector2(0, 24)), "", 56, Palette.Sun, bold: true);
+        // No wider than a name needs, so tutorial bubbles beside it can leave it in sight.
+        var name = UiFactory.Label(panel, "UI_text_planet_name", r => r.Pinned(new Vector2(0.5f, 0), new Vector2(400, 84), new Vector2(0, 24)), "", 56, Palette.Sun, bold: true);
+        name.BestFit = true;
         var card = UiFactory.Panel(panel, "description_card", r => r.Pinned(new Vector2(0.5f, 1), new Vector2(520, 170), new Vector2(0, -24)), Palette.PanelFill.WithAlpha(0.85f), 0.6f);
         var description = UiFactory.Label(card.GameObject, "UI_text_planet_description", r => r.Stretched(18), "", 26, Palette.Cream);
         return (panel, name, description);
@@ -308,10 +310,19 @@ internal sealed class SolarSystemScene(RunContext app) : SceneBuilder<SolarSyste
     private static (GameObject Panel, UiButton Next)[] AddTutorials(GameObject layer, TutorialOverlay overlay)
     {
         var scene = layer.Scene!;
-        (GameObject, UiButton) Step(string name, string term, Vector2 at, TutorialTarget? target = null) => TutorialPanels.CreateStep(layer, name, term, at, target: target);
+        (GameObject, UiButton) Step(string name, string term, Vector2 at, TutorialTarget? target = null, Vector2? size = null) => TutorialPanels.CreateStep(layer, name, term, at, bubbleSize: size, target: target);
         TutorialTarget Tap(string control) => TutorialTarget.Ui(scene, "MusicUi/" + control);
         TutorialTarget Slide(string slider) => TutorialTarget.Ui(scene, "MusicUi/" + slider, TutorialGesture.Drag, new Vector2(150, 0));
         var planetInFocus = TutorialTarget.Shown(() => scene.FindComponents<MusicGame_GameManager>().FirstOrDefault()?.CurrentPlanet?.image);
+        // In the planet view a bubble leaves the planet, its name and its story in sight.
+        IEnumerable<RectF> PlanetView()
+        {
+            foreach (var part in new[] { "MusicUi/planet_panel/UI_text_planet_name", "MusicUi/planet_panel/description_card" })
+                if (TutorialTarget.Ui(scene, part).Where() is { } r) yield return r;
+            if (planetInFocus.Where() is { } planet) yield return planet;
+        }
+        TutorialTarget InPlanetView(TutorialTarget target) => target with { KeepClear = PlanetView };
+        var narrow = new Vector2(340, 250);
 
         (GameObject Panel, UiButton Next)[] steps =
         [
@@ -320,12 +331,13 @@ internal sealed class SolarSystemScene(RunContext app) : SceneBuilder<SolarSyste
             Step("tutorialMainVolumePanel", "music_tutorial_volume", new Vector2(330, 120), Slide("UI_slider_global_volume") with { Drag = new Vector2(-150, 0) }),
             Step("tutorialMainNotesPanel", "music_tutorial_notes", new Vector2(300, -60), Tap("UI_button_add_line")),
             Step("tutorialMainPlanetsPanel", "music_tutorial_planets", new Vector2(0, 60), TutorialTarget.Shown(() => scene.Find("SolarSystem/Earth/image"))),
-            Step("tutorialPlanetPanel", "music_tutorial_planet", new Vector2(0, 40), planetInFocus),
-            Step("tutorialPlanetCameraPanel", "music_tutorial_planet_camera", new Vector2(300, -60), Tap("UI_button_camera")),
-            Step("tutorialPlanetAudioPanel", "music_tutorial_planet_audio", new Vector2(160, -90), Tap("UI_button_recorder")),
-            Step("tutorialPlanetSpeedPanel", "music_tutorial_planet_speed", new Vector2(-330, 110), Slide("UI_slider_planet_speed")),
-            Step("tutorialPlanetNavPanel", "music_tutorial_planet_nav", new Vector2(0, 40), Tap("UI_button_next_planet")),
-            Step("tutorialPlanetExitPanel", "music_tutorial_planet_exit", new Vector2(-300, -80), Tap("UI_button_close")),
+            // Narrower bubbles, so they fit beside the widest planet in focus.
+            Step("tutorialPlanetPanel", "music_tutorial_planet", new Vector2(0, 40), InPlanetView(planetInFocus), narrow),
+            Step("tutorialPlanetCameraPanel", "music_tutorial_planet_camera", new Vector2(300, -60), InPlanetView(Tap("UI_button_camera")), narrow),
+            Step("tutorialPlanetAudioPanel", "music_tutorial_planet_audio", new Vector2(160, -90), InPlanetView(Tap("UI_button_recorder")), narrow),
+            Step("tutorialPlanetSpeedPanel", "music_tutorial_planet_speed", new Vector2(-330, 110), InPlanetView(Slide("UI_slider_planet_speed")), narrow),
+            Step("tutorialPlanetNavPanel", "music_tutorial_planet_nav", new Vector2(0, 40), InPlanetView(Tap("UI_button_next_planet")), narrow),
+            Step("tutorialPlanetExitPanel", "music_tutorial_planet_exit", new Vector2(-300, -80), InPlanetView(Tap("UI_button_close")), narrow),
         ];
         // The first step of each sequence is opened directly and shows at once; every later hint grows over a second.
         var grow = new TutorialAnimation(1f);

@@ -18,7 +18,7 @@ public sealed class KeptFileTests : IDisposable
     [InlineData("directory")]
     [InlineData("dangling link")]
     [InlineData("too large")]
-    public async Task ASettingsFileThatIsNoSmallRegularFile_IsMovedAsideUnread(string kind)
+    public async Task A_settings_file_that_is_no_small_regular_file_is_moved_aside_unread(string kind)
     {
         switch (kind)
         {
@@ -42,7 +42,7 @@ public sealed class KeptFileTests : IDisposable
     }
 
     [Fact]
-    public void AWriteThatFails_IsLoggedOnceThenCounted_AndTheChoiceHoldsForTheRun()
+    public void A_write_that_fails_is_logged_once_then_counted_and_the_choice_holds_for_the_run()
     {
         // As root permissions are not enforced: a file where the directory should be fails every write alike.
         var gone = Path.Combine(_dir, "data");
@@ -65,7 +65,7 @@ public sealed class KeptFileTests : IDisposable
     }
 
     [Fact]
-    public void QueuedInTheBackground_TheNewestContentWins_AndFlushWaitsForIt()
+    public void Queued_in_the_background_the_newest_content_wins_and_flush_waits_for_it()
     {
         var path = Path.Combine(_dir, "record.txt");
         var gate = new ManualResetEventSlim();
@@ -86,7 +86,7 @@ public sealed class KeptFileTests : IDisposable
     }
 
     [Fact]
-    public void QueuedInTheBackground_AFailureIsReportedNotThrown_AndTheNextPostWrites()
+    public void Queued_in_the_background_a_failure_is_reported_not_thrown_and_the_next_post_writes()
     {
         var path = Path.Combine(_dir, "record.txt");
         var queue = new QueuedFile(new FileWriter(), path, new WriteReport(_log, "record.txt"), inBackground: true);

@@ -131,12 +131,14 @@ public sealed class GalleryNavigationTests
     {
         using var g = new GalleryFixture(GalleryFixture.NoTutorials);
         float Centre(int canvas) => g.Canvas(canvas).Transform.Position.X;
+        Assert.True(g.Navigation.scroll.ActiveSelf);
 
         foreach (var canvas in new[] { 0, 1, 2, 0 })
         {
             g.App.Tap("GalleryUi/ToCanvases");
             g.App.Runner.Seconds(CanvasFlight.Seconds + 0.1f);
             Assert.Equal(0f, Centre(canvas), 0.01f);
+            Assert.False(g.Navigation.scroll.ActiveSelf); // the swipe hint goes with the first move, as after a drag
         }
 
         g.OpenForPainting(0);

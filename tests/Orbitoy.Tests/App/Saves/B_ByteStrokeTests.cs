@@ -7,7 +7,7 @@ namespace Orbitoy.Tests.App.Saves;
 public sealed class B_ByteStrokeTests
 {
     [Fact]
-    public void SetByteStroke_CopiesTheLiveStrokeInItsOrder()
+    public void Set_byte_stroke_copies_the_live_stroke_in_its_order()
     {
         var trail = new List<Vector3> { new(1, 2, 3), new(4, 5, 6), new(-7, 8, 0) };
         var stroke = new B_ByteStroke();

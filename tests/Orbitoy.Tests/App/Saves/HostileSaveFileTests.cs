@@ -18,7 +18,7 @@ public sealed class HostileSaveFileTests : IDisposable
 
     [Theory]
     [MemberData(nameof(OddEntries))]
-    public async Task AnythingButASmallRegularFile_IsMovedAsideUnread_AndPlayStartsAfresh(string kind)
+    public async Task Anything_but_a_small_regular_file_is_moved_aside_unread_and_play_starts_afresh(string kind)
     {
         Make(kind, SavePath);
 
@@ -33,7 +33,7 @@ public sealed class HostileSaveFileTests : IDisposable
     }
 
     [Fact]
-    public void SomethingThatCanNeitherBeReadNorMovedAside_StopsTheStartWithOneClearLine()
+    public void Something_that_can_neither_be_read_nor_moved_aside_stops_the_start_with_one_clear_line()
     {
         // procfs refuses a rename even to root, where permissions would not.
         var error = Assert.Throws<UnusableFileException>(() => SaveStore.Read("/proc/self/task", _log.Add));
@@ -43,7 +43,7 @@ public sealed class HostileSaveFileTests : IDisposable
     }
 
     [Fact]
-    public void StaleTemporaryFilesOfTheSafeWrite_AreRemovedAtStart()
+    public void Stale_temporary_files_of_the_safe_write_are_removed_at_start()
     {
         new SavesContainer().Save(SavePath);
         File.WriteAllText(_dir.File(".SavesData.xml.0123abcd.tmp"), "<SavesCont");
@@ -55,7 +55,7 @@ public sealed class HostileSaveFileTests : IDisposable
     }
 
     [Fact]
-    public void NilAndOddValues_AreSkippedOrClamped_WithOneLogLine_AndGoneAtTheNextWrite()
+    public void Nil_and_odd_values_are_skipped_or_clamped_with_one_log_line_and_gone_at_the_next_write()
     {
         File.WriteAllText(SavePath, """
             <?xml version="1.0" encoding="utf-8"?>
@@ -112,7 +112,7 @@ public sealed class HostileSaveFileTests : IDisposable
     }
 
     [Fact]
-    public void ARecordWithFewerCanvases_ReadsAsThree_KeepingThoseThere_AndMoreAreTrimmedToThree()
+    public void A_record_with_fewer_canvases_reads_as_three_keeping_those_there_and_more_are_trimmed_to_three()
     {
         File.WriteAllText(SavePath, "<SavesContainer><b_Canvases><B_Canvas><title>kept</title></B_Canvas></b_Canvases></SavesContainer>");
         var few = SaveStore.Read(SavePath, _log.Add).Record;
@@ -126,7 +126,7 @@ public sealed class HostileSaveFileTests : IDisposable
     }
 
     [Fact]
-    public void AMillionStrokes_AreTrimmedWhileReading_NeverAllHeld()
+    public void A_million_strokes_are_trimmed_while_reading_never_all_held()
     {
         const int strokes = 1_000_000;
         var before = GC.GetAllocatedBytesForCurrentThread();
@@ -140,7 +140,7 @@ public sealed class HostileSaveFileTests : IDisposable
     }
 
     [Fact]
-    public void PointsBeyondTheLimits_OfAStrokeAndOfACanvas_AreDroppedWhileReading()
+    public void Points_beyond_the_limits_of_a_stroke_and_of_a_canvas_are_dropped_while_reading()
     {
         const string point = "<Vector3><x>1</x><y>2</y><z>0</z></Vector3>";
         var stroke = "<B_ByteStroke><points>" + string.Concat(Enumerable.Repeat(point, 30_000)) + "</points></B_ByteStroke>";
@@ -154,7 +154,7 @@ public sealed class HostileSaveFileTests : IDisposable
     }
 
     [Fact]
-    public void AHugeTitle_IsCutWhileReading_NeverHeldWhole()
+    public void A_huge_title_is_cut_while_reading_never_held_whole()
     {
         var repairs = new SaveRepairs();
         var before = GC.GetAllocatedBytesForCurrentThread();
@@ -168,7 +168,7 @@ public sealed class HostileSaveFileTests : IDisposable
     }
 
     [Fact]
-    public void WhiteSpaceBetweenElements_IsReadPast_NeverHeld()
+    public void White_space_between_elements_is_read_past_never_held()
     {
         var before = GC.GetAllocatedBytesForCurrentThread();
 
@@ -180,7 +180,7 @@ public sealed class HostileSaveFileTests : IDisposable
     }
 
     [Fact]
-    public void ATitleCutByTheLimit_EndsOnAWholeCharacter()
+    public void A_title_cut_by_the_limit_ends_on_a_whole_character()
     {
         var title = new string('a', SavesXml.MaxTextLength - 1) + "😀 and more";
         File.WriteAllText(SavePath, $"<SavesContainer><b_Canvases><B_Canvas><title>{title}</title></B_Canvas></b_Canvases></SavesContainer>");

@@ -13,7 +13,7 @@ public sealed class SaveStoreTests : IDisposable
     public void Dispose() => _dir.Dispose();
 
     [Fact]
-    public void NoFile_WritesAFreshRecordAtOnce()
+    public void No_file_writes_a_fresh_record_at_once()
     {
         var record = SaveStore.LoadOrCreate(SavePath, _log.Add);
 
@@ -23,7 +23,7 @@ public sealed class SaveStoreTests : IDisposable
     }
 
     [Fact]
-    public void ReadableFile_IsLoadedAndLeftAlone()
+    public void Readable_file_is_loaded_and_left_alone()
     {
         File.Copy(SaveFixtures.FixturePath, SavePath);
 
@@ -50,7 +50,7 @@ public sealed class SaveStoreTests : IDisposable
 
     [Theory]
     [MemberData(nameof(CorruptFiles))]
-    public void UnreadableFile_IsMovedAsideAndReplacedByAFreshRecord(string kind, byte[] content)
+    public void Unreadable_file_is_moved_aside_and_replaced_by_a_fresh_record(string kind, byte[] content)
     {
         File.WriteAllBytes(SavePath, content);
 
@@ -65,7 +65,7 @@ public sealed class SaveStoreTests : IDisposable
     }
 
     [Fact]
-    public void SecondCorruptFileInTheSameSecond_DoesNotOverwriteTheFirst()
+    public void Second_corrupt_file_in_the_same_second_does_not_overwrite_the_first()
     {
         var clock = new FixedClock(Now);
         File.WriteAllText(SavePath, "first");

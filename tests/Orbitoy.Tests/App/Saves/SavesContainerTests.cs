@@ -11,7 +11,7 @@ public sealed class SavesContainerTests : IDisposable
     public void Dispose() => _dir.Dispose();
 
     [Fact]
-    public void Save_WritesTheFixtureByteForByte()
+    public void Save_writes_the_fixture_byte_for_byte()
     {
         SaveFixtures.FullRecord().Save(SavePath);
 
@@ -20,7 +20,7 @@ public sealed class SavesContainerTests : IDisposable
     }
 
     [Fact]
-    public void Load_OfTheFixture_KeepsEveryValueAndWritesItBackUnchanged()
+    public void Load_of_the_fixture_keeps_every_value_and_writes_it_back_unchanged()
     {
         var record = SavesContainer.Load(SaveFixtures.FixturePath);
 
@@ -42,7 +42,7 @@ public sealed class SavesContainerTests : IDisposable
     }
 
     [Fact]
-    public void FreshRecord_RoundTripsToTheDefaults()
+    public void Fresh_record_round_trips_to_the_defaults()
     {
         new SavesContainer().Save(SavePath);
         var text = File.ReadAllText(SavePath);
@@ -66,7 +66,7 @@ public sealed class SavesContainerTests : IDisposable
     }
 
     [Fact]
-    public void Load_KeepsDefaultsForAbsentElements_AndDropsUnknownOnesAtTheNextWrite()
+    public void Load_keeps_defaults_for_absent_elements_and_drops_unknown_ones_at_the_next_write()
     {
         File.WriteAllText(SavePath, """
             <?xml version="1.0" encoding="utf-8"?>
@@ -122,7 +122,7 @@ public sealed class SavesContainerTests : IDisposable
     }
 
     [Fact]
-    public void TextWithCarriageReturns_IsWrittenWithLineFeeds_AsTheSerializerWritesIt()
+    public void Text_with_carriage_returns_is_written_with_line_feeds_as_the_serializer_writes_it()
     {
         var record = new SavesContainer();
         record.b_Canvases[0].description = "one\r\ntwo\nthree\r";
@@ -134,7 +134,7 @@ public sealed class SavesContainerTests : IDisposable
     }
 
     [Fact]
-    public void TextXmlCannotHold_IsDroppedOnWrite_SoTheRecordStillSaves()
+    public void Text_xml_cannot_hold_is_dropped_on_write_so_the_record_still_saves()
     {
         var record = new SavesContainer();
         // Half an emoji, as a limit counting UTF-16 units once cut it, and characters XML forbids.
@@ -149,7 +149,7 @@ public sealed class SavesContainerTests : IDisposable
     }
 
     [Fact]
-    public void FailedWrite_ToAPathThatIsADirectory_Propagates()
+    public void Failed_write_to_a_path_that_is_a_directory_propagates()
     {
         Directory.CreateDirectory(SavePath);
 
@@ -160,7 +160,7 @@ public sealed class SavesContainerTests : IDisposable
     }
 
     [Fact]
-    public void Load_RefusesADtd()
+    public void Load_refuses_a_dtd()
     {
         File.WriteAllText(SavePath, """
             <?xml version="1.0"?>
@@ -173,7 +173,7 @@ public sealed class SavesContainerTests : IDisposable
     }
 
     [Fact]
-    public void Load_OfAMissingFile_RaisesFileNotFound() =>
+    public void Load_of_a_missing_file_raises_file_not_found() =>
         Assert.Throws<FileNotFoundException>(() => SavesContainer.Load(SavePath));
 
     private static bool[] Flags(SavesContainer record) =>

@@ -15,7 +15,7 @@ public sealed class SavesProgramTests : IDisposable
     public void Dispose() => _dir.Dispose();
 
     [Fact]
-    public async Task KilledWhileWriting_TheSaveFileIsAlwaysWhole_AndTheLeftoversGoAtTheNextStart()
+    public async Task Killed_while_writing_the_save_file_is_always_whole_and_the_leftovers_go_at_the_next_start()
     {
         // A record big enough that its write at quit takes a while, so the kill lands inside it.
         var record = SaveFixtures.BigRecord(3000);
@@ -45,7 +45,7 @@ public sealed class SavesProgramTests : IDisposable
     }
 
     [Fact]
-    public async Task SigtermWaitsForTheLastWrite()
+    public async Task Sigterm_waits_for_the_last_write()
     {
         var trace = _dir.File("../" + Path.GetFileName(Data) + "-term.jsonl");
         using var process = Start("--frames", "100000", "--trace", trace);
@@ -62,7 +62,7 @@ public sealed class SavesProgramTests : IDisposable
     }
 
     [Fact]
-    public void WarningsFromReadingTheKeptFiles_AreInTheTraceToo_AndAPipeForASaveFileDoesNotStopTheStart()
+    public void Warnings_from_reading_the_kept_files_are_in_the_trace_too_and_a_pipe_for_a_save_file_does_not_stop_the_start()
     {
         File.WriteAllText(_dir.File("settings.xml"), "<settings><setting key=");
         using (var mkfifo = Process.Start("mkfifo", SavePath)) mkfifo.WaitForExit();

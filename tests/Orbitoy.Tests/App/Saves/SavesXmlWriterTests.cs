@@ -14,7 +14,7 @@ namespace Orbitoy.Tests.App.Saves;
 public sealed class SavesXmlWriterTests
 {
     [Fact]
-    public void RandomRecords_AreWrittenExactlyAsTheSerializerWritesThem()
+    public void Random_records_are_written_exactly_as_the_serializer_writes_them()
     {
         var random = new Random(20261223);
         for (var i = 0; i < 400; i++)
@@ -31,10 +31,10 @@ public sealed class SavesXmlWriterTests
     [InlineData("\u0085\u2028\u2029\u00A0\u007F\u009F\uFFFD")]
     [InlineData("😀\uDBFF\uDFFF\uD800\uDC00 é中")]
     [InlineData(" ")]
-    public void AwkwardText_MatchesTheSerializer(string text) => AssertSameOutput(WithText(text), text);
+    public void Awkward_text_matches_the_serializer(string text) => AssertSameOutput(WithText(text), text);
 
     [Fact]
-    public void EveryControlCharacterAndBadSurrogate_IsDroppedAsTextFieldsDropIt_NeverStoppingTheWrite()
+    public void Every_control_character_and_bad_surrogate_is_dropped_as_text_fields_drop_it_never_stopping_the_write()
     {
         // Lone surrogates would not survive as theory data, so the cases are listed here.
         var single = Enumerable.Range(0, 0x21).Concat(Enumerable.Range(0x7F, 0x21)).Concat([0xD800, 0xDBFF, 0xDC00, 0xDFFF, 0xFFFE, 0xFFFF]);
@@ -51,7 +51,7 @@ public sealed class SavesXmlWriterTests
     }
 
     [Fact]
-    public void LongText_CrossingTheBufferSize_MatchesTheSerializer()
+    public void Long_text_crossing_the_buffer_size_matches_the_serializer()
     {
         var record = new SavesContainer();
         // Multi-byte characters and escapes land on every side of the writer's flush boundary.

@@ -15,7 +15,7 @@ public sealed class SavingInPlayTests
     private static readonly Vector2 B = new(850, 450);
 
     [Fact]
-    public void StrokesWhileTheDataDirectoryIsGone_StayInMemory_AndTheNextWriteThatWorksKeepsThemAll()
+    public void Strokes_while_the_data_directory_is_gone_stay_in_memory_and_the_next_write_that_works_keeps_them_all()
     {
         using var g = new GalleryFixture(GalleryFixture.NoTutorials);
         var canvas = g.OpenForPainting(0);
@@ -43,7 +43,7 @@ public sealed class SavingInPlayTests
     }
 
     [Fact]
-    public void ATitleWithHalfAnEmoji_NeverStopsASave_AndLaterChangesAreWritten()
+    public void A_title_with_half_an_emoji_never_stops_a_save_and_later_changes_are_written()
     {
         using var g = new GalleryFixture(GalleryFixture.NoTutorials);
         var canvas = g.OpenForPainting(2);
@@ -61,7 +61,7 @@ public sealed class SavingInPlayTests
     }
 
     [Fact]
-    public void AStoredTitleEndingInAnEmojiAtTheLimit_StaysWholeThroughTheFieldAndTheNextSave()
+    public void A_stored_title_ending_in_an_emoji_at_the_limit_stays_whole_through_the_field_and_the_next_save()
     {
         // 41 UTF-16 units, 40 characters: the field's limit of 40 once cut the emoji in half.
         var title = new string('a', 39) + "😀";
@@ -81,7 +81,7 @@ public sealed class SavingInPlayTests
     }
 
     [Fact]
-    public void ASceneChange_StartsTheNewSceneOnlyOnceTheLastWriteIsDone()
+    public void A_scene_change_starts_the_new_scene_only_once_the_last_write_is_done()
     {
         var data = Directory.CreateTempSubdirectory("orbitoy-scene-write-").FullName;
         // A write that takes long enough to still run when the next scene is ready.
