@@ -98,6 +98,8 @@ public sealed class Generator_GameManager : Component
     {
         UI_generator_subpanels = [UI_generator_subpanel_1, UI_generator_subpanel_2];
         Load_planets();
+        foreach (var gas in gas_name)
+            foreach (var chart in new[] { UI_gas, UI_generator_gas }) Bar(chart, gas).text.Text = GasLabel(gas);
         UI_close_button.Transform.UniformScale = 0;
         Focus_on_planet(2, 2);
         UI.SetActive(true);
