@@ -77,6 +77,8 @@ public static class TutorialPanels
             hole.Add(new ForwardPress { To = next });
             hole.Add(new FollowSpot());
         }
+        var rim = veil.Length == 4 ? UiFactory.Image(panel, "Rim", r => r, RoundHole(art), veil[0].GameObject.RequireComponent<UiImage>().Color) : null;
+        rim?.Border = new Border(RoundHoleSize / 2);
         var hand = UiFactory.Image(panel, "Hand", r => r, Icon.HandPointer, Color.White).GameObject.RequireComponent<UiRect>();
         panel.Add(new TutorialPointer
         {
@@ -87,9 +89,28 @@ public static class TutorialPanels
             Hand = hand,
             Overhang = next is null ? Vector2.Zero : NextOverhang,
             Veil = veil,
+            Rim = rim,
             Bubbles = PointingBubbles(art),
         });
     }
+
+    private const int RoundHoleSize = 128;
+
+    // White outside a disc, nothing inside: nine-sliced over the lit spot it rounds the veil's hole.
+    private static Engine.Graphics.Texture RoundHole(ArtCache art) => art.Get("tutorial/round_hole", () =>
+    {
+        var image = new Engine.Imaging.Image(RoundHoleSize, RoundHoleSize);
+        var centre = RoundHoleSize / 2f;
+        for (var y = 0; y < RoundHoleSize; y++)
+            for (var x = 0; x < RoundHoleSize; x++)
+            {
+                var d = Vector2.Distance(new Vector2(x + 0.5f, y + 0.5f), new Vector2(centre));
+                var i = 4 * (y * RoundHoleSize + x);
+                image.Pixels[i] = image.Pixels[i + 1] = image.Pixels[i + 2] = 255;
+                image.Pixels[i + 3] = (byte)(255 * Math.Clamp(d - centre + 0.5f, 0, 1));
+            }
+        return image;
+    });
 
     // Keeps the text off the bubble's rim and its tail, and clear of the button on the lower right corner.
     private static UiRect Inset(UiRect r, bool besideButton)

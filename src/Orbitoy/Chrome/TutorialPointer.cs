@@ -49,6 +49,9 @@ public sealed class TutorialPointer : Component
     /// <summary>Four pieces of veil around the control (top, bottom, left, right), or none when the step has no veil.</summary>
     public required UiRect[] Veil { get; init; }
 
+    /// <summary>Veil over the lit spot's corners, so a round control gets a round hole; none when the step has no veil.</summary>
+    public UiImage? Rim { get; init; }
+
     /// <summary>Bubble pictures by tail corner: lower left, lower right, upper left, upper right.</summary>
     public required Texture[] Bubbles { get; init; }
 
@@ -81,6 +84,9 @@ public sealed class TutorialPointer : Component
         Put(Veil[1], new RectF(0, hole.Bottom, size.X, MathF.Max(0, size.Y - hole.Bottom)));
         Put(Veil[2], new RectF(0, hole.Y, MathF.Max(0, hole.X), hole.Height));
         Put(Veil[3], new RectF(hole.Right, hole.Y, MathF.Max(0, size.X - hole.Right), hole.Height));
+        if (Rim is null) return;
+        Put(Rim.GameObject.RequireComponent<UiRect>(), hole);
+        Rim.BorderScale = MathF.Min(hole.Width, hole.Height) / (Rim.Border.Left + Rim.Border.Right);
     }
 
     // Above the control when there is room, else below it; the tail's tip lands over the control's middle.

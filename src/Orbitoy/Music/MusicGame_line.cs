@@ -21,6 +21,9 @@ public sealed class MusicGame_line : Component, IColliderPointerHandler
     /// <summary>Where the note icon sits along the line when the screen has room for it, in world units.</summary>
     public required float IconDistance { get; init; }
 
+    /// <summary>Whether the planet view's plain bands hide the top and bottom of the screen just now.</summary>
+    public required Func<bool> Framed { get; init; }
+
     /// <summary>Screen pixels kept between the note icon's centre and the screen's edge.</summary>
     public const float IconMargin = 40f;
 
@@ -57,17 +60,25 @@ public sealed class MusicGame_line : Component, IColliderPointerHandler
     {
         if (Camera.Main(Runtime) is not { } camera) return;
         var along = Transform.Right;
+        var scale = Runtime.Screen.Scale;
+        var (top, bottom) = Framed() ? (SolarSystemScene.PlanetTopBand * scale, SolarSystemScene.PlanetBottomBand * scale) : (0f, 0f);
         bool Shown(float t)
         {
             var p = camera.WorldToScreenPoint(Transform.Position + along * t);
-            return p.X >= IconMargin && p.X <= camera.PixelWidth - IconMargin && p.Y >= IconMargin && p.Y <= camera.PixelHeight - IconMargin;
+            return p.X >= IconMargin && p.X <= camera.PixelWidth - IconMargin && p.Y >= top + IconMargin && p.Y <= camera.PixelHeight - bottom - IconMargin;
         }
         var distance = IconDistance;
         if (!Shown(distance))
         {
-            // The line starts at the centre, which is on screen: halve the way to the farthest point still shown.
-            var (inside, outside) = (0f, IconDistance);
-            for (var i = 0; i < 14; i++)
+            // The farthest point still shown, looked for from the tip inward: in the planet view the centre may be off screen too.
+            const int Samples = 32;
+            var step = IconDistance / Samples;
+            var inside = -1f;
+            for (var i = Samples - 1; i >= 0 && inside < 0; i--)
+                if (Shown(i * step)) inside = i * step;
+            if (inside < 0) return;
+            var outside = inside + step;
+            for (var i = 0; i < 10; i++)
             {
                 var middle = (inside + outside) / 2;
                 if (Shown(middle)) inside = middle;

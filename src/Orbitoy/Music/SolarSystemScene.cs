@@ -70,8 +70,10 @@ internal sealed class SolarSystemScene(RunContext app) : SceneBuilder<SolarSyste
         var skyTap = AddBackdrop(system, content.Background);
 
         var ui = UiFactory.Layer(scene, "MusicUi", 10).GameObject;
+        var backing = AddPlanetBacking(ui);
         var controls = AddControls(ui);
         var (planetPanel, planetName, planetDescription) = AddPlanetPanel(ui);
+        ui.Add(new ShowWith { Source = planetPanel, Target = backing });
         var photo = AddPhotoPanel(UiFactory.Layer(scene, "MusicPhoto", 20).GameObject);
         var soundPanel = SoundPanel.CreateRoot(UiFactory.Layer(scene, "MusicSound", 20).GameObject);
         var cameraManager = managerObject.Add(new DeviceCameraManager { media = DesktopMediaService.For(scene.Runtime, app) });
@@ -197,7 +199,7 @@ internal sealed class SolarSystemScene(RunContext app) : SceneBuilder<SolarSyste
         icon.Transform.LocalPosition = new Vector3(LineLength + 1.6f, 0, 0);
         icon.Transform.UniformScale = 2.6f;
         icon.Add(new SpriteRenderer { Sprite = new Sprite(_art.Note), SortingOrder = 1 });
-        line.Add(new MusicGame_line { music_note_icon = icon, IconDistance = LineLength + 1.6f });
+        line.Add(new MusicGame_line { music_note_icon = icon, IconDistance = LineLength + 1.6f, Framed = () => scene.Find("MusicUi/" + PlanetBackingName) is { ActiveInHierarchy: true } });
         return line;
     }
 
@@ -271,13 +273,30 @@ internal sealed class SolarSystemScene(RunContext app) : SceneBuilder<SolarSyste
         return slider;
     }
 
+    /// <summary>Plain sky behind the planet view's controls, so the world sliding by never shows among them.</summary>
+    public const float PlanetTopBand = 140, PlanetBottomBand = 160;
+
+    private static GameObject AddPlanetBacking(GameObject ui)
+    {
+        var art = ArtCache.Of(ui);
+        var backing = UiFactory.Node(ui, PlanetBackingName, r => r.Stretched());
+        UiFactory.Image(backing, "Top", r => r.Pinned(new Vector2(0.5f, 0), new Vector2(Screen.ReferenceWidth, PlanetTopBand)), art.White, Palette.Night);
+        UiFactory.Image(backing, "Bottom", r => r.Pinned(new Vector2(0.5f, 1), new Vector2(Screen.ReferenceWidth, PlanetBottomBand)), art.White, Palette.Night);
+        UiFactory.Image(backing, "Previous", r => r.Pinned(new Vector2(0, 0.5f), new Vector2(112, 112), new Vector2(8, 0)), art.Disc, Palette.Night);
+        UiFactory.Image(backing, "Next", r => r.Pinned(new Vector2(1, 0.5f), new Vector2(112, 112), new Vector2(-8, 0)), art.Disc, Palette.Night);
+        backing.SetActive(false);
+        return backing;
+    }
+
+    public const string PlanetBackingName = "planet_backing";
+
     private static (GameObject Panel, UiLabel Name, UiLabel Description) AddPlanetPanel(GameObject ui)
     {
         var panel = UiFactory.Node(ui, "planet_panel", r => r.Stretched());
         // No wider than a name needs, so tutorial bubbles beside it can leave it in sight.
         var name = UiFactory.Label(panel, "UI_text_planet_name", r => r.Pinned(new Vector2(0.5f, 0), new Vector2(400, 84), new Vector2(0, 24)), "", 56, Palette.Sun, bold: true);
         name.BestFit = true;
-        var card = UiFactory.Panel(panel, "description_card", r => r.Pinned(new Vector2(0.5f, 1), new Vector2(520, 170), new Vector2(0, -24)), Palette.PanelFill.WithAlpha(0.85f), 0.6f);
+        var card = UiFactory.Panel(panel, "description_card", r => r.Pinned(new Vector2(0.5f, 1), new Vector2(520, 170), new Vector2(0, -24)), Palette.PanelFill, 0.6f);
         var description = UiFactory.Label(card.GameObject, "UI_text_planet_description", r => r.Stretched(18), "", 26, Palette.Cream);
         return (panel, name, description);
     }

@@ -88,4 +88,23 @@ public class NoteLineTests
         Assert.InRange(icon.Y, MusicGame_line.IconMargin - 1, 720 - MusicGame_line.IconMargin + 1);
         Assert.InRange(icon.X, 600, 680);
     }
+
+    [Theory]
+    [InlineData(90)]
+    [InlineData(270)]
+    public void In_the_planet_view_a_line_across_the_screen_keeps_its_icon_between_the_plain_bands(int angle)
+    {
+        using var scene = new SolarSystemFixture();
+        scene.Manager.AddLine(angle);
+        scene.Manager.Open_planet_panel(scene.Planet("Mercury"));
+        scene.App.Runner.Seconds(3);
+        var camera = Engine.Graphics.Camera.Main(scene.App.Runtime)!;
+        Assert.True(scene.App.Find("MusicUi/" + SolarSystemScene.PlanetBackingName).ActiveInHierarchy, "the planet view hides the world behind its controls");
+        var line = scene.Manager.lines[^1];
+        var centre = camera.WorldToScreenPoint(line.Transform.Position);
+        Assert.InRange(centre.X, 0, 1280); // the line does cross the screen
+        var icon = camera.WorldToScreenPoint(line.Find("music_note_icon")!.Transform.Position);
+        Assert.InRange(icon.Y, SolarSystemScene.PlanetTopBand + MusicGame_line.IconMargin - 1, 720 - SolarSystemScene.PlanetBottomBand - MusicGame_line.IconMargin + 1);
+        Assert.InRange(icon.X, MusicGame_line.IconMargin - 1, 1280 - MusicGame_line.IconMargin + 1);
+    }
 }

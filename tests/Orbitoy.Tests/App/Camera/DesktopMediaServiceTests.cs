@@ -32,6 +32,20 @@ public sealed partial class DesktopMediaServiceTests : IDisposable
 
     private bool Shown(string name) => _app.Runtime.Scenes.Find(name) is { ActiveInHierarchy: true };
 
+    // A grown-up's answer: quick taps on allow (and on its hold) grant nothing; only a steady two-second hold does.
+    private void Allow(List<CameraAccessStatus> answers)
+    {
+        _app.Tap("Allow");
+        for (var i = 0; i < 6; i++) _app.Tap(GrownUpGate.Name + "/Card/Hold");
+        Assert.Empty(answers);
+        Assert.True(Shown(CameraConsentDialog.Name));
+        var hold = _app.Where(GrownUpGate.Name + "/Card/Hold");
+        _app.Runner.Press(hold);
+        _app.Runner.Seconds(GrownUpGate.HoldSeconds + 0.1f);
+        _app.Runner.Release(hold);
+        _app.Runner.Frame();
+    }
+
     private void Authorize() => new CameraPermission(_app.Runtime.Settings).Answer(true);
 
     private void Capture(DesktopMediaService media)
@@ -60,7 +74,8 @@ public sealed partial class DesktopMediaServiceTests : IDisposable
         _app.Runner.Frame();
         Assert.True(Shown(CameraConsentDialog.Name));
         Assert.Empty(answers);
-        _app.Tap(button);
+        if (button == "Allow") Allow(answers);
+        else _app.Tap(button);
 
         Assert.Equal([expected], answers);
         Assert.False(Shown(CameraConsentDialog.Name));
@@ -83,7 +98,7 @@ public sealed partial class DesktopMediaServiceTests : IDisposable
         _app.Runner.Frame();
 
         Assert.Single(_app.Scene.Roots, r => r.Name == CameraConsentDialog.Name);
-        _app.Tap("Allow");
+        Allow(answers);
         Assert.Equal([CameraAccessStatus.Authorized, CameraAccessStatus.Authorized], answers);
     }
 
