@@ -33,6 +33,7 @@ public sealed record TutorialTarget(Func<RectF?> Where, TutorialGesture Gesture 
 public sealed class TutorialPointer : Component
 {
     public const float Gap = 14f;
+    private const float SideHysteresis = 24f;
     private const float Margin = 10f;
     private const float HandSize = 96f;
 
@@ -53,6 +54,8 @@ public sealed class TutorialPointer : Component
 
     /// <summary>Bubble pictures by tail corner: lower left, lower right, upper left, upper right.</summary>
     public required Texture[] Bubbles { get; init; }
+
+    private bool _besideOnLeft;
 
     /// <summary>The control's rectangle in reference pixels, as last placed.</summary>
     public RectF? Spot { get; private set; }
@@ -108,6 +111,10 @@ public sealed class TutorialPointer : Component
         {
             // No room above or below (a tall control): beside it, on the wider side.
             tailUp = false;
+            // A centred control has the same room on both sides: keep the last side unless the other is clearly roomier.
+            var moreOnLeft = lit.X - (size.X - lit.Right);
+            tailRight = MathF.Abs(moreOnLeft) < SideHysteresis ? _besideOnLeft : moreOnLeft > 0;
+            _besideOnLeft = tailRight;
             top = Math.Clamp(lit.Y + lit.Height / 2 - bubble.Y / 2, Margin, size.Y - Margin - footprint.Y);
         }
         var tip = bubble.X * 0.08f;

@@ -27,7 +27,7 @@ internal static class ConstellationsTutorials
         (string Name, string Term, TutorialTarget? Target, Vector2? Bubble)[] steps =
         [
             ("tutorialMainStart", "consts_tutorial_main_start", null, null),
-            ("tutorialMainMove", "consts_tutorial_main_move", new(() => MiddleOfSky(scene), TutorialGesture.Drag, new Vector2(220, 0)), null),
+            ("tutorialMainMove", "consts_tutorial_main_move", new(() => MiddleOfSky(scene), TutorialGesture.Drag, new Vector2(-200, 0)), null),
             ("tutorialMainTap", "consts_tutorial_main_tap", new(() => NearestFigure(scene)), null),
             ("tutorialInfoConst1", "consts_tutorial_info_const1", Tap(constsPanel + "constsLocalize"), PanelBubble),
             ("tutorialInfoConst2", "consts_tutorial_info_const2", new(() => FirstStar(scene)), PanelBubble),
@@ -60,7 +60,8 @@ internal static class ConstellationsTutorials
     private static RectF MiddleOfSky(Scene scene)
     {
         var k = scene.Runtime.Screen.Scale;
-        return new RectF((Screen.ReferenceWidth / 2 - 160) * k, (Screen.ReferenceHeight / 2 - 90) * k, 320 * k, 180 * k);
+        // Low enough that the bubble (and its button) fits above it.
+        return new RectF((Screen.ReferenceWidth / 2 - 110) * k, (Screen.ReferenceHeight / 2 - 40) * k, 220 * k, 90 * k);
     }
 
     // The constellation drawn nearest the middle of the screen.

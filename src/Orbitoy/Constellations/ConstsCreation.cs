@@ -55,6 +55,8 @@ public sealed class ConstsCreation : Component
     public UiRect? activeStar { get; private set; }
     public bool IsRunning { get; private set; }
 
+    private Color playRingColor;
+
     protected override void Start()
     {
         machineFeedback.SetActive(false);
@@ -68,6 +70,25 @@ public sealed class ConstsCreation : Component
             Place(customStars[i], i < stored.Length ? stored[i] : customStarsStart[i]);
         customDescription.Text = game.Data.customStarsDescription;
         customDescription.OnValueChanged += _ => UpdateCustomDescription();
+        if (UiSystem.Of(Runtime) is { } ui) ui.ControlRefused += Refused;
+        playRingColor = btnPlayFill.Color;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (UiSystem.Of(Runtime) is { } ui) ui.ControlRefused -= Refused;
+    }
+
+    // A tap on the greyed start: the engine answers "no" with a shake, the hint says what is missing.
+    private void Refused(Component control)
+    {
+        if (control == btnPlay && !IsRunning && !CanRun()) ShowHint(machineFeedback, ref machineFeedbackTween, withSound: false);
+    }
+
+    private bool CanRun()
+    {
+        var (r1, r2, r3) = counters.GetMainResources();
+        return r1 >= 1 && r2 >= 1 && r3 >= 1;
     }
 
     protected override void Update()
@@ -75,6 +96,9 @@ public sealed class ConstsCreation : Component
         if (activeStar is not null) FollowPointer(activeStar);
         for (var k = 0; k < customLines.Length; k++) Join(customLines[k], customStars[k], customStars[k + 1]);
         btnCustomAdd.GameObject.SetActive(customStars.Any(s => !s.GameObject.ActiveSelf));
+        // Start looks unavailable, its ring too, while a resource is missing or a run is on.
+        btnPlay.Interactable = !IsRunning && CanRun();
+        btnPlayFill.Color = btnPlay.Interactable || IsRunning ? playRingColor : playRingColor * btnPlay.DisabledTint;
         UpdatePreview();
     }
 
@@ -130,8 +154,7 @@ public sealed class ConstsCreation : Component
 
     private IEnumerator RunMachine()
     {
-        var (r1, r2, r3) = counters.GetMainResources();
-        if (r1 < 1 || r2 < 1 || r3 < 1)
+        if (!CanRun())
         {
             ShowHint(machineFeedback, ref machineFeedbackTween);
             yield break;
@@ -272,12 +295,12 @@ public sealed class ConstsCreation : Component
 
     private static void Place(UiRect slot, Vector2 stored) => slot.AnchoredPosition = new Vector2(stored.X, -stored.Y);
 
-    private void ShowHint(GameObject hint, ref Tween? tween)
+    private void ShowHint(GameObject hint, ref Tween? tween, bool withSound = true)
     {
         if (tween is { IsActive: true }) return;
         hint.SetActive(true);
         hint.Transform.UniformScale = 1;
-        Runtime.Audio.PlayOneShot(ConstsSounds.Hint, 0.6f);
+        if (withSound) Runtime.Audio.PlayOneShot(ConstsSounds.Hint, 0.6f);
         tween = Runtime.Tweens.Scale(hint.Transform, 0f, 0.25f).SetDelay(HintSeconds).SetEase(Ease.OutCubic).OnComplete(() => hint.SetActive(false));
     }
 

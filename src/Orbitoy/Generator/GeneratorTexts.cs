@@ -17,8 +17,13 @@ public static class GeneratorTexts
 
         ("sol_empty_planet_title", "Your Planet", "Il Tuo Pianeta", "Ta Planète", "Dein Planet", "Tu Planeta"),
 
-        // The inspector's lines read "name : value unit"; "gen_" alone is the unit of a line without one, and stays empty.
+        // The inspector's lines read "name: value unit"; "gen_" alone is the unit of a line without one, and stays empty.
         ("gen_", "", "", "", "", ""),
+        // Only French sets a space before the colon.
+        ("gen_colon", ":", ":", " :", ":", ":"),
+        ("gen_yes", "yes", "sì", "oui", "ja", "sí"),
+        ("gen_no", "no", "no", "non", "nein", "no"),
+        ("gen_gas_Others", "Others", "Altri", "Autres", "Andere", "Otros"),
         ("gen_name", "Name", "Nome", "Nom", "Name", "Nombre"),
         ("gen_size", "Size", "Grandezza", "Taille", "Größe", "Tamaño"),
         ("gen_revolution", "Year", "Anno", "Année", "Jahr", "Año"),
@@ -26,7 +31,7 @@ public static class GeneratorTexts
         ("gen_temperature", "Warmth", "Calore", "Chaleur", "Wärme", "Calor"),
         ("gen_satellites", "Moons", "Lune", "Lunes", "Monde", "Lunas"),
         ("gen_ring", "Ring", "Anello", "Anneau", "Ring", "Anillo"),
-        // Units: the editor writes them right after the number, so they are short.
+        // Units: short, written after the number and a space.
         ("gen_km", "km", "km", "km", "km", "km"),
         ("gen_days", "days", "giorni", "jours", "Tage", "días"),
         ("gen_hours", "h", "h", "h", "Std.", "h"),

@@ -7,6 +7,7 @@ using Orbitoy.App.Saves;
 using Orbitoy.App.Tutorials;
 using Orbitoy.Engine;
 using Orbitoy.Engine.Graphics;
+using Orbitoy.Engine.Localisation;
 using Orbitoy.Engine.Scenes;
 using Orbitoy.Engine.Timing;
 using Orbitoy.Engine.Tweening;
@@ -97,6 +98,8 @@ public sealed class Generator_GameManager : Component
     {
         UI_generator_subpanels = [UI_generator_subpanel_1, UI_generator_subpanel_2];
         Load_planets();
+        foreach (var gas in gas_name)
+            foreach (var chart in new[] { UI_gas, UI_generator_gas }) Bar(chart, gas).text.Text = GasLabel(gas);
         UI_close_button.Transform.UniformScale = 0;
         Focus_on_planet(2, 2);
         UI.SetActive(true);
@@ -201,16 +204,29 @@ public sealed class Generator_GameManager : Component
         if (current_planet is not { } planet) return;
         var localization = Runtime.Localization;
         for (var i = 0; i < gas_name.Length; i++)
-            Bar(UI_gas, gas_name[i]).Set_value(gas_name[i], planet.gas_values[i], 1);
+            Bar(UI_gas, gas_name[i]).Set_value(GasLabel(gas_name[i]), planet.gas_values[i], 1);
         for (var i = 0; i < parameters_name.Length; i++)
         {
             var p = parameters_name[i];
-            var text = i == 0
-                ? localization.Get(TitleTerm(planet))
-                : localization.Get("gen_" + p) + " : " + planet.params_values[i].ToString(CultureInfo.InvariantCulture) + " " + localization.Get("gen_" + parameters_unit[i]);
+            var text = i == 0 ? localization.Get(TitleTerm(planet)) : ParameterLine(localization, p, planet.params_values[i], parameters_unit[i]);
             Child(UI_parameters, p).RequireComponent<Generator_parameters>().Set_value(text, i);
         }
     }
+
+    /// <summary>An inspector line, "Size: 6792 km" (French "Taille : 6792 km"); the ring reads as a yes or a no.</summary>
+    public static string ParameterLine(Localization localization, string parameter, int value, string unit)
+    {
+        var shown = parameter == "ring"
+            ? localization.Get(value != 0 ? "gen_yes" : "gen_no")
+            : value.ToString(CultureInfo.InvariantCulture) + WithUnit(localization, unit);
+        return localization.Get("gen_" + parameter) + localization.Get("gen_colon") + " " + shown;
+    }
+
+    // A space between the number and its unit, none where there is no unit.
+    private static string WithUnit(Localization localization, string unit) => unit.Length == 0 ? "" : " " + localization.Get("gen_" + unit);
+
+    /// <summary>A gas bar's label: the formula, or the word for the rest in the current language.</summary>
+    public string GasLabel(string gas) => gas == "Others" ? Runtime.Localization.Get("gen_gas_Others") : gas;
 
     /// <summary>Tints every picture carried by the camera (the telescope overlay and the sky) and by their children.</summary>
     public void Change_color_telescope(Color _color, float _duration)
@@ -260,7 +276,7 @@ public sealed class Generator_GameManager : Component
         custom_planet_transform.Transform.LocalScale = new Vector3(v, v, 0);
         custom_planet_ring_transform.Transform.LocalScale = new Vector3(20 * v, 20 * v, 20 * v);
         var localization = Runtime.Localization;
-        UI_text_size.Text = localization.Get("gen_size") + "\n" + Whole(v) + localization.Get("gen_km");
+        UI_text_size.Text = localization.Get("gen_size") + "\n" + Whole(v) + WithUnit(localization, "km");
     }
 
     public void planet_rotation_slider(UiSlider slider)
@@ -268,13 +284,13 @@ public sealed class Generator_GameManager : Component
         var r = Whole(slider.Value);
         planets[^1].rotation_time = r;
         var localization = Runtime.Localization;
-        UI_text_rotation.Text = localization.Get("gen_rotation") + "\n" + (60 - r).ToString(CultureInfo.InvariantCulture) + localization.Get("gen_hours");
+        UI_text_rotation.Text = localization.Get("gen_rotation") + "\n" + (60 - r).ToString(CultureInfo.InvariantCulture) + WithUnit(localization, "hours");
     }
 
     public void planet_temperature_slider(UiSlider slider)
     {
         var t = Whole(slider.Value);
-        UI_text_temperature.Text = t.ToString(CultureInfo.InvariantCulture) + Runtime.Localization.Get("gen_degrees");
+        UI_text_temperature.Text = t.ToString(CultureInfo.InvariantCulture) + WithUnit(Runtime.Localization, "degrees");
         custom_planet_temperature.Color = TemperatureTint(t);
     }
 
@@ -294,7 +310,7 @@ public sealed class Generator_GameManager : Component
         {
             var bar = Bar(UI_generator_gas, gas_name[i]);
             Runtime.Log.Info(bar.GameObject.Name);
-            bar.Set_value(gas_name[i], source.gas_values[i], 4);
+            bar.Set_value(GasLabel(gas_name[i]), source.gas_values[i], 4);
         }
     }
 

@@ -63,7 +63,9 @@ internal sealed partial class PlanetGeneratorScene
             var fill = UiFactory.Image(frame.GameObject, "fill", r => r.Stretched(7), ArtCache.Of(parent).White, GasColors[i]);
             fill.FillMethod = FillMethod.Vertical;
             fill.FillAmount = 0;
-            var label = UiFactory.Label(bar, "text", r => r.Pinned(new Vector2(0.5f, 1), new Vector2(76, 44)), gases[i], 24, Palette.Cream, bold: true);
+            // One size for every label, the longest word included: a shrunken one would look less important.
+            var label = UiFactory.Label(bar, "text", r => r.Pinned(new Vector2(0.5f, 1), new Vector2(100, 44)), gases[i], 22, Palette.Cream, bold: true);
+            label.BestFit = false;
             bar.Add(new Generator_Gas { text = label, image = fill });
         }
         return chart;

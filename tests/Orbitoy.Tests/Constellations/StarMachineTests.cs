@@ -22,6 +22,35 @@ public sealed class StarMachineTests
         Assert.False(c.IsRunning);
     }
 
+    [Theory]
+    [InlineData(1, 1, 0)]
+    [InlineData(0, 2, 2)]
+    public void With_a_resource_missing_start_is_greyed_and_a_tap_says_no_shakes_and_shows_the_hint(int light, int heat, int dust)
+    {
+        using var sky = new ConstellationsFixture(progress: d => (d.resource1, d.resource2, d.resource3) = (light, heat, dust));
+        var c = sky.Creation;
+        c.OpenMachine();
+        sky.App.Runner.Seconds(1.2f);
+        Assert.False(c.btnPlay.Interactable);
+        Assert.NotEqual(c.btnPlayFill.Color, Orbitoy.Content.Palette.Sun);
+
+        sky.App.Tap("creationCanvas/machinePanel/btnPlay");
+        Assert.Equal("nope", sky.Sounds[^1]);
+        Assert.True(c.btnPlay.IsShaking);
+        Assert.True(c.machineFeedback.ActiveSelf);
+        sky.App.Runner.Seconds(8);
+        Assert.False(c.IsRunning);
+        Assert.Equal((light, heat, dust, 0), sky.Shown());
+
+        // With one of each the same button is ready again, ring and all.
+        c.counters.AddResource(1, 1, false);
+        c.counters.AddResource(2, 1, false);
+        c.counters.AddResource(3, 1, false);
+        sky.App.Runner.Seconds(0.1f);
+        Assert.True(c.btnPlay.Interactable);
+        Assert.Equal(Orbitoy.Content.Palette.Sun, c.btnPlayFill.Color);
+    }
+
     [Fact]
     public void A_run_takes_one_of_each_after_four_seconds_and_makes_a_star_seed_at_seven_point_four()
     {
@@ -44,7 +73,8 @@ public sealed class StarMachineTests
         Assert.Equal((0, 0, 0, 1), sky.Shown());
         Assert.Equal(1, sky.Game.Data.resourceStars);
         Assert.Equal(1f, c.btnPlayFill.FillAmount);
-        Assert.True(c.btnPlay.Interactable && c.btnMachineExit.Interactable);
+        Assert.True(c.btnMachineExit.Interactable);
+        Assert.False(c.btnPlay.Interactable, "nothing is left for another run");
         Assert.False(c.machineAnimator.isRunning);
     }
 }

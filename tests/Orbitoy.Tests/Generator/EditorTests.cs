@@ -27,9 +27,9 @@ public class EditorTests
 
         Assert.True(m.UI_generator_panel.ActiveSelf);
         Assert.False(m.UI_inspector_panel.ActiveSelf);
-        Assert.Equal("Size\n12000km", m.UI_text_size.Text);
-        Assert.Equal("Day\n40h", m.UI_text_rotation.Text);
-        Assert.Equal("15°C", m.UI_text_temperature.Text);
+        Assert.Equal("Size\n12000 km", m.UI_text_size.Text);
+        Assert.Equal("Day\n40 h", m.UI_text_rotation.Text);
+        Assert.Equal("15 °C", m.UI_text_temperature.Text);
         scene.Seconds(0.9f);
         Assert.False(m.UI_generator_subpanel_1.ActiveSelf);
         scene.Seconds(0.2f);
@@ -58,10 +58,10 @@ public class EditorTests
     }
 
     [Theory]
-    [InlineData(50f, 1f, 0.7f, 0.8f, "50°C")]
-    [InlineData(-50f, 0.7f, 0.8f, 1f, "-50°C")]
-    [InlineData(0f, 1.2f, 1.3f, 1f, "0°C")]
-    [InlineData(12.5f, 1f, 1.08f, 1.18f, "12°C")]
+    [InlineData(50f, 1f, 0.7f, 0.8f, "50 °C")]
+    [InlineData(-50f, 0.7f, 0.8f, 1f, "-50 °C")]
+    [InlineData(0f, 1.2f, 1.3f, 1f, "0 °C")]
+    [InlineData(12.5f, 1f, 1.08f, 1.18f, "12 °C")]
     public void The_temperature_tints_the_planet_red_when_hot_and_blue_when_cold(float value, float r, float g, float b, string label)
     {
         using var scene = new GeneratorFixture();
@@ -91,11 +91,11 @@ public class EditorTests
         m.UI_slider_size.Value = 8001.5f;
         m.UI_slider_rotation.Value = 20;
 
-        Assert.Equal("Size\n8002km", m.UI_text_size.Text);
+        Assert.Equal("Size\n8002 km", m.UI_text_size.Text);
         Assert.Equal(new Vector3(8001.5f, 8001.5f, 0), m.custom_planet_transform.Transform.LocalScale);
         Assert.Equal(new Vector3(8001.5f, 8001.5f, 0), m.custom_planet_mask.Transform.LocalScale);
         Assert.Equal(20 * 8001.5f, m.custom_planet_ring_transform.Transform.LocalScale.Y);
-        Assert.Equal("Day\n40h", m.UI_text_rotation.Text);
+        Assert.Equal("Day\n40 h", m.UI_text_rotation.Text);
         Assert.Equal(20, custom.rotation_time);
         Assert.Equal(20, custom.SpinSpeed);
         // The smallest size still draws a planet.

@@ -37,7 +37,7 @@ public class InspectorTests
             GeneratorFixture.Close(fills[i] == 0 ? Generator_Gas.AbsentFrame : Color.White, bar.Frame.Color);
             GeneratorFixture.Close(fills[i] == 0 ? Generator_Gas.AbsentLabel : Color.White, bar.text.Color);
         }
-        string[] lines = ["Earth", "Size : 12756 km", "Year : 365 days", "Day : 24 h", "Warmth : 15 °C", "Moons : 1 ", "Ring : 0 "];
+        string[] lines = ["Earth", "Size: 12756 km", "Year: 365 days", "Day: 24 h", "Warmth: 15 °C", "Moons: 1", "Ring: no"];
         Assert.Equal(lines, m.parameters_name.Select(p => m.UI_parameters.Find(p)!.RequireComponent<Generator_parameters>().text.Text));
 
         var camera = Camera.Main(scene.App.Runtime)!;
@@ -93,10 +93,10 @@ public class InspectorTests
     }
 
     [Theory]
-    [InlineData("Saturn", "Moons : 146 ", "Ring : 1 ")]
-    [InlineData("Jupiter", "Moons : 95 ", "Ring : 1 ")]
-    [InlineData("Mercury", "Moons : 0 ", "Ring : 0 ")]
-    public void The_moon_count_is_the_known_one_not_the_drawn_one_and_the_ring_reads_1_or_0(string planet, string moons, string ring)
+    [InlineData("Saturn", "Moons: 146", "Ring: yes")]
+    [InlineData("Jupiter", "Moons: 95", "Ring: yes")]
+    [InlineData("Mercury", "Moons: 0", "Ring: no")]
+    public void The_moon_count_is_the_known_one_not_the_drawn_one_and_the_ring_reads_yes_or_no(string planet, string moons, string ring)
     {
         using var scene = new GeneratorFixture();
         var m = scene.Manager;
@@ -106,6 +106,43 @@ public class InspectorTests
 
         Assert.Equal(moons, m.UI_parameters.Find("satellites")!.RequireComponent<Generator_parameters>().text.Text);
         Assert.Equal(ring, m.UI_parameters.Find("ring")!.RequireComponent<Generator_parameters>().text.Text);
+    }
+
+    [Theory]
+    [InlineData("fr", "size", 6792, "km", "Taille : 6792 km")]
+    [InlineData("de", "size", 6792, "km", "Größe: 6792 km")]
+    [InlineData("it", "rotation", 24, "hours", "Giorno: 24 h")]
+    [InlineData("es", "ring", 1, "", "Anillo: sí")]
+    [InlineData("de", "ring", 0, "", "Ring: nein")]
+    [InlineData("fr", "satellites", 2, "", "Lunes : 2")]
+    public void Lines_put_a_space_before_the_colon_only_in_french_and_between_number_and_unit(string language, string parameter, int value, string unit, string line)
+    {
+        using var scene = new GeneratorFixture();
+        var localization = scene.App.Runtime.Localization;
+        Assert.True(localization.SetLanguage(language));
+        Assert.Equal(line, Generator_GameManager.ParameterLine(localization, parameter, value, unit));
+    }
+
+    [Theory]
+    [InlineData("en", "Others")]
+    [InlineData("it", "Altri")]
+    [InlineData("fr", "Autres")]
+    [InlineData("de", "Andere")]
+    [InlineData("es", "Otros")]
+    public void The_rest_of_the_air_is_named_in_the_language_at_the_size_of_the_formulas(string language, string word)
+    {
+        using var scene = new GeneratorFixture();
+        Assert.True(scene.App.Runtime.Localization.SetLanguage(language));
+        var m = scene.Manager;
+        m.Button_inspect();
+        scene.Seconds(3);
+        var others = m.UI_gas.Find("Others")!.RequireComponent<Generator_Gas>().text;
+        var hydrogen = m.UI_gas.Find("H2")!.RequireComponent<Generator_Gas>().text;
+        Assert.Equal(word, others.Text);
+        var text = Orbitoy.Engine.Ui.UiSystem.Of(scene.App.Runtime)!.Text!;
+        var box = others.GameObject.RequireComponent<Orbitoy.Engine.Ui.UiRect>().LayoutRect;
+        Assert.Equal(hydrogen.FontSize, others.FontSize);
+        Assert.True(text.Layout(word, others.FontSize, others.Bold, box.Width).Size.X <= box.Width, word + " runs out of its box");
     }
 
     [Fact]
