@@ -24,9 +24,16 @@ public sealed class SelectionRing : Component
     {
         var check = toggle.Checkmark ?? throw new InvalidOperationException("A ring needs the toggle's checkmark.");
         check.RequireComponent<UiRect>().Stretched();
-        var ring = UiFactory.Panel(check, "Ring", r => r.Stretched(-RingWidth), Color.White, 0.7f).GameObject;
-        UiFactory.Panel(ring, "Face", r => r.Stretched(RingWidth), face, 0.6f);
+        Ring(check, "Ring", face, 0.7f);
         return toggle.GameObject.Add(new SelectionRing { Toggle = toggle });
+    }
+
+    /// <summary>The thick white ring round a face of <paramref name="face"/>, filling <paramref name="parent"/> and reaching past its edge.</summary>
+    public static GameObject Ring(GameObject parent, string name, Color face, float corner)
+    {
+        var ring = UiFactory.Panel(parent, name, r => r.Stretched(-RingWidth), Color.White, corner).GameObject;
+        UiFactory.Panel(ring, "Face", r => r.Stretched(RingWidth), face, 0.6f);
+        return ring;
     }
 
     protected override void Start() => _restingSize = Toggle.GameObject.RequireComponent<UiRect>().SizeDelta;

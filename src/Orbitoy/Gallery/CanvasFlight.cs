@@ -46,8 +46,7 @@ public sealed class CanvasFlight : Component
         // The strip's joint sits at view − x when the canvas at x is in the middle of the view.
         var nearest = Enumerable.Range(0, CanvasX.Count).MinBy(i => MathF.Abs(view - CanvasX[i] - joint.Position.X));
         if (MathF.Abs(view - CanvasX[nearest] - joint.Position.X) < Centred) nearest = (nearest + 1) % CanvasX.Count;
-        // The strip moves as a drag would move it, so the swipe hint has done its job.
-        if (Navigation.scroll.ActiveSelf) Navigation.scroll.SetActive(false);
+        Navigation.HideSwipeHint();
         _flight?.Kill();
         _flight = Runtime.Tweens.To(joint, () => joint.Position.X, x => joint.Position = new Vector3(x, joint.Position.Y, 0), view - CanvasX[nearest], Seconds)
             .SetEase(Ease.InOutSine);

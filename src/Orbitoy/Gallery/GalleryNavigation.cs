@@ -189,6 +189,12 @@ public sealed class GalleryNavigation : Component
         dragDirection = new Vector3(d.X, d.Y, 0);
         var at = jointMap.Position;
         jointMap.Position = new Vector3(at.X + d.X * dragSpeed, at.Y + d.Y * dragSpeed, 0);
+        HideSwipeHint();
+    }
+
+    /// <summary>The strip has moved for the first time, by a drag or a flight: the swipe hint has done its job.</summary>
+    public void HideSwipeHint()
+    {
         if (scroll.ActiveSelf) scroll.SetActive(false);
     }
 

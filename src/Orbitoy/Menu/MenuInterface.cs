@@ -153,9 +153,7 @@ internal sealed class MenuInterface
             var x = (i - (flags.Count - 1) / 2f) * 190;
             var button = UiFactory.Node(card, "Lang_" + language, r => r.Centered(new Vector2(170, 190), new Vector2(x, 40)));
             button.Add(new UiImage { Texture = art.Rounded, Border = new Border(UiArt.RoundedBorder), BorderScale = 0.6f, Color = Color.White.WithAlpha(0.08f), RaycastTarget = true });
-            var ring = UiFactory.Panel(button, "Chosen", r => r.Stretched(-SelectionRing.RingWidth), Color.White, 0.6f).GameObject;
-            UiFactory.Panel(ring, "Face", r => r.Stretched(SelectionRing.RingWidth), Palette.PanelFill, 0.6f);
-            button.Add(new ChosenLanguageMark { Language = language, Ring = ring });
+            button.Add(new ChosenLanguageMark { Language = language, Ring = SelectionRing.Ring(button, "Chosen", Palette.PanelFill, 0.6f) });
             UiFactory.Image(button, "Flag", r => r.Pinned(new Vector2(0.5f, 0), new Vector2(150, 100), new Vector2(0, 14)),
                 art.Resource(MenuRoom.FlagPathPrefix + language), Color.White);
             UiFactory.Term(button, "Name", r => r.Pinned(new Vector2(0.5f, 1), new Vector2(164, 50), new Vector2(0, -16)), "menu_lang_" + language, 28, Palette.Cream, bold: true);
