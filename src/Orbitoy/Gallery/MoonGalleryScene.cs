@@ -140,6 +140,7 @@ internal sealed class MoonGalleryScene(RunContext app) : SceneBuilder<MoonGaller
         var toCanvases = UiFactory.IconButton(galleryUi, "ToCanvases", r => r.Pinned(Vector2.One, new Vector2(110, 110), new Vector2(-20, -20)), Icon.Brush, Palette.Leaf);
         var flight = galleryUi.Add(new CanvasFlight { Navigation = navigation, Saves = app.Saves, Button = toCanvases, CanvasX = CanvasX });
         toCanvases.OnClick += flight.FlyToNextCanvas;
+        for (var i = 0; i < CanvasX.Length; i++) CanvasMarker.Create(galleryUi, i, navigation.tutorialCanvases[i], flight);
     }
 
     // The one of the strip's T whose middle is nearest the middle of the view.
