@@ -32,12 +32,7 @@ public sealed class CanvasFlight : Component
     {
         // While a tutorial step holds the strip, or a canvas is open, the strip cannot fly; the first-visit steps lead.
         var free = Navigation.CanScroll && Navigation.IsOnFocus && !Saves.Data.tutorialMoon_info;
-        // An open canvas fills the view and its preview is taken from the screen: the buttons are not part of it.
-        foreach (var button in Markers.Prepend(Button))
-        {
-            button.Interactable = free;
-            button.GameObject.SetActive(Navigation.IsOnFocus);
-        }
+        foreach (var button in Markers.Prepend(Button)) button.Interactable = free;
         if (!free && _flight is { IsDone: false })
         {
             _flight.Kill();
