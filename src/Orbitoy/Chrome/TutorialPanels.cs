@@ -55,7 +55,9 @@ public static class TutorialPanels
             : [];
         // The rim rounds the hole; made before the bubble, so it veils the hole's corners but never the bubble.
         var rim = pieces.Length == 4 ? UiFactory.Image(panel, "Rim", r => r, RoundHole(art), veilColor) : null;
-        rim?.Border = new Border(RoundHoleSize / 2);
+        // Nine-sliced, it stretches into a pill over a long control; its middle keeps two clear texels to stretch.
+        rim?.Border = new Border(RoundHoleSize / 2 - 1);
+        rim?.PreserveAspect = false;
         if (veil && target is null) panel.Add(new UiImage { Texture = art.White, Color = veilColor, RaycastTarget = true });
         var size = bubbleSize ?? new Vector2(460, 250);
         var info = UiFactory.Node(panel, TutorialOverlay.InfoChildName, r => r.Centered(size, bubbleAt));
@@ -92,6 +94,7 @@ public static class TutorialPanels
             BubbleText = text.GameObject.RequireComponent<UiRect>(),
             Hand = hand,
             Overhang = overhang,
+            NextSize = next?.GameObject.RequireComponent<UiRect>().SizeDelta ?? Vector2.Zero,
             Veil = veil,
             Rim = rim,
             Bubbles = PointingBubbles(art),
