@@ -18,9 +18,14 @@ internal sealed unsafe class SdlTextureCache(SDL_Renderer* renderer) : IDisposab
     private const int LargestScaledCopy = 2048 * 2048;
     private const int SmallPictureBytes = 128 * 128 * 4;
     private const int LargestUniformCheck = 64 * 64;
+    // Smaller tinted pieces (glyphs, the corners of a panel) cost less to blend than to keep copies of.
+    private const int SmallestTintedCopy = 64 * 64;
+    private const int TintedCopiesPerPicture = 6;
+    private const int FramesTintedCopyKept = 120;
 
     private readonly List<Entry> _entries = [];
     private int _framesSinceSweep;
+    private long _frame;
 
     public SDL_Texture* Get(Texture texture) => Get(texture, out _, out _);
 
@@ -133,6 +138,60 @@ internal sealed unsafe class SdlTextureCache(SDL_Renderer* renderer) : IDisposab
     }
 
     /// <summary>
+    /// The handle to draw <paramref name="handle"/> (the picture or one of its copies) from with or without a tint. The
+    /// software renderer re-encodes a picture each time it goes from plain to tinted draws and back, which costs as much
+    /// as blending the whole picture; a picture drawn both ways keeps a twin for its tinted draws.
+    /// </summary>
+    public SDL_Texture* ForTint(Texture texture, SDL_Texture* handle, bool tinted)
+    {
+        if (texture.DeviceHandle is not Entry entry || handle != entry.Handle || texture.IsRenderTarget) return handle;
+        if (!tinted)
+        {
+            entry.DrawnPlain = true;
+            return handle;
+        }
+        if (!entry.DrawnPlain) return handle;
+        if (entry.Twin == null) entry.Twin = DrawnInto(entry.Width, entry.Height, handle, () => SDL_RenderTexture(renderer, handle, null, null));
+        return entry.Twin != null ? entry.Twin : handle;
+    }
+
+    /// <summary>
+    /// The <paramref name="area"/> of <paramref name="handle"/> (the picture or one of its copies) drawn once with
+    /// <paramref name="tint"/>, when it has been asked for so two frames running; null before that and for small areas.
+    /// The software renderer blends a tinted picture about twenty times slower than a plain one.
+    /// </summary>
+    public SDL_Texture* TintedCopy(Texture texture, SDL_Texture* handle, SDL_Rect area, Color tint)
+    {
+        if (texture.DeviceHandle is not Entry entry || area.w * area.h < SmallestTintedCopy) return null;
+        var key = new TintKey((nint)handle, area.x, area.y, area.w, area.h, tint);
+        if (!entry.Tinted.TryGetValue(key, out var copy))
+        {
+            if (entry.Tinted.Count >= TintedCopiesPerPicture) DropOldestTint(entry);
+            entry.Tinted[key] = new TintedCopy { LastFrame = _frame };
+            return null;
+        }
+        var runs = copy.LastFrame >= _frame - 1;
+        copy.LastFrame = _frame;
+        if (copy.Handle != null || !runs) return copy.Handle;
+        var source = ForTint(texture, handle, tinted: true);
+        copy.Handle = DrawnInto(area.w, area.h, source, () =>
+        {
+            var from = new SDL_FRect { x = area.x, y = area.y, w = area.w, h = area.h };
+            SDL_SetTextureColorModFloat(source, tint.R, tint.G, tint.B);
+            SDL_SetTextureAlphaModFloat(source, tint.A);
+            return SDL_RenderTexture(renderer, source, &from, null);
+        });
+        return copy.Handle;
+    }
+
+    private static void DropOldestTint(Entry entry)
+    {
+        var oldest = entry.Tinted.MinBy(t => t.Value.LastFrame);
+        oldest.Value.Destroy();
+        entry.Tinted.Remove(oldest.Key);
+    }
+
+    /// <summary>
     /// The one colour of every pixel that drawing <paramref name="source"/> of <paramref name="texture"/> can sample (the
     /// stretched middle of a framed panel), or null when they differ or the pixels are not at hand.
     /// </summary>
@@ -163,11 +222,16 @@ internal sealed unsafe class SdlTextureCache(SDL_Renderer* renderer) : IDisposab
 
     public void ReleaseUnused()
     {
+        _frame++;
         if (++_framesSinceSweep < FramesBetweenSweeps) return;
         _framesSinceSweep = 0;
         var released = _entries.RemoveAll(e =>
         {
-            if (e.Owner.TryGetTarget(out _)) return false;
+            if (e.Owner.TryGetTarget(out _))
+            {
+                e.DestroyTintedBefore(_frame - FramesTintedCopyKept);
+                return false;
+            }
             e.Destroy();
             return true;
         });
@@ -192,6 +256,7 @@ internal sealed unsafe class SdlTextureCache(SDL_Renderer* renderer) : IDisposab
     {
         entry.DestroyScaled();
         entry.DestroyTurned();
+        entry.DestroyTwin();
         entry.Uniform.Clear();
         var image = texture.Image;
         if (entry.Handle == null || entry.Width != image.Width || entry.Height != image.Height)
@@ -270,25 +335,73 @@ internal sealed unsafe class SdlTextureCache(SDL_Renderer* renderer) : IDisposab
         public TurnedShape AskedTurn { get; set; }
         public int TurnAsks { get; set; }
 
+        public bool DrawnPlain { get; set; }
+        public SDL_Texture* Twin { get; set; }
+
+        /// <summary>By the handle they were made from, which a copy's destruction makes stale.</summary>
+        public Dictionary<TintKey, TintedCopy> Tinted { get; } = [];
+
         public void DestroyTurned()
         {
             if (Turned != null) SDL_DestroyTexture(Turned);
             Turned = null;
+            DestroyTinted();
         }
 
         public void DestroyScaled()
         {
             if (Scaled != null) SDL_DestroyTexture(Scaled);
             Scaled = null;
+            DestroyTinted();
+        }
+
+        public void DestroyTwin()
+        {
+            if (Twin != null) SDL_DestroyTexture(Twin);
+            Twin = null;
+            DrawnPlain = false;
+            DestroyTinted();
+        }
+
+        public void DestroyTintedBefore(long frame)
+        {
+            foreach (var (key, copy) in Tinted.Where(t => t.Value.LastFrame < frame).ToList())
+            {
+                copy.Destroy();
+                Tinted.Remove(key);
+            }
         }
 
         public void Destroy()
         {
             DestroyScaled();
             DestroyTurned();
+            DestroyTwin();
             if (Handle != null) SDL_DestroyTexture(Handle);
             Handle = null;
         }
+
+        private void DestroyTinted()
+        {
+            foreach (var copy in Tinted.Values) copy.Destroy();
+            Tinted.Clear();
+        }
+    }
+}
+
+/// <summary>Which part of which handle, drawn with which tint.</summary>
+internal readonly record struct TintKey(nint Handle, int X, int Y, int Width, int Height, Color Tint);
+
+/// <summary>A tinted copy once made, and when it was last asked for.</summary>
+internal sealed unsafe class TintedCopy
+{
+    public SDL_Texture* Handle { get; set; }
+    public long LastFrame { get; set; }
+
+    public void Destroy()
+    {
+        if (Handle != null) SDL_DestroyTexture(Handle);
+        Handle = null;
     }
 }
 
