@@ -1,4 +1,5 @@
 using Orbitoy.Engine.Graphics;
+using Orbitoy.Engine.Hosting;
 using SDL;
 using static SDL.SDL3;
 
@@ -224,7 +225,7 @@ internal sealed unsafe class SdlTextureCache(SDL_Renderer* renderer) : IDisposab
         _frame++;
         if (++_framesSinceSweep < FramesBetweenSweeps) return;
         _framesSinceSweep = 0;
-        _entries.RemoveAll(e =>
+        var released = _entries.RemoveAll(e =>
         {
             if (e.Owner.TryGetTarget(out _))
             {
@@ -234,6 +235,8 @@ internal sealed unsafe class SdlTextureCache(SDL_Renderer* renderer) : IDisposab
             e.Destroy();
             return true;
         });
+        // The software renderer keeps pixels in the C heap, which holds on to freed pages unless told.
+        if (released > 0) NativeHeap.GiveBackFree();
     }
 
     public void Dispose()
