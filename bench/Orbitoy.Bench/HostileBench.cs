@@ -77,7 +77,9 @@ internal static partial class HostileBench
         bool PageShown()
         {
             var page = app.Runtime.Scenes.Find(Picker + "/Page");
-            return page is null || page.Children.All(t => t.Children.Any(c => c.Name is "Thumbnail" or "Unknown"));
+            // Until the folder is listed (off the frame loop) there is neither a page nor the empty panel.
+            if (page is null) return app.Runtime.Scenes.Find(Picker + "/Empty") is not null;
+            return page.Children.All(t => t.Children.Any(c => c.Name is "Thumbnail" or "Unknown"));
         }
         void WaitFor(Func<bool> condition)
         {

@@ -10,6 +10,8 @@ internal sealed unsafe class SdlGraphicsDevice : IGraphicsDevice, IDisposable
 {
     private readonly SDL_Renderer* _renderer;
     private readonly SdlTextureCache _textures;
+    private readonly SdlPlainFills _fills;
+    private readonly SdlTurnedPictures _turned;
     private ViewTransform _view;
     private int _targetWidth;
     private int _targetHeight;
@@ -18,6 +20,8 @@ internal sealed unsafe class SdlGraphicsDevice : IGraphicsDevice, IDisposable
     {
         _renderer = renderer;
         _textures = new SdlTextureCache(renderer);
+        _fills = new SdlPlainFills(renderer);
+        _turned = new SdlTurnedPictures(renderer, _textures);
         _view = view;
         (_targetWidth, _targetHeight) = (view.Area.Width, view.Area.Height);
     }
@@ -34,6 +38,8 @@ internal sealed unsafe class SdlGraphicsDevice : IGraphicsDevice, IDisposable
     public void BeginFrame(Color clear)
     {
         _textures.ReleaseUnused();
+        _fills.NextFrame();
+        _turned.NextFrame();
         SDL_SetRenderViewport(_renderer, null);
         SDL_SetRenderClipRect(_renderer, null);
         SDL_SetRenderDrawColor(_renderer, 0, 0, 0, 255);
@@ -78,12 +84,19 @@ internal sealed unsafe class SdlGraphicsDevice : IGraphicsDevice, IDisposable
                 at += 6;
                 drawn = at;
             }
-            else if (sdlTexture != null && at + 6 <= indices.Length && TurnedQuad.Find(vertices, indices.Slice(at, 6)) is { } turned
-                && _textures.TurnedCopy(texture!, turned.Shape) is var copy && copy != null)
+            else if (sdlTexture != null && at + 6 <= indices.Length && TurnedQuad.Find(vertices, indices.Slice(at, 6)) is { } turned)
             {
                 Geometry(sdlTexture, vertices, indices[drawn..at]);
+                drawn = at;
+                // At rest it is drawn from a copy in its shape; moving, by our own code into a picture of its box.
+                var copy = _textures.TurnedCopy(texture!, turned.Shape);
                 var (w, h) = (turned.Shape.Width, turned.Shape.Height);
-                Copy(texture!, copy, (new SDL_FRect { w = w, h = h }, new SDL_FRect { x = turned.Left, y = turned.Top, w = w, h = h }), turned.Color, opaque: false);
+                if (copy != null) Copy(texture!, copy, (new SDL_FRect { w = w, h = h }, new SDL_FRect { x = turned.Left, y = turned.Top, w = w, h = h }), turned.Color, opaque: false);
+                else if (turned.Color.A > 0 && !_turned.Draw(texture!, sdlTexture, turned, Visible()))
+                {
+                    at += 3;
+                    continue;
+                }
                 at += 6;
                 drawn = at;
             }
@@ -138,9 +151,15 @@ internal sealed unsafe class SdlGraphicsDevice : IGraphicsDevice, IDisposable
     private void Fill(UprightQuad quad)
     {
         var c = quad.Color;
+        var rect = OnWholePixels(quad.Target);
+        if (c.A < 1 && _fills.For(c, (int)rect.w, (int)rect.h) is var plain && plain != null)
+        {
+            var source = new SDL_FRect { w = rect.w, h = rect.h };
+            SDL_RenderTexture(_renderer, plain, &source, &rect);
+            return;
+        }
         SDL_SetRenderDrawColorFloat(_renderer, c.R, c.G, c.B, c.A);
         if (c.A >= 1) SDL_SetRenderDrawBlendMode(_renderer, SDL_BlendMode.SDL_BLENDMODE_NONE);
-        var rect = OnWholePixels(quad.Target);
         SDL_RenderFillRect(_renderer, &rect);
         if (c.A >= 1) SDL_SetRenderDrawBlendMode(_renderer, SDL_BlendMode.SDL_BLENDMODE_BLEND);
     }
@@ -193,6 +212,16 @@ internal sealed unsafe class SdlGraphicsDevice : IGraphicsDevice, IDisposable
         var left = MathF.Round(r.x);
         var top = MathF.Round(r.y);
         return new SDL_FRect { x = left, y = top, w = MathF.Round(r.x + r.w) - left, h = MathF.Round(r.y + r.h) - top };
+    }
+
+    /// <summary>Where drawing shows: the clip, else the whole target.</summary>
+    private PixelRect Visible()
+    {
+        var whole = new PixelRect(0, 0, _targetWidth, _targetHeight);
+        if (!SDL_RenderClipEnabled(_renderer)) return whole;
+        SDL_Rect clip;
+        SDL_GetRenderClipRect(_renderer, &clip);
+        return new PixelRect(clip.x, clip.y, clip.w, clip.h);
     }
 
     public void SetClip(RectF? clip)
@@ -248,7 +277,12 @@ internal sealed unsafe class SdlGraphicsDevice : IGraphicsDevice, IDisposable
 
     public void EndFrame() => SDL_RenderPresent(_renderer);
 
-    public void Dispose() => _textures.Dispose();
+    public void Dispose()
+    {
+        _fills.Dispose();
+        _turned.Dispose();
+        _textures.Dispose();
+    }
 
     private void UseWindowArea()
     {

@@ -140,7 +140,7 @@ internal static class SoundPanel
         r => r.Pinned(Vector2.Zero, new Vector2(width, height), new Vector2(x, y));
 
     /// <summary>
-    /// A slider under the clip, as wide as it: a light track that shows on the dark panel and a big handle that wears
+    /// A slider under the clip, as wide as it, with a big handle that wears
     /// the slider's colour and sign. The handles that choose where the sound is cut show no fill; the veils over the
     /// clip show what goes.
     /// </summary>
@@ -148,7 +148,6 @@ internal static class SoundPanel
     {
         var art = ArtCache.Of(panel);
         var track = UiFactory.Slider(panel, name, TopLeft(WaveX, top, WaveWidth, 48), color, 0, 1, 0);
-        track.GameObject.RequireComponent<UiImage>().Color = Palette.PanelEdge.WithAlpha(0.55f);
         if (!fill) track.Fill!.GameObject.RequireComponent<UiImage>().Color = Color.White.WithAlpha(0);
         var handle = track.Handle!;
         handle.SizeDelta = new Vector2(HandleSize, HandleSize);
