@@ -17,7 +17,7 @@ public readonly record struct BubblePlace(RectF Bubble, bool TailUp, bool TailRi
 /// </summary>
 public static class BubbleSpot
 {
-    private const float Step = 8;
+    private const float Step = 12;
     private const float Margin = 10;
     // Shapes tried, each as wide as the given one times this and as much taller as keeps its area; a narrower one is
     // taken only when it lets the tail get clearly nearer the control.
@@ -32,6 +32,8 @@ public static class BubbleSpot
         var bestScore = float.MaxValue;
         foreach (var k in Narrower)
         {
+            // Narrower shapes only cost more: none can beat a place already this near.
+            if ((1 - k) * NarrowerCost >= bestScore) break;
             if (Best(screen, lit, keepClear, new Vector2(bubble.X * k, bubble.Y / k), next) is not var (place, score)) continue;
             score += (1 - k) * NarrowerCost;
             if (score >= bestScore) continue;
@@ -51,7 +53,7 @@ public static class BubbleSpot
             {
                 var box = new RectF(left, top, bubble.X, bubble.Y);
                 var button = new RectF(box.Right + next.X, box.Bottom + next.Y, next.Width, next.Height);
-                if (Hits(box, lit) || Hits(button, lit) || keepClear.Any(c => Hits(box, c) || Hits(button, c))) continue;
+                if (Hits(box, lit) || Hits(button, lit) || HitsAny(box, button, keepClear)) continue;
                 // The tail points up only from a bubble lower than the control's top, and never from under the button.
                 foreach (var (up, right) in Tails)
                 {
@@ -74,6 +76,13 @@ public static class BubbleSpot
         var dx = MathF.Max(0, MathF.Max(r.X - p.X, p.X - r.Right));
         var dy = MathF.Max(0, MathF.Max(r.Y - p.Y, p.Y - r.Bottom));
         return MathF.Sqrt(dx * dx + dy * dy);
+    }
+
+    private static bool HitsAny(RectF box, RectF button, IReadOnlyList<RectF> keepClear)
+    {
+        for (var i = 0; i < keepClear.Count; i++)
+            if (Hits(box, keepClear[i]) || Hits(button, keepClear[i])) return true;
+        return false;
     }
 
     private static bool Hits(RectF a, RectF b) => a.X < b.Right && b.X < a.Right && a.Y < b.Bottom && b.Y < a.Bottom;

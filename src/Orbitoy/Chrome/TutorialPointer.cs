@@ -66,6 +66,7 @@ public sealed class TutorialPointer : Component
 
     private bool _besideOnLeft;
     private Vector2? _shape;
+    private (RectF Lit, RectF[] Clear, BubblePlace? Place)? _found;
 
     /// <summary>The control's rectangle in reference pixels, as last placed.</summary>
     public RectF? Spot { get; private set; }
@@ -110,9 +111,8 @@ public sealed class TutorialPointer : Component
     private void PlaceBubble(RectF lit, Vector2 size)
     {
         var shape = _shape ??= Bubble.SizeDelta;
-        var clear = Target.KeepClear().Select(c => Scale(c, 1f / Runtime.Screen.Scale)).ToList();
-        var next = new RectF(Overhang.X - NextSize.X, Overhang.Y - NextSize.Y, NextSize.X, NextSize.Y);
-        if (clear.Count > 0 && BubbleSpot.Find(size, lit, clear, shape, next) is { } place)
+        var clear = Target.KeepClear().Select(c => Whole(Scale(c, 1f / Runtime.Screen.Scale))).ToArray();
+        if (clear.Length > 0 && Search(Whole(lit), clear, shape, size) is { } place)
         {
             Bubble.SizeDelta = place.Bubble.Size;
             Show(place.Bubble.X, place.Bubble.Y, place.TailUp, place.TailRight, size);
@@ -145,6 +145,18 @@ public sealed class TutorialPointer : Component
         left = Math.Clamp(left, Margin, size.X - Margin - footprint.X);
         Show(left, top, tailUp, tailRight, size);
     }
+
+    // The search is worth doing again only when what it looks at has moved by a whole pixel.
+    private BubblePlace? Search(RectF lit, RectF[] clear, Vector2 shape, Vector2 size)
+    {
+        if (_found is var (l, c, place) && l == lit && c.SequenceEqual(clear)) return place;
+        var next = new RectF(Overhang.X - NextSize.X, Overhang.Y - NextSize.Y, NextSize.X, NextSize.Y);
+        var found = BubbleSpot.Find(size, lit, clear, shape, next);
+        _found = (lit, clear, found);
+        return found;
+    }
+
+    private static RectF Whole(RectF r) => new(MathF.Floor(r.X), MathF.Floor(r.Y), MathF.Ceiling(r.Right) - MathF.Floor(r.X), MathF.Ceiling(r.Bottom) - MathF.Floor(r.Y));
 
     private void Show(float left, float top, bool tailUp, bool tailRight, Vector2 size)
     {
