@@ -8,14 +8,17 @@ namespace Orbitoy.Chrome;
 
 public enum TutorialGesture { Tap, Drag }
 
+/// <summary>The shape of the lit hole: round over a round control (straight over a long one), a pill, or a box that keeps straight edges.</summary>
+public enum TutorialHole { Fit, Pill, Box }
+
 /// <summary>What a tutorial step explains: where it is on screen now (none while it is not shown), and the gesture it wants.</summary>
 public sealed record TutorialTarget(Func<RectF?> Where, TutorialGesture Gesture = TutorialGesture.Tap, Vector2 Drag = default)
 {
     /// <summary>Whether a drag can be done now; when not, the hand taps instead (a drag over nothing would mislead).</summary>
     public Func<bool>? CanDrag { get; init; }
 
-    /// <summary>A long control with round ends (a slider): its lit hole is a pill, not a rectangle.</summary>
-    public bool Pill { get; init; }
+    /// <summary>A slider's hole is a pill; a text's or a card's a box, so no rounded corner veils the ends of its lines.</summary>
+    public TutorialHole Hole { get; init; }
 
     /// <summary>Where the fingertip taps, in screen pixels, when not the control's middle (a text is pointed at from below, not hidden).</summary>
     public Func<Vector2?>? Touch { get; init; }
@@ -101,7 +104,7 @@ public sealed class TutorialPointer : Component
         if (Rim is null) return;
         // A round control (about as wide as high) gets a round hole, a pill-shaped one a pill; others keep straight edges.
         var round = MathF.Abs(hole.Width - hole.Height) <= 0.2f * MathF.Max(hole.Width, hole.Height);
-        Rim.GameObject.SetActive(round || Target.Pill);
+        Rim.GameObject.SetActive(Target.Hole == TutorialHole.Pill || (Target.Hole == TutorialHole.Fit && round));
         Put(Rim.GameObject.RequireComponent<UiRect>(), hole);
         Rim.BorderScale = MathF.Min(hole.Width, hole.Height) / (Rim.Border.Left + Rim.Border.Right);
     }

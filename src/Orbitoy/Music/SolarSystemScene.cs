@@ -330,7 +330,7 @@ internal sealed class SolarSystemScene(RunContext app) : SceneBuilder<SolarSyste
         var scene = layer.Scene!;
         (GameObject, UiButton) Step(string name, string term, Vector2 at, TutorialTarget? target = null, Vector2? size = null) => TutorialPanels.CreateStep(layer, name, term, at, bubbleSize: size, target: target, nextOffText: true);
         TutorialTarget Tap(string control) => TutorialTarget.Ui(scene, "MusicUi/" + control);
-        TutorialTarget Slide(string slider) => TutorialTarget.Ui(scene, "MusicUi/" + slider, TutorialGesture.Drag, new Vector2(150, 0)) with { Pill = true };
+        TutorialTarget Slide(string slider) => TutorialTarget.Ui(scene, "MusicUi/" + slider, TutorialGesture.Drag, new Vector2(150, 0)) with { Hole = TutorialHole.Pill };
         var planetInFocus = TutorialTarget.Shown(() => scene.FindComponents<MusicGame_GameManager>().FirstOrDefault()?.CurrentPlanet?.image);
         // In the planet view a bubble leaves the planet, its name, its story and every control in sight.
         string[] planetView =
