@@ -28,6 +28,7 @@ internal static partial class HostileBench
             var folders = new (string Name, Action<string> Fill)[]
             {
                 ("500 photos of 1600x1200", d => Photos(d, 500)),
+                ("60 camera JPEGs of 4000x3000", d => CameraPhotos(d, 60)),
                 ("six bombs of 8000x8000", Bombs),
                 ("a sparse 1.5 GB file", d => Sparse(Path.Combine(d, "huge.png"), 1_500_000_000)),
                 ("a file of zeros at the size bound", d => Sparse(Path.Combine(d, "zeros.png"), PictureFile.MaxBytes)),
@@ -110,6 +111,14 @@ internal static partial class HostileBench
         // One photo drawn and encoded once: each file is decoded on its own all the same.
         var photo = ImageCodec.EncodePng(Gradient(1600, 1200));
         for (var i = 0; i < count; i++) File.WriteAllBytes(Path.Combine(folder, $"photo-{i:D3}.png"), photo);
+    }
+
+    private static void CameraPhotos(string folder, int count)
+    {
+        using var jpeg = new MemoryStream();
+        var photo = Gradient(4000, 3000);
+        new StbImageWriteSharp.ImageWriter().WriteJpg(photo.Pixels, photo.Width, photo.Height, StbImageWriteSharp.ColorComponents.RedGreenBlueAlpha, jpeg, 90);
+        for (var i = 0; i < count; i++) File.WriteAllBytes(Path.Combine(folder, $"camera-{i:D3}.jpg"), jpeg.ToArray());
     }
 
     private static Image Gradient(int width, int height)

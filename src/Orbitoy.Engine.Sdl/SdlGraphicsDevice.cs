@@ -16,6 +16,9 @@ internal sealed unsafe class SdlGraphicsDevice : IGraphicsDevice, IDisposable
     private int _targetWidth;
     private int _targetHeight;
 
+    // Below this many pixels the renderer's own tinted blend costs less than setting up our own.
+    private const int OwnDrawnArea = 64 * 64;
+
     public SdlGraphicsDevice(SDL_Renderer* renderer, ViewTransform view)
     {
         _renderer = renderer;
@@ -91,7 +94,7 @@ internal sealed unsafe class SdlGraphicsDevice : IGraphicsDevice, IDisposable
                 // At rest it is drawn from a copy in its shape; moving, by our own code into a picture of its box.
                 var copy = _textures.TurnedCopy(texture!, turned.Shape);
                 var (w, h) = (turned.Shape.Width, turned.Shape.Height);
-                if (copy != null) Copy(texture!, copy, (new SDL_FRect { w = w, h = h }, new SDL_FRect { x = turned.Left, y = turned.Top, w = w, h = h }), turned.Color, opaque: false);
+                if (copy != null) Copy(texture!, copy, (new SDL_FRect { w = w, h = h }, new SDL_FRect { x = turned.Left, y = turned.Top, w = w, h = h }), turned.Color, opaque: false, (_, _) => _turned.Draw(texture!, sdlTexture, turned, Visible()));
                 else if (turned.Color.A > 0 && !_turned.Draw(texture!, sdlTexture, turned, Visible()))
                 {
                     at += 3;
@@ -125,7 +128,11 @@ internal sealed unsafe class SdlGraphicsDevice : IGraphicsDevice, IDisposable
         }
         if (quad.Trimmed(texture!.Width, texture.Height, content) is not { } trimmed) return;
         if (Stretched(trimmed) && SdlTextureCache.UniformColor(texture, trimmed.Source) is { } plain) Fill(quad with { Target = trimmed.Target, Color = plain * quad.Color });
-        else Copy(texture, AtDrawnSize(sdlTexture, texture, ref trimmed), trimmed, quad.Color, look == TextureLook.Opaque);
+        else
+        {
+            var drawn = AtDrawnSize(sdlTexture, texture, ref trimmed);
+            Copy(texture, drawn, trimmed, quad.Color, look == TextureLook.Opaque, drawn == sdlTexture ? (s, t) => DrawOwnUpright(texture, sdlTexture, s, t, quad.Color) : null);
+        }
     }
 
     // A few pixels spread over many, such as the middle of a framed panel: worth checking for a single colour.
@@ -164,26 +171,45 @@ internal sealed unsafe class SdlGraphicsDevice : IGraphicsDevice, IDisposable
         if (c.A >= 1) SDL_SetRenderDrawBlendMode(_renderer, SDL_BlendMode.SDL_BLENDMODE_BLEND);
     }
 
-    private void Copy(Texture texture, SDL_Texture* sdlTexture, (SDL_FRect Source, SDL_FRect Target) quad, Color c, bool opaque)
+    /// <param name="ownDraw">
+    /// Draws a picture shown at its own size, tinted, by our own code (given its source and target on whole pixels), for
+    /// when the renderer would blend the tint; false when it cannot.
+    /// </param>
+    private void Copy(Texture texture, SDL_Texture* sdlTexture, (SDL_FRect Source, SDL_FRect Target) quad, Color c, bool opaque, Func<SDL_FRect, SDL_FRect, bool>? ownDraw = null)
     {
         var copies = opaque && c.A >= 1;
         var tinted = c != Color.White;
-        // Opaque pictures are copied, tint and all, at little cost; blending a tinted one is slow, so a steady tint is drawn once.
+        // A picture shown at its own size on whole pixels is copied pixel for pixel; filtering would only blur it.
+        var oneToOne = MathF.Abs(quad.Source.w - quad.Target.w) < 0.01f && MathF.Abs(quad.Source.h - quad.Target.h) < 0.01f;
+        var target = OnWholePixels(quad.Target);
+        // Opaque pictures are copied, tint and all, at little cost; blending a tinted one is slow, so a steady tint is
+        // drawn once, and a changing one by our own code when it can.
         if (tinted && !copies && Tinted(texture, ref sdlTexture, ref quad.Source, c)) (c, tinted) = (Color.White, false);
+        else if (tinted && !copies && oneToOne && ownDraw is not null && ownDraw(WholeSource(quad.Source, target), target)) return;
         else sdlTexture = _textures.ForTint(texture, sdlTexture, tinted);
         SDL_SetTextureColorModFloat(sdlTexture, c.R, c.G, c.B);
         SDL_SetTextureAlphaModFloat(sdlTexture, c.A);
         if (copies) SDL_SetTextureBlendMode(sdlTexture, SDL_BlendMode.SDL_BLENDMODE_NONE);
-        var source = quad.Source;
-        // A picture shown at its own size on whole pixels is copied pixel for pixel; filtering would only blur it.
-        var oneToOne = MathF.Abs(source.w - quad.Target.w) < 0.01f && MathF.Abs(source.h - quad.Target.h) < 0.01f;
-        var target = OnWholePixels(quad.Target);
-        // The renderer rounds a fractional source on its own: one pixel more or less than the target, and it scales.
-        if (oneToOne) source = new SDL_FRect { x = MathF.Round(source.x), y = MathF.Round(source.y), w = target.w, h = target.h };
+        var source = oneToOne ? WholeSource(quad.Source, target) : quad.Source;
         if (oneToOne) SDL_SetTextureScaleMode(sdlTexture, SDL_ScaleMode.SDL_SCALEMODE_NEAREST);
         SDL_RenderTexture(_renderer, sdlTexture, &source, &target);
         if (oneToOne) SDL_SetTextureScaleMode(sdlTexture, SDL_ScaleMode.SDL_SCALEMODE_LINEAR);
         if (copies) SDL_SetTextureBlendMode(sdlTexture, SDL_BlendMode.SDL_BLENDMODE_BLEND);
+    }
+
+    // The renderer rounds a fractional source on its own: one pixel more or less than the target, and it scales.
+    private static SDL_FRect WholeSource(SDL_FRect source, SDL_FRect target) =>
+        new() { x = MathF.Round(source.x), y = MathF.Round(source.y), w = target.w, h = target.h };
+
+    /// <summary>A big picture at its own size with a changing tint, drawn by our own code as an upright turned quad.</summary>
+    private bool DrawOwnUpright(Texture texture, SDL_Texture* sdlTexture, SDL_FRect source, SDL_FRect target, Color tint)
+    {
+        if (target.w * target.h < OwnDrawnArea) return false;
+        var (w, h) = ((int)target.w, (int)target.h);
+        var (u0, v0) = (source.x / texture.Width, source.y / texture.Height);
+        var (u1, v1) = ((source.x + source.w) / texture.Width, (source.y + source.h) / texture.Height);
+        var shape = new TurnedShape(w, h, new(0, 0), new(w, 0), new(w, h), new(0, h), new(u0, v0), new(u1, v0), new(u1, v1), new(u0, v1));
+        return _turned.Draw(texture, sdlTexture, new TurnedQuad((int)target.x, (int)target.y, shape, tint), Visible());
     }
 
     /// <summary>Swaps in the tinted copy of the pixels <paramref name="source"/> reads (one more on each side, for filtering), when there is one.</summary>

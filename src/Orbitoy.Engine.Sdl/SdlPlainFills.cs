@@ -4,99 +4,85 @@ using static SDL.SDL3;
 namespace Orbitoy.Engine.Sdl;
 
 /// <summary>
-/// See-through fills of a steady colour, drawn as copies of a picture of that colour: the software renderer blends a
-/// filled rectangle pixel by pixel, several times slower than it blends a picture.
+/// See-through fills drawn as copies of a picture of their colour: the software renderer blends a filled rectangle
+/// pixel by pixel, several times slower than it blends a picture, and filling the picture costs less than either. A
+/// few pictures are kept by colour, so a steady veil is filled once and a fading one once a frame.
 /// </summary>
 internal sealed unsafe class SdlPlainFills(SDL_Renderer* renderer) : IDisposable
 {
-    private const int Colours = 4;
+    private const int Pictures = 4;
     private const int LargestSide = 4096;
-    private const int FramesKept = 120;
 
-    private readonly Dictionary<Color, Plain> _plains = [];
+    private readonly List<Plain> _plains = [];
     private long _frame;
 
-    public void NextFrame()
-    {
-        _frame++;
-        foreach (var (colour, plain) in _plains.Where(p => p.Value.LastFrame < _frame - FramesKept).ToList())
-        {
-            plain.Destroy();
-            _plains.Remove(colour);
-        }
-    }
+    public void NextFrame() => _frame++;
 
-    /// <summary>
-    /// A picture of <paramref name="colour"/> at least <paramref name="width"/> by <paramref name="height"/> pixels, once
-    /// that colour has been filled two frames running; null before that.
-    /// </summary>
+    /// <summary>A picture whose top left <paramref name="width"/> by <paramref name="height"/> pixels are <paramref name="colour"/>; null when it cannot be had.</summary>
     public SDL_Texture* For(Color colour, int width, int height)
     {
         if (width <= 0 || height <= 0 || width > LargestSide || height > LargestSide) return null;
-        if (!_plains.TryGetValue(colour, out var plain))
-        {
-            if (_plains.Count >= Colours) Drop(_plains.MinBy(p => p.Value.LastFrame).Key);
-            _plains[colour] = new Plain { LastFrame = _frame };
-            return null;
-        }
-        var runs = plain.LastFrame >= _frame - 1;
+        var plain = _plains.Find(p => p.Colour == colour && p.Width >= width && p.Height >= height)
+            ?? _plains.Find(p => p.Colour == colour)
+            ?? (_plains.Count < Pictures ? Added() : _plains.MinBy(p => p.LastFrame)!);
         plain.LastFrame = _frame;
-        if (plain.Handle != null && plain.Width >= width && plain.Height >= height) return plain.Handle;
-        if (!runs) return null;
-        plain.Destroy();
-        (plain.Width, plain.Height) = (Math.Max(width, plain.Width), Math.Max(height, plain.Height));
-        plain.Handle = Make(colour, plain.Width, plain.Height);
+        if (plain.Colour != colour || plain.Width < width || plain.Height < height)
+            if (!plain.Fill(renderer, colour, Math.Max(width, plain.Width), Math.Max(height, plain.Height))) return null;
         return plain.Handle;
     }
 
     public void Dispose()
     {
-        foreach (var plain in _plains.Values) plain.Destroy();
+        foreach (var plain in _plains) plain.Destroy();
         _plains.Clear();
     }
 
-    private void Drop(Color colour)
+    private Plain Added()
     {
-        _plains[colour].Destroy();
-        _plains.Remove(colour);
-    }
-
-    private SDL_Texture* Make(Color colour, int width, int height)
-    {
-        var picture = SDL_CreateTexture(renderer, SDL_PixelFormat.SDL_PIXELFORMAT_ARGB8888, SDL_TextureAccess.SDL_TEXTUREACCESS_TARGET, width, height);
-        if (picture == null) return null;
-        SDL_SetTextureBlendMode(picture, SDL_BlendMode.SDL_BLENDMODE_BLEND);
-        SDL_SetTextureScaleMode(picture, SDL_ScaleMode.SDL_SCALEMODE_NEAREST);
-        var target = SDL_GetRenderTarget(renderer);
-        SDL_Rect viewport, clip;
-        SDL_GetRenderViewport(renderer, &viewport);
-        var clipped = SDL_RenderClipEnabled(renderer);
-        SDL_GetRenderClipRect(renderer, &clip);
-        SDL_FColor drawColour;
-        SDL_GetRenderDrawColorFloat(renderer, &drawColour.r, &drawColour.g, &drawColour.b, &drawColour.a);
-
-        SDL_SetRenderTarget(renderer, picture);
-        SDL_SetRenderDrawColorFloat(renderer, colour.R, colour.G, colour.B, colour.A);
-        SDL_RenderClear(renderer);
-
-        SDL_SetRenderTarget(renderer, target);
-        SDL_SetRenderViewport(renderer, &viewport);
-        SDL_SetRenderClipRect(renderer, clipped ? &clip : null);
-        SDL_SetRenderDrawColorFloat(renderer, drawColour.r, drawColour.g, drawColour.b, drawColour.a);
-        return picture;
+        var plain = new Plain();
+        _plains.Add(plain);
+        return plain;
     }
 
     private sealed class Plain
     {
-        public SDL_Texture* Handle { get; set; }
-        public int Width { get; set; }
-        public int Height { get; set; }
+        public SDL_Texture* Handle { get; private set; }
+        public Color Colour { get; private set; }
+        public int Width { get; private set; }
+        public int Height { get; private set; }
         public long LastFrame { get; set; }
+        private int _capacityWidth;
+        private int _capacityHeight;
+
+        public bool Fill(SDL_Renderer* renderer, Color colour, int width, int height)
+        {
+            if (Handle == null || width > _capacityWidth || height > _capacityHeight)
+            {
+                Destroy();
+                Handle = SDL_CreateTexture(renderer, SDL_PixelFormat.SDL_PIXELFORMAT_ARGB8888, SDL_TextureAccess.SDL_TEXTUREACCESS_STREAMING, width, height);
+                if (Handle == null) return false;
+                (_capacityWidth, _capacityHeight) = (width, height);
+                SDL_SetTextureBlendMode(Handle, SDL_BlendMode.SDL_BLENDMODE_BLEND);
+                SDL_SetTextureScaleMode(Handle, SDL_ScaleMode.SDL_SCALEMODE_NEAREST);
+            }
+            var area = new SDL_Rect { w = width, h = height };
+            IntPtr pixels;
+            int pitch;
+            if (!SDL_LockTexture(Handle, &area, &pixels, &pitch)) return false;
+            var value = (uint)Channel(colour.A) << 24 | (uint)Channel(colour.R) << 16 | (uint)Channel(colour.G) << 8 | Channel(colour.B);
+            for (var y = 0; y < height; y++) new Span<uint>((byte*)pixels + y * pitch, width).Fill(value);
+            SDL_UnlockTexture(Handle);
+            (Colour, Width, Height) = (colour, width, height);
+            return true;
+        }
 
         public void Destroy()
         {
             if (Handle != null) SDL_DestroyTexture(Handle);
             Handle = null;
+            (Width, Height, _capacityWidth, _capacityHeight) = (0, 0, 0, 0);
         }
+
+        private static byte Channel(float c) => (byte)MathF.Round(Math.Clamp(c, 0, 1) * 255);
     }
 }

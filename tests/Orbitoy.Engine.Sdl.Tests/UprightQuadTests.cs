@@ -26,13 +26,16 @@ public class UprightQuadTests
         { "white", 10, 10, 120, 0.45f, 0.5f, 5 },
         { "opaque", -30, -20, 96, 1, 1, 5 },
         { "opaque", 40, 30, 64, 0, 1, 1 },
+        // A big picture at its own size, tinted for one frame only, is drawn by our own code.
+        { "margins 96", 40.3f, 30.6f, 96, 0.5f, 0.3f, 1 },
     };
 
     [Theory]
     [MemberData(nameof(Cases))]
     public void A_copied_quad_matches_the_same_quad_drawn_as_triangles(string picture, float x, float y, float size, float alpha, float green, int frames)
     {
-        var texture = picture == "none" ? null : new Texture(Picture(picture), picture);
+        var kind = picture.Split(' ');
+        var texture = picture == "none" ? null : new Texture(Picture(kind[0], kind.Length > 1 ? int.Parse(kind[1], System.Globalization.CultureInfo.InvariantCulture) : 8), picture);
         var tint = new Color(1, green, 1, alpha);
         var rect = new RectF(x, y, size, size);
 
@@ -54,9 +57,10 @@ public class UprightQuadTests
 
     public static TheoryData<int, bool, bool, bool> TurnedCases => new()
     {
-        // frames drawn (moving pictures are drawn by our own code, one at rest from a copy), pixels kept on the device
-        // only, squeezed on one side as perspective does, clipped
+        // frames drawn (moving pictures are drawn by our own code, one at rest from a copy, tinted from a tinted copy
+        // once that is made), pixels kept on the device only, squeezed on one side as perspective does, clipped
         { 1, false, false, false },
+        { 3, false, false, false },
         { 5, false, false, false },
         { 1, true, false, false },
         { 1, false, true, false },
