@@ -79,11 +79,19 @@ internal sealed unsafe class SdlGraphicsDevice : IGraphicsDevice, IDisposable
                 drawn = at;
             }
             else if (sdlTexture != null && at + 6 <= indices.Length && TurnedQuad.Find(vertices, indices.Slice(at, 6)) is { } turned
-                && _textures.TurnedCopy(texture!, turned.Shape) is var copy && copy != null)
+                && _textures.TurnedCopy(texture!, turned, out var left, out var top) is var copy && copy != null)
             {
                 Geometry(sdlTexture, vertices, indices[drawn..at]);
                 var (w, h) = (turned.Shape.Width, turned.Shape.Height);
-                Copy(copy, (new SDL_FRect { w = w, h = h }, new SDL_FRect { x = turned.Left, y = turned.Top, w = w, h = h }), turned.Color, opaque: false);
+                Copy(copy, (new SDL_FRect { w = w, h = h }, new SDL_FRect { x = left, y = top, w = w, h = h }), turned.Color, opaque: false);
+                at += 6;
+                drawn = at;
+            }
+            else if (sdlTexture != null && look != TextureLook.White && at + 6 <= indices.Length && RotatedQuad.Find(vertices, indices.Slice(at, 6)) is { } rotated
+                && rotated.FitsWithin(_targetWidth, _targetHeight))
+            {
+                Geometry(sdlTexture, vertices, indices[drawn..at]);
+                DrawRotated(sdlTexture, texture!, content, rotated);
                 at += 6;
                 drawn = at;
             }
@@ -113,6 +121,21 @@ internal sealed unsafe class SdlGraphicsDevice : IGraphicsDevice, IDisposable
         if (quad.Trimmed(texture!.Width, texture.Height, content) is not { } trimmed) return;
         if (Stretched(trimmed) && SdlTextureCache.UniformColor(texture, trimmed.Source) is { } plain) Fill(quad with { Target = trimmed.Target, Color = plain * quad.Color });
         else Copy(AtDrawnSize(sdlTexture, texture, ref trimmed), trimmed, quad.Color, look == TextureLook.Opaque);
+    }
+
+    /// <summary>A turned rectangle is one turned copy of its picture (scaled once, when at rest at its size), where its triangles would take a pass each.</summary>
+    private void DrawRotated(SDL_Texture* sdlTexture, Texture texture, SDL_Rect content, RotatedQuad rotated)
+    {
+        var quad = rotated.Upright;
+        if (quad.Color.A <= 0 || quad.Trimmed(texture.Width, texture.Height, content) is not { } trimmed) return;
+        var middle = new SDL_FPoint { x = quad.Target.x + quad.Target.w / 2, y = quad.Target.y + quad.Target.h / 2 };
+        var picture = AtDrawnSize(sdlTexture, texture, ref trimmed);
+        var (source, target) = trimmed;
+        var pivot = new SDL_FPoint { x = middle.x - target.x, y = middle.y - target.y };
+        var c = quad.Color;
+        SDL_SetTextureColorModFloat(picture, c.R, c.G, c.B);
+        SDL_SetTextureAlphaModFloat(picture, c.A);
+        SDL_RenderTextureRotated(_renderer, picture, &source, &target, rotated.Degrees, &pivot, SDL_FlipMode.SDL_FLIP_NONE);
     }
 
     // A few pixels spread over many, such as the middle of a framed panel: worth checking for a single colour.

@@ -54,7 +54,7 @@ public class UprightQuadTests
     [InlineData(5)]
     public void A_turned_quad_at_rest_drawn_from_its_copy_matches_its_triangles(int frames)
     {
-        var texture = new Texture(Picture("margins"), "margins");
+        var texture = new Texture(Picture("margins", 64), "margins");
         var tint = new Color(1, 0.6f, 1, 0.8f);
         var (centre, half, turn) = (new Vector2(160, 90), 60f, 0.5f);
         Vector2 Corner(float x, float y) => centre + Vector2.Transform(new Vector2(x, y) * half, Matrix3x2.CreateRotation(turn));
@@ -68,6 +68,40 @@ public class UprightQuadTests
             if (Math.Abs(copied.Pixels[i] - triangles.Pixels[i]) + Math.Abs(copied.Pixels[i + 1] - triangles.Pixels[i + 1]) + Math.Abs(copied.Pixels[i + 2] - triangles.Pixels[i + 2]) > 24) differing++;
         // Only pixels along the edges may fall the other way.
         Assert.InRange(differing, 0, 4 * 2 * half * 1.5);
+    }
+
+    [Theory]
+    [InlineData(0.5f, 0)]
+    [InlineData(0.5f, 0.001f)]
+    [InlineData(0.5f, 0.08f)]
+    public void Turned_quads_sharing_a_picture_match_their_triangles_at_rest_turning_slowly_or_quickly(float turn, float perFrame)
+    {
+        var texture = new Texture(Picture("margins", 64), "margins");
+        var tint = new Color(1, 0.6f, 1, 0.8f);
+        const int frames = 150;
+        // A big quad turning at the given pace beside a small one at rest, both from one picture.
+        Vertex[] Corners(int frame)
+        {
+            var big = Turned(new Vector2(100, 90), 60, turn + perFrame * frame, tint);
+            var small = Turned(new Vector2(250, 60), 25, -0.3f, tint);
+            return [.. big, .. small];
+        }
+
+        var copied = Draw(texture, Corners, [0, 1, 2, 0, 2, 3, 4, 5, 6, 4, 6, 7], frames);
+        var last = Corners(frames - 1);
+        var triangles = Draw(texture, _ => last, [1, 2, 3, 1, 3, 0, 5, 6, 7, 5, 7, 4], 1);
+
+        var differing = 0;
+        for (var i = 0; i < copied.Pixels.Length; i += 4)
+            if (Math.Abs(copied.Pixels[i] - triangles.Pixels[i]) + Math.Abs(copied.Pixels[i + 1] - triangles.Pixels[i + 1]) + Math.Abs(copied.Pixels[i + 2] - triangles.Pixels[i + 2]) > 24) differing++;
+        // Only pixels along the edges may fall the other way.
+        Assert.InRange(differing, 0, 4 * 2 * (60 + 25) * 1.5);
+    }
+
+    private static Vertex[] Turned(Vector2 centre, float half, float turn, Color tint)
+    {
+        Vector2 Corner(float x, float y) => centre + Vector2.Transform(new Vector2(x, y) * half, Matrix3x2.CreateRotation(turn));
+        return [new(Corner(-1, -1), tint, new(0, 0)), new(Corner(1, -1), tint, new(1, 0)), new(Corner(1, 1), tint, new(1, 1)), new(Corner(-1, 1), tint, new(0, 1))];
     }
 
     [Theory]
@@ -100,7 +134,9 @@ public class UprightQuadTests
     private static Image Draw(Texture? texture, RectF r, Color color, int[] indices, int frames) =>
         Draw(texture, [V(r.X, r.Y, color, 0, 0), V(r.Right, r.Y, color, 1, 0), V(r.Right, r.Bottom, color, 1, 1), V(r.X, r.Bottom, color, 0, 1)], indices, frames);
 
-    private static Image Draw(Texture? texture, Vertex[] corners, int[] indices, int frames)
+    private static Image Draw(Texture? texture, Vertex[] corners, int[] indices, int frames) => Draw(texture, _ => corners, indices, frames);
+
+    private static Image Draw(Texture? texture, Func<int, Vertex[]> corners, int[] indices, int frames)
     {
         using var platform = SdlPlatform.Create(new SdlPlatformOptions(Headless: true, Width: 320, Height: 180));
         platform.PollEvents();
@@ -111,7 +147,7 @@ public class UprightQuadTests
         for (var frame = 0; frame < frames; frame++)
         {
             g.BeginFrame(Navy);
-            g.DrawTriangles(texture, corners, indices);
+            g.DrawTriangles(texture, corners(frame), indices);
             shot = g.Capture();
             g.EndFrame();
         }
@@ -120,20 +156,22 @@ public class UprightQuadTests
 
     private static Vertex V(float x, float y, Color color, float u, float v) => new(new Vector2(x, y), color, new Vector2(u, v));
 
-    // 8 x 8: "opaque" is red on the left and yellow on the right; "margins" keeps a transparent ring around a red
-    // and half-transparent green inside; "white" is all white, "plain" all one translucent green.
-    private static Image Picture(string kind)
+    // 8 x 8 unless asked larger: "opaque" is red on the left and yellow on the right; "margins" keeps a transparent
+    // ring around a red and half-transparent green inside; "white" is all white, "plain" all one translucent green.
+    // Turned quads use a larger picture, as art is: a turned copy filters where triangles pick the nearest pixel.
+    private static Image Picture(string kind, int size = 8)
     {
-        var image = new Image(8, 8);
-        for (var y = 0; y < 8; y++)
-            for (var x = 0; x < 8; x++)
+        var image = new Image(size, size);
+        var ring = size / 8;
+        for (var y = 0; y < size; y++)
+            for (var x = 0; x < size; x++)
                 image.SetPixel(x, y, kind switch
                 {
                     "white" => Color.White,
                     "plain" => new Color(0.2f, 0.8f, 0.4f, 0.6f),
-                    "opaque" => x < 4 ? new Color(1, 0, 0) : new Color(1, 1, 0),
-                    _ when x == 0 || y == 0 || x == 7 || y == 7 => new Color(0, 0, 0, 0),
-                    _ => x < 4 ? new Color(1, 0, 0) : new Color(0, 1, 0, 0.5f),
+                    "opaque" => x < size / 2 ? new Color(1, 0, 0) : new Color(1, 1, 0),
+                    _ when x < ring || y < ring || x >= size - ring || y >= size - ring => new Color(0, 0, 0, 0),
+                    _ => x < size / 2 ? new Color(1, 0, 0) : new Color(0, 1, 0, 0.5f),
                 });
         return image;
     }
