@@ -13,6 +13,7 @@ internal sealed unsafe class SdlGraphicsDevice : IGraphicsDevice, IDisposable
     private ViewTransform _view;
     private int _targetWidth;
     private int _targetHeight;
+    private Color? _background;
 
     public SdlGraphicsDevice(SDL_Renderer* renderer, ViewTransform view)
     {
@@ -36,11 +37,33 @@ internal sealed unsafe class SdlGraphicsDevice : IGraphicsDevice, IDisposable
         _textures.ReleaseUnused();
         SDL_SetRenderViewport(_renderer, null);
         SDL_SetRenderClipRect(_renderer, null);
-        SDL_SetRenderDrawColor(_renderer, 0, 0, 0, 255);
-        SDL_RenderClear(_renderer);
-
-        var area = _view.Area;
+        if (!AreaFillsWindow())
+        {
+            SDL_SetRenderDrawColor(_renderer, 0, 0, 0, 255);
+            SDL_RenderClear(_renderer);
+        }
         UseWindowArea();
+        _background = clear;
+    }
+
+    private bool AreaFillsWindow()
+    {
+        int w, h;
+        var area = _view.Area;
+        return SDL_GetCurrentRenderOutputSize(_renderer, &w, &h) && area.X == 0 && area.Y == 0 && area.Width == w && area.Height == h;
+    }
+
+    /// <summary>
+    /// Fills the area with the frame's background before the first thing drawn, unless that first thing is an opaque
+    /// picture over the whole area (a sky): the fill would be a full-screen pass nobody sees.
+    /// </summary>
+    private void FillBackground(UprightQuad? first = null, TextureLook look = TextureLook.None)
+    {
+        if (_background is not { } clear) return;
+        _background = null;
+        var area = _view.Area;
+        if (first is { } q && look == TextureLook.Opaque && q.Color == Color.White && q.Target.x <= 0 && q.Target.y <= 0
+            && q.Target.x + q.Target.w >= area.Width && q.Target.y + q.Target.h >= area.Height) return;
         SDL_SetRenderDrawColorFloat(_renderer, clear.R, clear.G, clear.B, clear.A);
         // Clearing ignores the viewport, so fill the area instead (and the untextured triangles after it blend).
         SDL_SetRenderDrawBlendMode(_renderer, SDL_BlendMode.SDL_BLENDMODE_NONE);
@@ -60,6 +83,7 @@ internal sealed unsafe class SdlGraphicsDevice : IGraphicsDevice, IDisposable
         var look = TextureLook.None;
         SDL_Rect content = default;
         var sdlTexture = texture is null ? null : _textures.Get(texture, out look, out content);
+        if (_background is not null) FillBackground(indices.Length >= 6 ? UprightQuad.Find(vertices, indices[..6]) : null, look);
         if (indices.IsEmpty)
         {
             fixed (Vertex* v = vertices)
@@ -197,6 +221,7 @@ internal sealed unsafe class SdlGraphicsDevice : IGraphicsDevice, IDisposable
 
     public void SetClip(RectF? clip)
     {
+        FillBackground();
         if (clip is not { } c)
         {
             SDL_SetRenderClipRect(_renderer, null);
@@ -210,6 +235,7 @@ internal sealed unsafe class SdlGraphicsDevice : IGraphicsDevice, IDisposable
 
     public void SetRenderTarget(Texture? target, bool clear)
     {
+        FillBackground();
         if (target is null)
         {
             SDL_SetRenderTarget(_renderer, null);
@@ -231,6 +257,7 @@ internal sealed unsafe class SdlGraphicsDevice : IGraphicsDevice, IDisposable
 
     public Image Capture()
     {
+        FillBackground();
         var read = SDL_RenderReadPixels(_renderer, null);
         if (read == null) throw new InvalidOperationException($"Could not read the screen back: {SDL_GetError()}");
         var rgba = read->format == SDL_PixelFormat.SDL_PIXELFORMAT_ABGR8888 ? read : SDL_ConvertSurface(read, SDL_PixelFormat.SDL_PIXELFORMAT_ABGR8888);
@@ -246,7 +273,11 @@ internal sealed unsafe class SdlGraphicsDevice : IGraphicsDevice, IDisposable
         }
     }
 
-    public void EndFrame() => SDL_RenderPresent(_renderer);
+    public void EndFrame()
+    {
+        FillBackground();
+        SDL_RenderPresent(_renderer);
+    }
 
     public void Dispose() => _textures.Dispose();
 

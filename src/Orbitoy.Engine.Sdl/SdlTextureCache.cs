@@ -74,6 +74,7 @@ internal sealed unsafe class SdlTextureCache(SDL_Renderer* renderer) : IDisposab
             slot.Asks = slot.LastAsked >= _frame - 1 ? slot.Asks + 1 : 1;
             slot.LastAsked = _frame;
             if (slot.Asks < AsksBeforeScaledCopy) return null;
+            entry.DropIdleCopies(_frame - 1);
             slot.Copy = MakeScaledCopy(entry.Handle, width, height);
         }
         slot.LastAsked = _frame;
@@ -121,6 +122,7 @@ internal sealed unsafe class SdlTextureCache(SDL_Renderer* renderer) : IDisposab
             slot.Asks = slot.LastAsked >= _frame - 1 ? slot.Asks + 1 : 1;
             slot.LastAsked = _frame;
             if (slot.Asks < AsksBeforeScaledCopy) return null;
+            entry.DropIdleCopies(_frame - 1);
             slot.Copy = MakeTurnedCopy(entry.Handle, slot.Quad.Shape);
             if (slot.Copy == null) return null;
         }
@@ -302,6 +304,18 @@ internal sealed unsafe class SdlTextureCache(SDL_Renderer* renderer) : IDisposab
         public List<ScaledSlot> Scaled { get; } = [];
         public List<TurnedSlot> Turned { get; } = [];
         public Dictionary<(int, int, int, int), Color?> Uniform { get; } = [];
+
+        /// <summary>
+        /// Lets go of the copies nobody drew since <paramref name="frame"/>: a picture coming to rest at a new size (a
+        /// camera easing in) would otherwise keep a large copy at each size it passed until the next sweep.
+        /// </summary>
+        public void DropIdleCopies(long frame)
+        {
+            foreach (var slot in Scaled.Where(s => s.Copy != null && s.LastAsked < frame)) slot.Destroy();
+            foreach (var slot in Turned.Where(s => s.Copy != null && s.LastAsked < frame)) slot.Destroy();
+            Scaled.RemoveAll(s => s.Copy == null && s.LastAsked < frame);
+            Turned.RemoveAll(s => s.Copy == null && s.LastAsked < frame);
+        }
 
         public void ForgetCopiesAskedBefore(long frame)
         {

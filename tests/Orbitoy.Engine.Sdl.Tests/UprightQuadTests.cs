@@ -105,6 +105,21 @@ public class UprightQuadTests
     }
 
     [Theory]
+    [InlineData(0, 0, 320, 180, 1, false)]
+    [InlineData(0, 0, 320, 176, 1, true)]
+    [InlineData(0, 0, 320, 180, 0.5f, true)]
+    public void The_background_is_left_out_only_under_an_opaque_picture_over_the_whole_area(float x, float y, float w, float h, float alpha, bool showsBackground)
+    {
+        var texture = new Texture(Picture("opaque"), "opaque");
+
+        var shot = Draw(texture, new RectF(x, y, w, h), new Color(1, 1, 1, alpha), [0, 1, 2, 0, 2, 3], 1);
+
+        // Navy under a red picture at half strength keeps some blue; the red picture alone has none.
+        var corner = shot.GetPixel(2, 178);
+        Assert.Equal(showsBackground, corner.B > 0.1f);
+    }
+
+    [Theory]
     [InlineData("opaque", 60.3f)]
     [InlineData("opaque", 60.5f)]
     [InlineData("white", 60.7f)]
