@@ -107,7 +107,7 @@ internal sealed unsafe class SdlGraphicsDevice : IGraphicsDevice, IDisposable
             {
                 Geometry(sdlTexture, vertices, indices[drawn..at]);
                 var (w, h) = (turned.Shape.Width, turned.Shape.Height);
-                Copy(copy, (new SDL_FRect { w = w, h = h }, new SDL_FRect { x = left, y = top, w = w, h = h }), turned.Color, opaque: false);
+                Copy(texture!, copy, (new SDL_FRect { w = w, h = h }, new SDL_FRect { x = left, y = top, w = w, h = h }), turned.Color, opaque: false);
                 at += 6;
                 drawn = at;
             }
@@ -144,7 +144,7 @@ internal sealed unsafe class SdlGraphicsDevice : IGraphicsDevice, IDisposable
         }
         if (quad.Trimmed(texture!.Width, texture.Height, content) is not { } trimmed) return;
         if (Stretched(trimmed) && SdlTextureCache.UniformColor(texture, trimmed.Source) is { } plain) Fill(quad with { Target = trimmed.Target, Color = plain * quad.Color });
-        else Copy(AtDrawnSize(sdlTexture, texture, ref trimmed), trimmed, quad.Color, look == TextureLook.Opaque);
+        else Copy(texture, AtDrawnSize(sdlTexture, texture, ref trimmed), trimmed, quad.Color, look == TextureLook.Opaque);
     }
 
     /// <summary>A turned rectangle is one turned copy of its picture (scaled once, when at rest at its size), where its triangles would take a pass each.</summary>
@@ -153,10 +153,10 @@ internal sealed unsafe class SdlGraphicsDevice : IGraphicsDevice, IDisposable
         var quad = rotated.Upright;
         if (quad.Color.A <= 0 || quad.Trimmed(texture.Width, texture.Height, content) is not { } trimmed) return;
         var middle = new SDL_FPoint { x = quad.Target.x + quad.Target.w / 2, y = quad.Target.y + quad.Target.h / 2 };
-        var picture = AtDrawnSize(sdlTexture, texture, ref trimmed);
+        var c = quad.Color;
+        var picture = _textures.ForTint(texture, AtDrawnSize(sdlTexture, texture, ref trimmed), c != Color.White);
         var (source, target) = trimmed;
         var pivot = new SDL_FPoint { x = middle.x - target.x, y = middle.y - target.y };
-        var c = quad.Color;
         SDL_SetTextureColorModFloat(picture, c.R, c.G, c.B);
         SDL_SetTextureAlphaModFloat(picture, c.A);
         SDL_RenderTextureRotated(_renderer, picture, &source, &target, rotated.Degrees, &pivot, SDL_FlipMode.SDL_FLIP_NONE);
@@ -192,20 +192,43 @@ internal sealed unsafe class SdlGraphicsDevice : IGraphicsDevice, IDisposable
         if (c.A >= 1) SDL_SetRenderDrawBlendMode(_renderer, SDL_BlendMode.SDL_BLENDMODE_BLEND);
     }
 
-    private void Copy(SDL_Texture* sdlTexture, (SDL_FRect Source, SDL_FRect Target) quad, Color c, bool opaque)
+    private void Copy(Texture texture, SDL_Texture* sdlTexture, (SDL_FRect Source, SDL_FRect Target) quad, Color c, bool opaque)
     {
+        var copies = opaque && c.A >= 1;
+        var tinted = c != Color.White;
+        // Opaque pictures are copied, tint and all, at little cost; blending a tinted one is slow, so a steady tint is drawn once.
+        if (tinted && !copies && Tinted(texture, ref sdlTexture, ref quad.Source, c)) (c, tinted) = (Color.White, false);
+        else sdlTexture = _textures.ForTint(texture, sdlTexture, tinted);
         SDL_SetTextureColorModFloat(sdlTexture, c.R, c.G, c.B);
         SDL_SetTextureAlphaModFloat(sdlTexture, c.A);
-        var copies = opaque && c.A >= 1;
         if (copies) SDL_SetTextureBlendMode(sdlTexture, SDL_BlendMode.SDL_BLENDMODE_NONE);
         var source = quad.Source;
         // A picture shown at its own size on whole pixels is copied pixel for pixel; filtering would only blur it.
         var oneToOne = MathF.Abs(source.w - quad.Target.w) < 0.01f && MathF.Abs(source.h - quad.Target.h) < 0.01f;
         var target = OnWholePixels(quad.Target);
+        // The renderer rounds a fractional source on its own: one pixel more or less than the target, and it scales.
+        if (oneToOne) source = new SDL_FRect { x = MathF.Round(source.x), y = MathF.Round(source.y), w = target.w, h = target.h };
         if (oneToOne) SDL_SetTextureScaleMode(sdlTexture, SDL_ScaleMode.SDL_SCALEMODE_NEAREST);
         SDL_RenderTexture(_renderer, sdlTexture, &source, &target);
         if (oneToOne) SDL_SetTextureScaleMode(sdlTexture, SDL_ScaleMode.SDL_SCALEMODE_LINEAR);
         if (copies) SDL_SetTextureBlendMode(sdlTexture, SDL_BlendMode.SDL_BLENDMODE_BLEND);
+    }
+
+    /// <summary>Swaps in the tinted copy of the pixels <paramref name="source"/> reads (one more on each side, for filtering), when there is one.</summary>
+    private bool Tinted(Texture texture, ref SDL_Texture* sdlTexture, ref SDL_FRect source, Color tint)
+    {
+        float width, height;
+        SDL_GetTextureSize(sdlTexture, &width, &height);
+        var x0 = Math.Max(0, (int)MathF.Floor(source.x) - 1);
+        var y0 = Math.Max(0, (int)MathF.Floor(source.y) - 1);
+        var x1 = Math.Min((int)width, (int)MathF.Ceiling(source.x + source.w) + 1);
+        var y1 = Math.Min((int)height, (int)MathF.Ceiling(source.y + source.h) + 1);
+        var area = new SDL_Rect { x = x0, y = y0, w = x1 - x0, h = y1 - y0 };
+        var copy = _textures.TintedCopy(texture, sdlTexture, area, tint);
+        if (copy == null) return false;
+        sdlTexture = copy;
+        source = source with { x = source.x - x0, y = source.y - y0 };
+        return true;
     }
 
     /// <summary>

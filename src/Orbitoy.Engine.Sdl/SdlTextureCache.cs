@@ -1,5 +1,6 @@
 using System.Numerics;
 using Orbitoy.Engine.Graphics;
+using Orbitoy.Engine.Hosting;
 using SDL;
 using static SDL.SDL3;
 
@@ -23,6 +24,10 @@ internal sealed unsafe class SdlTextureCache(SDL_Renderer* renderer) : IDisposab
     private const float SameTurn = 0.5f;
     private const float SlowTurn = 3;
     private const int ServedBeforeFollowing = 3;
+    // Smaller tinted pieces (glyphs, the corners of a panel) cost less to blend than to keep copies of.
+    private const int SmallestTintedCopy = 64 * 64;
+    private const int TintedCopiesPerPicture = 6;
+    private const int FramesTintedCopyKept = 120;
 
     private readonly List<Entry> _entries = [];
     private int _framesSinceSweep;
@@ -95,6 +100,8 @@ internal sealed unsafe class SdlTextureCache(SDL_Renderer* renderer) : IDisposab
         if (slot is null && entry.Turned.Find(s => s.Copy != null && s.LastAsked >= _frame - 1 && s.Near(quad, SlowTurn)) is { } drifted)
         {
             // Turning slowly, its copy follows at once; one that keeps moving on is drawn live instead.
+            // Its tinted copies are made from it, so they go too.
+            entry.DestroyTinted();
             if (drifted.Served >= ServedBeforeFollowing)
             {
                 var sameSize = drifted.Quad.Shape.Width == quad.Shape.Width && drifted.Quad.Shape.Height == quad.Shape.Height;
@@ -178,6 +185,60 @@ internal sealed unsafe class SdlTextureCache(SDL_Renderer* renderer) : IDisposab
     }
 
     /// <summary>
+    /// The handle to draw <paramref name="handle"/> (the picture or one of its copies) from with or without a tint. The
+    /// software renderer re-encodes a picture each time it goes from plain to tinted draws and back, which costs as much
+    /// as blending the whole picture; a picture drawn both ways keeps a twin for its tinted draws.
+    /// </summary>
+    public SDL_Texture* ForTint(Texture texture, SDL_Texture* handle, bool tinted)
+    {
+        if (texture.DeviceHandle is not Entry entry || handle != entry.Handle || texture.IsRenderTarget) return handle;
+        if (!tinted)
+        {
+            entry.DrawnPlain = true;
+            return handle;
+        }
+        if (!entry.DrawnPlain) return handle;
+        if (entry.Twin == null) entry.Twin = DrawnInto(entry.Width, entry.Height, handle, () => SDL_RenderTexture(renderer, handle, null, null));
+        return entry.Twin != null ? entry.Twin : handle;
+    }
+
+    /// <summary>
+    /// The <paramref name="area"/> of <paramref name="handle"/> (the picture or one of its copies) drawn once with
+    /// <paramref name="tint"/>, when it has been asked for so two frames running; null before that and for small areas.
+    /// The software renderer blends a tinted picture about twenty times slower than a plain one.
+    /// </summary>
+    public SDL_Texture* TintedCopy(Texture texture, SDL_Texture* handle, SDL_Rect area, Color tint)
+    {
+        if (texture.DeviceHandle is not Entry entry || area.w * area.h < SmallestTintedCopy) return null;
+        var key = new TintKey((nint)handle, area.x, area.y, area.w, area.h, tint);
+        if (!entry.Tinted.TryGetValue(key, out var copy))
+        {
+            if (entry.Tinted.Count >= TintedCopiesPerPicture) DropOldestTint(entry);
+            entry.Tinted[key] = new TintedCopy { LastFrame = _frame };
+            return null;
+        }
+        var runs = copy.LastFrame >= _frame - 1;
+        copy.LastFrame = _frame;
+        if (copy.Handle != null || !runs) return copy.Handle;
+        var source = ForTint(texture, handle, tinted: true);
+        copy.Handle = DrawnInto(area.w, area.h, source, () =>
+        {
+            var from = new SDL_FRect { x = area.x, y = area.y, w = area.w, h = area.h };
+            SDL_SetTextureColorModFloat(source, tint.R, tint.G, tint.B);
+            SDL_SetTextureAlphaModFloat(source, tint.A);
+            return SDL_RenderTexture(renderer, source, &from, null);
+        });
+        return copy.Handle;
+    }
+
+    private static void DropOldestTint(Entry entry)
+    {
+        var oldest = entry.Tinted.MinBy(t => t.Value.LastFrame);
+        oldest.Value.Destroy();
+        entry.Tinted.Remove(oldest.Key);
+    }
+
+    /// <summary>
     /// The one colour of every pixel that drawing <paramref name="source"/> of <paramref name="texture"/> can sample (the
     /// stretched middle of a framed panel), or null when they differ or the pixels are not at hand.
     /// </summary>
@@ -212,12 +273,18 @@ internal sealed unsafe class SdlTextureCache(SDL_Renderer* renderer) : IDisposab
         if (++_framesSinceSweep < FramesBetweenSweeps) return;
         _framesSinceSweep = 0;
         foreach (var e in _entries) e.ForgetCopiesAskedBefore(_frame - FramesBetweenSweeps);
-        _entries.RemoveAll(e =>
+        var released = _entries.RemoveAll(e =>
         {
-            if (e.Owner.TryGetTarget(out _)) return false;
+            if (e.Owner.TryGetTarget(out _))
+            {
+                e.DestroyTintedBefore(_frame - FramesTintedCopyKept);
+                return false;
+            }
             e.Destroy();
             return true;
         });
+        // The software renderer keeps pixels in the C heap, which holds on to freed pages unless told.
+        if (released > 0) NativeHeap.GiveBackFree();
     }
 
     public void Dispose()
@@ -236,6 +303,7 @@ internal sealed unsafe class SdlTextureCache(SDL_Renderer* renderer) : IDisposab
     private void Upload(Entry entry, Texture texture)
     {
         entry.DestroyCopies();
+        entry.DestroyTwin();
         entry.Uniform.Clear();
         var image = texture.Image;
         if (entry.Handle == null || entry.Width != image.Width || entry.Height != image.Height)
@@ -305,49 +373,81 @@ internal sealed unsafe class SdlTextureCache(SDL_Renderer* renderer) : IDisposab
         public List<TurnedSlot> Turned { get; } = [];
         public Dictionary<(int, int, int, int), Color?> Uniform { get; } = [];
 
+        public bool DrawnPlain { get; set; }
+        public SDL_Texture* Twin { get; set; }
+
+        /// <summary>By the handle they were made from, which a copy's destruction makes stale.</summary>
+        public Dictionary<TintKey, TintedCopy> Tinted { get; } = [];
+
         /// <summary>
         /// Lets go of the copies nobody drew since <paramref name="frame"/>: a picture coming to rest at a new size (a
         /// camera easing in) would otherwise keep a large copy at each size it passed until the next sweep.
         /// </summary>
         public void DropIdleCopies(long frame)
         {
-            foreach (var slot in Scaled.Where(s => s.Copy != null && s.LastAsked < frame)) slot.Destroy();
-            foreach (var slot in Turned.Where(s => s.Copy != null && s.LastAsked < frame)) slot.Destroy();
+            DestroySlots(s => s.Copy != null && s.LastAsked < frame, t => t.Copy != null && t.LastAsked < frame);
             Scaled.RemoveAll(s => s.Copy == null && s.LastAsked < frame);
             Turned.RemoveAll(s => s.Copy == null && s.LastAsked < frame);
         }
 
         public void ForgetCopiesAskedBefore(long frame)
         {
-            foreach (var slot in Scaled.Where(s => s.LastAsked < frame)) slot.Destroy();
-            foreach (var slot in Turned.Where(s => s.LastAsked < frame)) slot.Destroy();
+            DestroySlots(s => s.LastAsked < frame, t => t.LastAsked < frame);
             Scaled.RemoveAll(s => s.LastAsked < frame);
             Turned.RemoveAll(s => s.LastAsked < frame);
         }
 
         public void DestroyCopies()
         {
-            foreach (var slot in Scaled) slot.Destroy();
-            foreach (var slot in Turned) slot.Destroy();
+            DestroySlots(_ => true, _ => true);
             Scaled.Clear();
             Turned.Clear();
+        }
+
+        /// <summary>Destroys the copies of the slots chosen, and the tinted copies, which may have been made from them.</summary>
+        public void DestroySlots(Func<ScaledSlot, bool> scaled, Func<TurnedSlot, bool> turned)
+        {
+            var chosen = Scaled.Where(s => s.Copy != null && scaled(s)).Cast<CopySlot>().Concat(Turned.Where(t => t.Copy != null && turned(t))).ToList();
+            foreach (var slot in chosen) slot.Destroy();
+            if (chosen.Count > 0) DestroyTinted();
+        }
+
+        public void DestroyTwin()
+        {
+            if (Twin != null) SDL_DestroyTexture(Twin);
+            Twin = null;
+            DrawnPlain = false;
+            DestroyTinted();
+        }
+
+        public void DestroyTintedBefore(long frame)
+        {
+            foreach (var (key, copy) in Tinted.Where(t => t.Value.LastFrame < frame).ToList())
+            {
+                copy.Destroy();
+                Tinted.Remove(key);
+            }
         }
 
         public void Destroy()
         {
             DestroyCopies();
+            DestroyTwin();
             if (Handle != null) SDL_DestroyTexture(Handle);
             Handle = null;
         }
+
+        public void DestroyTinted()
+        {
+            foreach (var copy in Tinted.Values) copy.Destroy();
+            Tinted.Clear();
+        }
     }
 
-    /// <summary>A picture asked for at one size: counted until it is at rest there, then copied at that size.</summary>
-    private sealed class ScaledSlot
+    /// <summary>A copy of a picture kept while it is drawn the same way, and when it was last asked for.</summary>
+    private abstract class CopySlot
     {
-        public required int Width { get; init; }
-        public required int Height { get; init; }
         public SDL_Texture* Copy { get; set; }
-        public int Asks { get; set; } = 1;
         public long LastAsked { get; set; }
 
         public void Destroy()
@@ -357,13 +457,19 @@ internal sealed unsafe class SdlTextureCache(SDL_Renderer* renderer) : IDisposab
         }
     }
 
+    /// <summary>A picture asked for at one size: counted until it is at rest there, then copied at that size.</summary>
+    private sealed class ScaledSlot : CopySlot
+    {
+        public required int Width { get; init; }
+        public required int Height { get; init; }
+        public int Asks { get; set; } = 1;
+    }
+
     /// <summary>A picture asked for in about one turned shape: counted until it is at rest there, then drawn in it.</summary>
-    private sealed class TurnedSlot
+    private sealed class TurnedSlot : CopySlot
     {
         public required TurnedQuad Quad { get; set; }
-        public SDL_Texture* Copy { get; set; }
         public int Asks { get; set; }
-        public long LastAsked { get; set; }
         public int Served { get; set; }
 
         /// <summary>True when every corner of <paramref name="quad"/> is within <paramref name="pixels"/> of this shape's, with the same part of the picture.</summary>
@@ -375,13 +481,24 @@ internal sealed unsafe class SdlTextureCache(SDL_Renderer* renderer) : IDisposab
             return Vector2.Distance(mine.A, theirs.A + shift) <= pixels && Vector2.Distance(mine.B, theirs.B + shift) <= pixels
                 && Vector2.Distance(mine.C, theirs.C + shift) <= pixels && Vector2.Distance(mine.D, theirs.D + shift) <= pixels;
         }
-
-        public void Destroy()
-        {
-            if (Copy != null) SDL_DestroyTexture(Copy);
-            Copy = null;
-        }
     }
+}
+
+/// <summary>Which part of which handle, drawn with which tint.</summary>
+internal readonly record struct TintKey(nint Handle, int X, int Y, int Width, int Height, Color Tint);
+
+/// <summary>A tinted copy once made, and when it was last asked for.</summary>
+internal sealed unsafe class TintedCopy
+{
+    public SDL_Texture* Handle { get; set; }
+    public long LastFrame { get; set; }
+
+    public void Destroy()
+    {
+        if (Handle != null) SDL_DestroyTexture(Handle);
+        Handle = null;
+    }
+
 }
 
 /// <summary>What every pixel of a picture has in common.</summary>

@@ -144,6 +144,51 @@ public class UprightQuadTests
         }
     }
 
+    [Fact]
+    public void A_picture_shown_at_its_own_size_from_a_fractional_source_is_copied_pixel_for_pixel()
+    {
+        // One-pixel stripes: a scaled copy would show two neighbours of one colour somewhere.
+        var stripes = new Image(100, 8);
+        for (var y = 0; y < 8; y++)
+            for (var x = 0; x < 100; x++)
+                stripes.SetPixel(x, y, x % 2 == 0 ? Color.White : Color.Black);
+        var texture = new Texture(stripes, "stripes");
+        var (u0, u1) = (0.1f, 0.707f);
+        Vertex[] corners = [V(20, 10, Color.White, u0, 0), V(20 + 60.7f, 10, Color.White, u1, 0), V(20 + 60.7f, 18, Color.White, u1, 1), V(20, 18, Color.White, u0, 1)];
+
+        var shot = Draw(texture, corners, [0, 1, 2, 0, 2, 3], 1);
+
+        for (var px = 21; px < 80; px++)
+            Assert.NotEqual(shot.GetPixel(px, 14).R > 0.5f, shot.GetPixel(px + 1, 14).R > 0.5f);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(4)]
+    public void A_picture_drawn_plain_and_tinted_in_one_frame_keeps_both_looks(int frames)
+    {
+        // Big enough for a tinted copy of its own once the tint holds.
+        var texture = new Texture(Picture("margins", 64), "margins");
+        var tint = new Color(0.4f, 1, 0.6f, 0.7f);
+        Vertex[] corners =
+        [
+            V(20, 20, Color.White, 0, 0), V(84, 20, Color.White, 1, 0), V(84, 84, Color.White, 1, 1), V(20, 84, Color.White, 0, 1),
+            V(150, 20, tint, 0, 0), V(214, 20, tint, 1, 0), V(214, 84, tint, 1, 1), V(150, 84, tint, 0, 1),
+        ];
+
+        var copied = Draw(texture, corners, [0, 1, 2, 0, 2, 3, 4, 5, 6, 4, 6, 7], frames);
+        var triangles = Draw(texture, corners, [1, 2, 3, 1, 3, 0, 5, 6, 7, 5, 7, 4], 1);
+
+        for (var py = 24; py < 82; py += 5)
+            foreach (var left in (int[])[20, 150])
+                for (var px = left + 4; px < left + 62; px += 5)
+                {
+                    if (Math.Abs(px - (left + 32)) < 6) continue;
+                    var (a, b) = (copied.GetPixel(px, py), triangles.GetPixel(px, py));
+                    Assert.True(MathF.Abs(a.R - b.R) < 0.03f && MathF.Abs(a.G - b.G) < 0.03f && MathF.Abs(a.B - b.B) < 0.03f, $"({px},{py}): copied {a}, triangles {b}");
+                }
+    }
+
     private static bool Near(int p, float edge, float pixel) => MathF.Abs(p - edge) < pixel * 1.5f + 2;
 
     private static Image Draw(Texture? texture, RectF r, Color color, int[] indices, int frames) =>
@@ -174,19 +219,19 @@ public class UprightQuadTests
     // 8 x 8 unless asked larger: "opaque" is red on the left and yellow on the right; "margins" keeps a transparent
     // ring around a red and half-transparent green inside; "white" is all white, "plain" all one translucent green.
     // Turned quads use a larger picture, as art is: a turned copy filters where triangles pick the nearest pixel.
-    private static Image Picture(string kind, int size = 8)
+    private static Image Picture(string kind, int side = 8)
     {
-        var image = new Image(size, size);
-        var ring = size / 8;
-        for (var y = 0; y < size; y++)
-            for (var x = 0; x < size; x++)
+        var image = new Image(side, side);
+        var (edge, half) = (side / 8, side / 2);
+        for (var y = 0; y < side; y++)
+            for (var x = 0; x < side; x++)
                 image.SetPixel(x, y, kind switch
                 {
                     "white" => Color.White,
                     "plain" => new Color(0.2f, 0.8f, 0.4f, 0.6f),
-                    "opaque" => x < size / 2 ? new Color(1, 0, 0) : new Color(1, 1, 0),
-                    _ when x < ring || y < ring || x >= size - ring || y >= size - ring => new Color(0, 0, 0, 0),
-                    _ => x < size / 2 ? new Color(1, 0, 0) : new Color(0, 1, 0, 0.5f),
+                    "opaque" => x < half ? new Color(1, 0, 0) : new Color(1, 1, 0),
+                    _ when x < edge || y < edge || x >= side - edge || y >= side - edge => new Color(0, 0, 0, 0),
+                    _ => x < half ? new Color(1, 0, 0) : new Color(0, 1, 0, 0.5f),
                 });
         return image;
     }

@@ -110,6 +110,7 @@ public sealed class GameHost : IScriptHost, IDisposable
             {
                 sceneArrived = false;
                 GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+                NativeHeap.GiveBackFree();
             }
             if (pacer is not null && !_quitting) Rest(pacer, now);
             // A fixed-step run races ahead of the wall clock; while a scene is made in the background it keeps

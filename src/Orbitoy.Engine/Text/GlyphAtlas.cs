@@ -13,6 +13,7 @@ public sealed class GlyphAtlas
     private readonly Dictionary<(int Glyph, int Size), AtlasGlyph> _glyphs = [];
     private readonly List<Page> _pages = [];
     private readonly int _fallbackGlyph;
+    private readonly IReadOnlyDictionary<int, int> _standIns;
     private readonly int _initialPageSize;
 
     private sealed class Page(Image image)
@@ -21,14 +22,21 @@ public sealed class GlyphAtlas
         public ShelfPacker Packer { get; } = new();
     }
 
-    public GlyphAtlas(Font font, int initialPageSize = 256, int maxPageSize = 2048)
+    /// <param name="font">The font drawn.</param>
+    /// <param name="initialPageSize">The first page's side in pixels.</param>
+    /// <param name="maxPageSize">The side a page grows to before a new one opens.</param>
+    /// <param name="missingMarks">What a code point the font lacks shows, the first the font has; a replacement mark by default.</param>
+    /// <param name="standIns">For code points the font lacks, a look-alike it may have (a moon symbol for a moon emoji).</param>
+    public GlyphAtlas(Font font, int initialPageSize = 256, int maxPageSize = 2048, IEnumerable<int>? missingMarks = null, IReadOnlyDictionary<int, int>? standIns = null)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(initialPageSize, 16);
         ArgumentOutOfRangeException.ThrowIfLessThan(maxPageSize, initialPageSize);
         Font = font;
         _initialPageSize = initialPageSize;
         MaxPageSize = maxPageSize;
-        _fallbackGlyph = new[] { 0xFFFD, '?' }.Select(font.GlyphIndex).FirstOrDefault(g => g != 0);
+        _fallbackGlyph = (missingMarks ?? [0xFFFD]).Append('?').Select(font.GlyphIndex).FirstOrDefault(g => g != 0);
+        _standIns = standIns ?? new Dictionary<int, int>();
+        EmptyGlyph = font.GlyphIndex(0x200B) is var empty && empty != 0 ? empty : _fallbackGlyph;
         _pages.Add(new Page(new Image(initialPageSize, initialPageSize)));
     }
 
@@ -45,8 +53,17 @@ public sealed class GlyphAtlas
     /// <summary>Sizes are bucketed to whole pixels so one label animating its size does not fill the atlas.</summary>
     public static int BucketSize(float pixelSize) => Math.Max(1, (int)MathF.Round(pixelSize));
 
-    /// <summary>The glyph index drawn for a code point: the font's own, else a replacement mark.</summary>
-    public int GlyphFor(int codepoint) => Font.GlyphIndex(codepoint) is var glyph && glyph != 0 ? glyph : _fallbackGlyph;
+    /// <summary>A glyph that draws nothing and takes no room (the font's zero-width space).</summary>
+    public int EmptyGlyph { get; }
+
+    /// <summary>The glyph index drawn for a code point: the font's own, else its stand-in's, else the missing mark.</summary>
+    public int GlyphFor(int codepoint)
+    {
+        if (HasGlyph(codepoint)) return Font.GlyphIndex(codepoint);
+        return _standIns.TryGetValue(codepoint, out var standIn) && HasGlyph(standIn) ? Font.GlyphIndex(standIn) : _fallbackGlyph;
+    }
+
+    public bool HasGlyph(int codepoint) => Font.GlyphIndex(codepoint) != 0;
 
     public AtlasGlyph GetGlyph(int codepoint, float pixelSize) => GetGlyphByIndex(GlyphFor(codepoint), BucketSize(pixelSize));
 

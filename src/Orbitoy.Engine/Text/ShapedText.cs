@@ -1,6 +1,10 @@
 namespace Orbitoy.Engine.Text;
 
-/// <summary>A string turned into the atlas's glyph indices, one per code point, with widths measured from the font.</summary>
+/// <summary>
+/// A string turned into the atlas's glyph indices, one per code point, with widths measured from the font. A
+/// character the font lacks shows one mark, however many code points make it (an emoji with a skin tone, a flag, a
+/// family joined by zero-width joiners): the code points after its first draw nothing.
+/// </summary>
 internal sealed class ShapedText
 {
     private readonly Font _font;
@@ -10,10 +14,28 @@ internal sealed class ShapedText
     {
         _font = atlas.Font;
         _codepoints = text.Replace("\r\n", "\n").EnumerateRunes().Select(r => r.Value).Where(c => c != '\r').ToArray();
-        Glyphs = _codepoints.Select(c => c == '\n' ? 0 : atlas.GlyphFor(c)).ToArray();
+        var continues = ContinuesACharacter(text.Replace("\r\n", "\n").Replace("\r", ""));
+        Glyphs = _codepoints.Select((c, i) => c == '\n' ? 0 : continues[i] && !atlas.HasGlyph(c) ? atlas.EmptyGlyph : atlas.GlyphFor(c)).ToArray();
     }
 
     public int[] Glyphs { get; }
+
+    // For each code point, whether it is not the first of its text element (what a child sees as one character).
+    private static bool[] ContinuesACharacter(string text)
+    {
+        var flags = new List<bool>();
+        var element = System.Globalization.StringInfo.GetTextElementEnumerator(text);
+        while (element.MoveNext())
+        {
+            var first = true;
+            foreach (var _ in element.GetTextElement().EnumerateRunes())
+            {
+                flags.Add(!first);
+                first = false;
+            }
+        }
+        return [.. flags];
+    }
     public int Length => _codepoints.Length;
 
     public bool IsNewline(int i) => _codepoints[i] == '\n';

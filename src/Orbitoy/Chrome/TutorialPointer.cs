@@ -14,6 +14,9 @@ public sealed record TutorialTarget(Func<RectF?> Where, TutorialGesture Gesture 
     /// <summary>Whether a drag can be done now; when not, the hand taps instead (a drag over nothing would mislead).</summary>
     public Func<bool>? CanDrag { get; init; }
 
+    /// <summary>Where the fingertip taps, in screen pixels, when not the control's middle (a text is pointed at from below, not hidden).</summary>
+    public Func<Vector2?>? Touch { get; init; }
+
     /// <summary>What else the bubble must leave in sight (as shown on screen), such as the thing the control changes.</summary>
     public Func<IEnumerable<RectF>> KeepClear { get; init; } = () => [];
 
@@ -155,7 +158,7 @@ public sealed class TutorialPointer : Component
     private void PlaceHand(RectF spot)
     {
         var t = (float)Time.UnscaledNow;
-        var centre = new Vector2(spot.X + spot.Width / 2, spot.Y + spot.Height / 2);
+        var centre = Target.Touch?.Invoke() is { } touch ? touch / Runtime.Screen.Scale : new Vector2(spot.X + spot.Width / 2, spot.Y + spot.Height / 2);
         var at = Target.Gesture == TutorialGesture.Drag && Target.CanDrag?.Invoke() != false
             ? centre + Target.Drag * SmoothPhase(t / 1.6f)
             : centre + new Vector2(12, 12) * (1 + MathF.Sin(t * 6f));

@@ -105,7 +105,8 @@ public static class UiFactory
 
     public static UiSlider Slider(GameObject parent, string name, Func<UiRect, UiRect> place, Color color, float min, float max, float value)
     {
-        var track = Panel(parent, name, place, Color.Hex("#15142b"), 0.4f);
+        // A light track: a dark one vanished on the dark panels every slider sits on.
+        var track = Panel(parent, name, place, Palette.PanelEdge.WithAlpha(0.55f), 0.4f);
         track.RaycastTarget = true;
         var fill = Panel(track.GameObject, "Fill", r => r.Stretched(6), color, 0.35f);
         fill.RaycastTarget = false;

@@ -40,7 +40,9 @@ internal sealed class ConstellationsScene(RunContext app) : SceneBuilder<Constel
             var (points, size, shift) = SkyProjection.Figure(f);
             var drawing = art.Get("consts/figure_" + f.Id, () => SkyArt.Figure(f, points, size));
             var glow = art.Get("consts/glow_" + f.Id, () => SkyArt.Glow(f, points, size));
-            arts[i] = new FigureArt(new Sprite(drawing, SkyArt.FigurePixelsPerUnit), new Sprite(glow, SkyArt.FigurePixelsPerUnit), drawing, points, size, shift);
+            var preview = PreviewLayout.Of(points, size, ConstellationsUi.PreviewArea);
+            var picture = art.Get("consts/preview_" + f.Id, () => SkyArt.Figure(f, preview.Points, preview.Size));
+            arts[i] = new FigureArt(new Sprite(drawing, SkyArt.FigurePixelsPerUnit), new Sprite(glow, SkyArt.FigurePixelsPerUnit), points, size, shift, picture, preview);
             progress.Report(0.3f + 0.6f * (i + 1) / figures.Count);
         }
         var star = art.Get("consts/star", () => SpaceArt.TwinkleStar(128));

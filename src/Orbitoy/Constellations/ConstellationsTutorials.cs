@@ -29,7 +29,7 @@ internal static class ConstellationsTutorials
             ("tutorialMainStart", "consts_tutorial_main_start", null, null),
             ("tutorialMainMove", "consts_tutorial_main_move", new(() => MiddleOfSky(scene), TutorialGesture.Drag, new Vector2(-200, 0)), null),
             ("tutorialMainTap", "consts_tutorial_main_tap", new(() => NearestFigure(scene)), null),
-            ("tutorialInfoConst1", "consts_tutorial_info_const1", Tap(constsPanel + "constsLocalize"), PanelBubble),
+            ("tutorialInfoConst1", "consts_tutorial_info_const1", Tap(constsPanel + "constsLocalize") with { Touch = () => UnderText(scene, constsPanel + "constsLocalize") }, PanelBubble),
             ("tutorialInfoConst2", "consts_tutorial_info_const2", new(() => FirstStar(scene)), PanelBubble),
             ("tutorialInfoStar1", "consts_tutorial_info_star1", new(() => Union(At(starsPanel + "resource1Obj"), At(starsPanel + "resource3Obj"))), null),
             ("tutorialInfoStar2", "consts_tutorial_info_star2", Tap(starsPanel + "resourcesBtt1"), null),
@@ -76,6 +76,14 @@ internal static class ConstellationsTutorials
             .OrderBy(r => Vector2.Distance(r.Center, middle))
             .Cast<RectF?>()
             .FirstOrDefault();
+    }
+
+    // Just under the written lines of a text, in screen pixels: the hand points at the story without hiding a word.
+    private static Vector2? UnderText(Scene scene, string path)
+    {
+        if (scene.Find(path)?.GetComponent<UiLabel>() is not { } label || label.Arrange() is not var (block, origin)) return null;
+        var rect = label.GameObject.RequireComponent<UiRect>();
+        return Vector2.Transform(origin + new Vector2(block.Size.X / 2, block.Size.Y + 12), rect.LayoutToScreen);
     }
 
     private static RectF? FirstStar(Scene scene) =>

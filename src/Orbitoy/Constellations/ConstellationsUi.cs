@@ -83,21 +83,19 @@ internal static class ConstellationsUi
     /// <summary>A constellation's preview: its figure, its name, and one button per star where the star is.</summary>
     private static PreviewParts Preview(GameObject panel, SkyFigure figure, FigureArt art, ConstellationsScene.Content content, ConstsGameManager game)
     {
-        var picture = SkyArt.PictureSize(art.Size);
-        var scale = MathF.Min(PreviewArea.X / picture.X, (PreviewArea.Y - 60) / picture.Y);
+        var layout = art.Preview;
         var node = UiFactory.Node(panel, figure.Key, r => r.Centered(PreviewArea, PreviewAt));
-        UiFactory.Image(node, "figure", r => r.Centered(picture * scale, new Vector2(0, 30)), art.Picture, Color.White);
+        UiFactory.Image(node, "figure", r => r.Centered(SkyArt.PictureSize(layout.Size) * layout.Scale, layout.Middle), art.Picture, Color.White);
         UiFactory.Term(node, "title", r => r.Pinned(new Vector2(0.5f, 0), new Vector2(560, 60), new Vector2(0, -4)), figure.Key + "_title", 40, Palette.Sun, bold: true);
         var stars = new Star[figure.Stars.Count];
         for (var i = 0; i < stars.Length; i++)
         {
             var s = figure.Stars[i];
-            var at = new Vector2(art.Points[i].X, -art.Points[i].Y) * scale + new Vector2(0, 30);
-            var marker = UiFactory.Node(node, s.Key, r => r.Centered(new Vector2(64, 64), at));
-            var dotSize = Math.Clamp(SkyArt.StarRadius(s.Magnitude) * scale * 3.2f, 26, 60);
+            var marker = UiFactory.Node(node, s.Key, r => r.Centered(new Vector2(PreviewLayout.Button), layout.Stars[i]));
+            var dotSize = Math.Clamp(SkyArt.StarRadius(s.Magnitude) * layout.Scale * 3.2f, 26, 60);
             marker.Add(new UiImage { Texture = content.StarPicture, Color = Color.White.WithAlpha(0.01f), RaycastTarget = true });
-            UiFactory.Image(marker, "dot", r => r.Centered(new Vector2(dotSize)), content.StarPicture, Palette.Cream);
-            marker.Add(new StarMarker());
+            var dot = UiFactory.Image(marker, "dot", r => r.Centered(new Vector2(dotSize)), content.StarPicture, Palette.Cream);
+            marker.Add(new StarMarker { Dot = dot.Transform });
             var button = marker.Add(new UiButton { PressedScale = 1 });
             stars[i] = new Star
             {

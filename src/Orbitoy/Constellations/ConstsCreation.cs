@@ -85,6 +85,9 @@ public sealed class ConstsCreation : Component
         if (control == btnPlay && !IsRunning && !CanRun()) ShowHint(machineFeedback, ref machineFeedbackTween, withSound: false);
     }
 
+    private UiImage? _playSign;
+    private UiImage PlaySign => _playSign ??= btnPlay.GameObject.Find("Icon")!.RequireComponent<UiImage>();
+
     private bool CanRun()
     {
         var (r1, r2, r3) = counters.GetMainResources();
@@ -99,6 +102,8 @@ public sealed class ConstsCreation : Component
         // Start looks unavailable, its ring too, while a resource is missing or a run is on.
         btnPlay.Interactable = !IsRunning && CanRun();
         btnPlayFill.Color = btnPlay.Interactable || IsRunning ? playRingColor : playRingColor * btnPlay.DisabledTint;
+        // The play sign greys with its disc, so the whole button reads as not available.
+        PlaySign.Color = btnPlay.Interactable ? Color.White : btnPlay.DisabledTint;
         UpdatePreview();
     }
 

@@ -123,4 +123,5 @@ internal sealed record SkyFigureParts(SpriteRenderer Drawing, SpriteRenderer Glo
 /// <param name="Points">Each star in world units from the figure picture's centre.</param>
 /// <param name="Size">The stars' bounds in world units.</param>
 /// <param name="Shift">From the centre of projection to the picture's centre.</param>
-internal sealed record FigureArt(Sprite Drawing, Sprite Glow, Texture Picture, Vector2[] Points, Vector2 Size, Vector2 Shift);
+/// <param name="Picture">The figure as its card shows it, drawn from <paramref name="Preview"/>'s stars.</param>
+internal sealed record FigureArt(Sprite Drawing, Sprite Glow, Vector2[] Points, Vector2 Size, Vector2 Shift, Texture Picture, PreviewLayout Preview);

@@ -200,8 +200,10 @@ internal sealed class CanvasBuilder(Scene scene, GalleryNavigation navigation, C
         for (var i = 0; i < SizeCount; i++)
         {
             var y = -270 + i * 84f;
-            var toggle = UiFactory.Toggle(tools, "Size" + i, r => r.Centered(ToggleSize, new Vector2(0, y)), Palette.Cream, sizeGroup);
-            SelectionRing.Apply(toggle, Palette.Cream);
+            // Every size looks ready to use, as the colours do; the picked one wears the white ring and the lift.
+            var toggle = UiFactory.Toggle(tools, "Size" + i, r => r.Centered(ToggleSize, new Vector2(0, y)), Palette.Lilac, sizeGroup);
+            toggle.GameObject.RequireComponent<UiImage>().Color = Palette.Lilac;
+            SelectionRing.Apply(toggle, Palette.Lilac);
             var dot = 16 + i * 14f;
             UiFactory.Image(toggle.GameObject, "Dot", r => r.Centered(new Vector2(dot, dot)), ArtCache.Of(root).Disc, Palette.Ink);
             sizes.Add(toggle);
@@ -217,7 +219,8 @@ internal sealed class CanvasBuilder(Scene scene, GalleryNavigation navigation, C
 
         // Behind the fields a veil hides the painting's strokes and takes every touch but the close button's.
         var fieldsVeil = UiFactory.Plate(root, "FieldsVeil", Palette.Ink.WithAlpha(0.55f)).GameObject;
-        var close = UiFactory.IconButton(root, "Close", r => r.Pinned(new Vector2(0, 0), new Vector2(84, 84), new Vector2(220, 20)), Icon.Close, Palette.Coral);
+        // Back to the strip: where the gallery's home button was (hidden while a canvas is open), in another colour and picture.
+        var close = UiFactory.IconButton(root, "Close", r => r.Pinned(new Vector2(0, 0), new Vector2(96, 96), new Vector2(20, 20)), Icon.Back, Palette.Sky);
 
         var (fields, title, description, ok) = BuildFields(root, fieldsVeil);
         var bin = BuildBinQuestion(root);

@@ -8,8 +8,8 @@ using Orbitoy.Engine.Ui;
 namespace Orbitoy.Gallery;
 
 /// <summary>
-/// The canvases are far along the strip: a tap on this button flies the strip to the nearest canvas, and the next
-/// tap to the next one, so a child reaches them in one gesture instead of ten swipes.
+/// The canvases are far along the strip: a tap on the brush button flies the strip to the nearest canvas, and the
+/// next tap to the next one; a tap on a canvas's marker flies straight to that canvas, so each is one gesture away.
 /// </summary>
 public sealed class CanvasFlight : Component
 {
@@ -22,6 +22,9 @@ public sealed class CanvasFlight : Component
     public required SaveRecord Saves { get; init; }
     public required UiButton Button { get; init; }
 
+    /// <summary>The markers that fly to one canvas each; they follow the brush button's state.</summary>
+    public List<UiButton> Markers { get; } = [];
+
     /// <summary>The canvases' places on the strip, in world units from its joint.</summary>
     public required IReadOnlyList<float> CanvasX { get; init; }
 
@@ -29,9 +32,7 @@ public sealed class CanvasFlight : Component
     {
         // While a tutorial step holds the strip, or a canvas is open, the strip cannot fly; the first-visit steps lead.
         var free = Navigation.CanScroll && Navigation.IsOnFocus && !Saves.Data.tutorialMoon_info;
-        Button.Interactable = free;
-        // An open canvas fills the view and its preview is taken from the screen: the button is not part of it.
-        Button.GameObject.SetActive(Navigation.IsOnFocus);
+        foreach (var button in Markers.Prepend(Button)) button.Interactable = free;
         if (!free && _flight is { IsDone: false })
         {
             _flight.Kill();
@@ -39,16 +40,24 @@ public sealed class CanvasFlight : Component
         }
     }
 
+    private float View => (Camera.Main(Runtime) ?? throw new InvalidOperationException("The gallery needs a camera.")).Transform.Position.X;
+
     public void FlyToNextCanvas()
     {
-        var joint = Navigation.jointMap;
-        var view = (Camera.Main(Runtime) ?? throw new InvalidOperationException("The gallery needs a camera.")).Transform.Position.X;
+        var joint = Navigation.jointMap.Position.X;
+        var view = View;
         // The strip's joint sits at view − x when the canvas at x is in the middle of the view.
-        var nearest = Enumerable.Range(0, CanvasX.Count).MinBy(i => MathF.Abs(view - CanvasX[i] - joint.Position.X));
-        if (MathF.Abs(view - CanvasX[nearest] - joint.Position.X) < Centred) nearest = (nearest + 1) % CanvasX.Count;
+        var nearest = Enumerable.Range(0, CanvasX.Count).MinBy(i => MathF.Abs(view - CanvasX[i] - joint));
+        if (MathF.Abs(view - CanvasX[nearest] - joint) < Centred) nearest = (nearest + 1) % CanvasX.Count;
+        FlyTo(nearest);
+    }
+
+    public void FlyTo(int canvas)
+    {
+        var joint = Navigation.jointMap;
         Navigation.HideSwipeHint();
         _flight?.Kill();
-        _flight = Runtime.Tweens.To(joint, () => joint.Position.X, x => joint.Position = new Vector3(x, joint.Position.Y, 0), view - CanvasX[nearest], Seconds)
+        _flight = Runtime.Tweens.To(joint, () => joint.Position.X, x => joint.Position = new Vector3(x, joint.Position.Y, 0), View - CanvasX[canvas], Seconds)
             .SetEase(Ease.InOutSine);
     }
 }

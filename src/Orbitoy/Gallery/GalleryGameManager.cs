@@ -17,7 +17,12 @@ public sealed class GalleryGameManager : Component
 
     protected override void Awake() => control = this;
 
-    protected override void OnDestroy() => _player?.Dispose();
+    protected override void OnDestroy()
+    {
+        _player?.Dispose();
+        // The scene left behind must not stay reachable through the singleton.
+        if (control == this) control = null;
+    }
 
     public void PlayBttSfx()
     {

@@ -84,7 +84,7 @@ internal sealed class MoonGalleryScene(RunContext app) : SceneBuilder<MoonGaller
         SoundBank.Warm();
         _ = art.Disc;
         _ = art.Rounded;
-        foreach (var icon in (Icon[])[Icon.Home, Icon.Close, Icon.Undo, Icon.Trash, Icon.Next, Icon.Check, Icon.Brush, Icon.Camera, Icon.Info, Icon.HandPointer])
+        foreach (var icon in (Icon[])[Icon.Home, Icon.Close, Icon.Back, Icon.Undo, Icon.Trash, Icon.Next, Icon.Check, Icon.Brush, Icon.Camera, Icon.Info, Icon.HandPointer])
             _ = art.Icon(icon);
         progress.Report(1f);
         return new Content(sky, horizon, pictures, decorations, hint, clips, canvas);
@@ -140,6 +140,8 @@ internal sealed class MoonGalleryScene(RunContext app) : SceneBuilder<MoonGaller
         var toCanvases = UiFactory.IconButton(galleryUi, "ToCanvases", r => r.Pinned(Vector2.One, new Vector2(110, 110), new Vector2(-20, -20)), Icon.Brush, Palette.Leaf);
         var flight = galleryUi.Add(new CanvasFlight { Navigation = navigation, Saves = app.Saves, Button = toCanvases, CanvasX = CanvasX });
         toCanvases.OnClick += flight.FlyToNextCanvas;
+        for (var i = 0; i < CanvasX.Length; i++) CanvasMarker.Create(galleryUi, i, navigation.tutorialCanvases[i], flight);
+        galleryUi.Add(new StripButtons { Navigation = navigation, Buttons = [home.GameObject, toCanvases.GameObject, .. flight.Markers.Select(m => m.GameObject)] });
     }
 
     // The one of the strip's T whose middle is nearest the middle of the view.

@@ -94,6 +94,12 @@ public sealed class Generator_GameManager : Component
         parameters_unit = ["", "km", "days", "hours", "degrees", "", ""];
     }
 
+    // The scene left behind must not stay reachable through the singleton.
+    protected override void OnDestroy()
+    {
+        if (control == this) control = null;
+    }
+
     protected override void Start()
     {
         UI_generator_subpanels = [UI_generator_subpanel_1, UI_generator_subpanel_2];

@@ -55,6 +55,12 @@ public sealed class MainMenuManager : Component
 
     protected override void Awake() => control = this;
 
+    // The scene left behind must not stay reachable through the singleton.
+    protected override void OnDestroy()
+    {
+        if (control == this) control = null;
+    }
+
     protected override void Start()
     {
         var camera = Camera.Main(Runtime)!;

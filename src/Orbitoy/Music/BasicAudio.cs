@@ -48,6 +48,11 @@ public sealed class BasicAudio : Component
     public required MusicGame_GameManager gameManager { get; init; }
     public required Texture sprite_pause { get; init; }
     public required Texture sprite_play { get; init; }
+
+    /// <summary>The picture a recording button shows while it records: a tap on it stops.</summary>
+    public required Texture sprite_stop { get; init; }
+    private Texture? _idleIcon;
+    private string? _idleTerm;
     public required GameObject ok_button { get; init; }
 
     /// <summary>The recording component the panel hands its work to.</summary>
@@ -189,6 +194,7 @@ public sealed class BasicAudio : Component
             isRecording = true;
             recorder.StartMicrophoneRecording(MaxRecordSeconds);
             MicTint = RecordingTint;
+            ShowRecording(micRecordButton, true);
             ok_button.SetActive(false);
         }
         else
@@ -200,6 +206,7 @@ public sealed class BasicAudio : Component
             recordNum += 1;
             Say("sound_info_done");
             MicTint = Color.White;
+            ShowRecording(micRecordButton, false);
             ok_button.SetActive(true);
         }
     }
@@ -214,7 +221,7 @@ public sealed class BasicAudio : Component
             Say("sound_info_audio_recording");
             isRecording = true;
             recorder.StartOutputRecording();
-            Label(audioRecordButton, "sound_stop");
+            ShowRecording(audioRecordButton, true);
         }
         else
         {
@@ -224,7 +231,7 @@ public sealed class BasicAudio : Component
             isRecording = false;
             recordNum += 1;
             Say("sound_info_done");
-            Label(audioRecordButton, "sound_audio_record");
+            ShowRecording(audioRecordButton, false);
         }
     }
 
@@ -332,6 +339,25 @@ public sealed class BasicAudio : Component
     }
 
     private void Say(string term) => info.Text = Runtime.Localization.Get(term);
+
+    // While it records, a button shows the stop square and says "Stop"; its own picture and name come back after.
+    private void ShowRecording(GameObject button, bool recording)
+    {
+        var icon = Part<UiImage>(button, "Icon");
+        var label = Part<LocalizedLabel>(button, "Label");
+        if (recording)
+        {
+            _idleIcon = icon.Texture;
+            _idleTerm = label.Term;
+            icon.Texture = sprite_stop;
+            label.Term = "sound_stop";
+        }
+        else
+        {
+            icon.Texture = _idleIcon ?? icon.Texture;
+            label.Term = _idleTerm ?? label.Term;
+        }
+    }
 
     private string PlayButtonLabel { set => Label(playRecordingButton, value); }
 

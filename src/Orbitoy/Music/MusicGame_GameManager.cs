@@ -88,6 +88,12 @@ public sealed class MusicGame_GameManager : Component
 
     protected override void Awake() => control = this;
 
+    // The scene left behind must not stay reachable through the singleton.
+    protected override void OnDestroy()
+    {
+        if (control == this) control = null;
+    }
+
     protected override void Start()
     {
         Close_planet_panel();

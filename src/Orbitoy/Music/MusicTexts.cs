@@ -139,10 +139,15 @@ public static class MusicTexts
         ("sound_info_music_playing", "Playing", "In riproduzione", "Lecture", "Spielt", "Sonando"),
         ("sound_info_share", "Shown in its folder to share", "Mostrato nella sua cartella da condividere", "Montré dans son dossier pour le partager", "Zum Teilen in seinem Ordner gezeigt", "Mostrado en su carpeta para compartir"),
         ("sound_info_nothing_to_share", "No recording to share", "Nessuna registrazione da condividere", "Aucun enregistrement à partager", "Keine Aufnahme zum Teilen", "No hay ninguna grabación para compartir"),
+        ("sound_mic_record", "My voice", "La mia voce", "Ma voix", "Meine Stimme", "Mi voz"),
         ("sound_play", "Play Recording", "Ascolta la registrazione", "Écouter l'enregistrement", "Aufnahme abspielen", "Escuchar la grabación"),
         ("sound_stop", "Stop", "Stop", "Stop", "Stopp", "Parar"),
         ("sound_audio_record", "2. Audio Record", "2. Registra l'audio", "2. Enregistrer le son", "2. Ton aufnehmen", "2. Grabar el sonido"),
+        ("sound_trim", "Cut", "Taglia", "Couper", "Schneiden", "Cortar"),
+        ("sound_silence", "Cut the quiet", "Togli il silenzio", "Ôter le silence", "Stille weg", "Quitar el silencio"),
         ("sound_music_play", "Play Music", "Suona la musica", "Jouer la musique", "Musik abspielen", "Poner música"),
         ("sound_music_pause", "Pause Music", "Pausa musica", "Pause musique", "Musik pausieren", "Pausar la música"),
+        ("sound_share", "Share", "Condividi", "Partager", "Teilen", "Compartir"),
+        ("sound_ok", "Give it to the planet", "Dallo al pianeta", "Donne-le à la planète", "Gib ihn dem Planeten", "Dáselo al planeta"),
         ("sound_list_first", "Planet's sound", "Suono del pianeta", "Son de la planète", "Ton des Planeten", "Sonido del planeta"));
 }

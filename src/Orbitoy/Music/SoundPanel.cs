@@ -17,7 +17,11 @@ namespace Orbitoy.Music;
 internal static class SoundPanel
 {
     private const float ButtonSize = 96;
-    private const float ButtonsTop = 506;
+    private const float ButtonsTop = 552;
+    private const float ButtonStep = 148;
+    private const float WaveX = 160;
+    private const float WaveWidth = 960;
+    private const float HandleSize = 80;
 
     /// <summary>The panel's root, hidden; <see cref="Fill"/> builds what is in it once the controller exists.</summary>
     public static GameObject CreateRoot(GameObject layer)
@@ -33,19 +37,21 @@ internal static class SoundPanel
         var art = app.Art;
         panel.Add(new UiImage { Texture = art.White, Color = Palette.Night, RaycastTarget = true });
 
-        var dropdown = UiFactory.Dropdown(panel, "recordDropdown", TopLeft(24, 20, 440, 76), [runtime.Localization.Get("sound_list_first")], Palette.Lilac);
-        var info = UiFactory.Label(panel, "info", TopLeft(490, 28, 480, 60), "", 28, Palette.Cream);
-        var time = UiFactory.Label(panel, "time", TopLeft(990, 28, 266, 60), "0:00", 34, Palette.Sun, bold: true);
+        // A cross at the top left, as on the photo panel, leaves without giving the planet anything.
+        var cancel = UiFactory.IconButton(panel, "close_button", TopLeft(24, 24, 96, 96), Icon.Close, Palette.Coral);
+        var dropdown = UiFactory.Dropdown(panel, "recordDropdown", TopLeft(140, 28, 400, 80), [runtime.Localization.Get("sound_list_first")], Palette.Lilac);
+        var info = UiFactory.Label(panel, "info", TopLeft(560, 16, 460, 108), "", 28, Palette.Cream);
+        var time = UiFactory.Label(panel, "time", TopLeft(1030, 28, 226, 80), "0:00", 34, Palette.Sun, bold: true);
 
-        var waveBack = UiFactory.Panel(panel, "waveform", TopLeft(160, 112, 960, 160), Palette.PanelFill, 0.5f).GameObject;
+        var waveBack = UiFactory.Panel(panel, "waveform", TopLeft(WaveX, 136, WaveWidth, 130), Palette.PanelFill, 0.5f).GameObject;
         var wave = UiFactory.Image(waveBack, "picture", r => r.Stretched(8), (Engine.Graphics.Texture?)null, Color.White);
         var cutLeft = Veil(wave.GameObject, "cutLeft", Palette.Night.WithAlpha(0.7f));
         var cutRight = Veil(wave.GameObject, "cutRight", Palette.Night.WithAlpha(0.7f));
         var head = Veil(wave.GameObject, "head", Palette.Sun);
         head.SizeDelta = new Vector2(6, 0);
-        var playback = Slider(panel, "playbackSli", 280, Palette.Sun, Icon.Play);
-        var left = Slider(panel, "leftcropSli", 352, Palette.Mint, Icon.Next);
-        var right = Slider(panel, "rightcropSli", 424, Palette.Coral, Icon.Previous);
+        var playback = Slider(panel, "playbackSli", 292, Palette.Sun, Icon.Play, fill: true);
+        var left = Slider(panel, "leftcropSli", 382, Palette.Mint, Icon.Next, fill: false);
+        var right = Slider(panel, "rightcropSli", 472, Palette.Coral, Icon.Previous, fill: false);
         var wfDraw = panel.Add(new WaveformDisplay
         {
             Picture = wave,
@@ -58,17 +64,20 @@ internal static class SoundPanel
             Head = head,
         });
 
-        var mic = Button(panel, "micRecordButton", 0, Icon.Microphone, Palette.Sky, null);
+        var mic = Button(panel, "micRecordButton", 0, Icon.Microphone, Palette.Sky, "sound_mic_record");
         var cannot = UiFactory.Image(mic.GameObject, "cannot", r => r.Stretched(-6), Icon.Close, Palette.Coral);
         var audio = Button(panel, "audioRecordButton", 1, Icon.Speaker, Palette.Tangerine, "sound_audio_record");
         var play = Button(panel, "playRecordingButton", 2, Icon.Play, Palette.Leaf, "sound_play");
-        var trim = Button(panel, "trimButton", 3, Icon.Minus, Palette.Bubblegum, null);
-        var silence = Button(panel, "silenceButton", 4, Icon.SpeakerOff, Palette.Lilac, null);
-        var music = Button(panel, "playMusicButton", 5, Icon.Star, Palette.Mint, "sound_music_play");
-        var shareButton = Button(panel, "shareButton", 6, Icon.Next, Palette.Sky, null);
-        var ok = UiFactory.IconButton(panel, "ok_button", r => r.Pinned(Vector2.One, new Vector2(120, 120), new Vector2(-24, -24)), Icon.Check, Palette.Leaf);
+        var trim = Button(panel, "trimButton", 3, Icon.Scissors, Palette.Bubblegum, "sound_trim");
+        var silence = Button(panel, "silenceButton", 4, Icon.TrimQuiet, Palette.Lilac, "sound_silence");
+        var music = Button(panel, "playMusicButton", 5, Icon.Music, Palette.Mint, "sound_music_play");
+        var shareButton = Button(panel, "shareButton", 6, Icon.Share, Palette.Sky, "sound_share");
+        var ok = UiFactory.IconButton(panel, "ok_button", r => r.Pinned(Vector2.One, new Vector2(112, 112), new Vector2(-40, -72)), Icon.Check, Palette.Leaf);
+        UnderLabel(ok, "sound_ok", 164);
         var volume = UiFactory.Slider(panel, "volumeSlider", TopLeft(1000, 112 + 160 + 8, 256, 48), Palette.Tangerine, 0, 1, SoundRecorder.DefaultGain);
         volume.GameObject.SetActive(false);
+        // The buttons' names read at one size, the one at which the longest fits in every language.
+        panel.Add(new SharedTextSize());
 
         var popUp = UiFactory.Node(busyLayer, "popUp", r => r.Stretched());
         popUp.Add(new UiImage { Texture = art.White, Color = Palette.Night.WithAlpha(0.7f), RaycastTarget = true });
@@ -102,6 +111,7 @@ internal static class SoundPanel
             gameManager = manager,
             sprite_pause = art.Icon(Icon.Pause),
             sprite_play = art.Icon(Icon.Play),
+            sprite_stop = art.Icon(Icon.Stop),
             ok_button = ok.GameObject,
             recorder = recorder,
             shareService = new SoundShare(app.Desktop, runtime.Log),
@@ -116,6 +126,7 @@ internal static class SoundPanel
         music.OnClick += basic.PlayPause;
         shareButton.OnClick += basic.Share;
         ok.OnClick += basic.ExportToWavFile;
+        cancel.OnClick += manager.Close_photo_and_sound_panel;
         dropdown.OnValueChanged += basic.DropdownChanged;
         volume.OnValueChanged += basic.OutputVolumeChange;
         playback.Pressed += basic.PlayHeadPointerDown;
@@ -128,11 +139,20 @@ internal static class SoundPanel
     private static Func<UiRect, UiRect> TopLeft(float x, float y, float width, float height) =>
         r => r.Pinned(Vector2.Zero, new Vector2(width, height), new Vector2(x, y));
 
-    /// <summary>A full-width slider over the clip, with a sign on its left saying which one it is.</summary>
-    private static SampleSlider Slider(GameObject panel, string name, float top, Color color, Icon sign)
+    /// <summary>
+    /// A slider under the clip, as wide as it, with a big handle that wears
+    /// the slider's colour and sign. The handles that choose where the sound is cut show no fill; the veils over the
+    /// clip show what goes.
+    /// </summary>
+    private static SampleSlider Slider(GameObject panel, string name, float top, Color color, Icon sign, bool fill)
     {
-        var track = UiFactory.Slider(panel, name, TopLeft(160, top, 960, 64), color, 0, 1, 0);
-        UiFactory.Image(panel, name + "Sign", TopLeft(76, top + 8, 48, 48), sign, color);
+        var art = ArtCache.Of(panel);
+        var track = UiFactory.Slider(panel, name, TopLeft(WaveX, top, WaveWidth, 48), color, 0, 1, 0);
+        if (!fill) track.Fill!.GameObject.RequireComponent<UiImage>().Color = Color.White.WithAlpha(0);
+        var handle = track.Handle!;
+        handle.SizeDelta = new Vector2(HandleSize, HandleSize);
+        var face = UiFactory.Image(handle.GameObject, "Face", r => r.Stretched(6), art.Disc, color);
+        UiFactory.Image(face.GameObject, "Sign", r => r.Stretched(16), sign, Color.White);
         return track.GameObject.Add(new SampleSlider { Track = track });
     }
 
@@ -142,18 +162,18 @@ internal static class SoundPanel
         return veil.GameObject.RequireComponent<UiRect>();
     }
 
-    /// <summary>A round button of the bottom row, with its label under it when it has one.</summary>
-    private static UiButton Button(GameObject panel, string name, int slot, Icon icon, Color color, string? term)
+    /// <summary>A round button of the bottom row, with the picture of what it does and its name under it.</summary>
+    private static UiButton Button(GameObject panel, string name, int slot, Icon icon, Color color, string term)
     {
-        var x = 100 + slot * 140;
+        var x = 40 + slot * ButtonStep;
         var button = UiFactory.IconButton(panel, name, TopLeft(x, ButtonsTop, ButtonSize, ButtonSize), icon, color);
-        if (term is not null)
-        {
-            var label = UiFactory.Term(button.GameObject, "Label", r => r.Pinned(new Vector2(0.5f, 1), new Vector2(150, 40), new Vector2(0, 44)), term, 22, Palette.Cream, bold: true);
-            label.BestFit = true;
-        }
+        UnderLabel(button, term, ButtonStep - 8);
         return button;
     }
+
+    // The name sits just under its button, whatever the button's size.
+    private static void UnderLabel(UiButton button, string term, float width) =>
+        UiFactory.Term(button.GameObject, "Label", r => r.Pinned(new Vector2(0.5f, 1), new Vector2(width, 52), new Vector2(0, 54)), term, 22, Palette.Cream, bold: true);
 
     /// <summary>Turns the busy sign so that a child sees the app is working.</summary>
     private sealed class Spinner : Component

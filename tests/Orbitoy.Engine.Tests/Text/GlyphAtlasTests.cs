@@ -46,6 +46,36 @@ public class GlyphAtlasTests
         Assert.Equal(atlas.GetGlyph(0xFFFD, 24), missing);
     }
 
+    [Theory]
+    [InlineData("\U0001F319", 1, 1)] // a moon
+    [InlineData("\U0001F44D\U0001F3FD", 1, 1)] // a thumb with a skin tone
+    [InlineData("\U0001F468\u200D\U0001F469\u200D\U0001F467", 1, 1)] // a family joined by zero-width joiners
+    [InlineData("\U0001F1EB\U0001F1F7", 1, 1)] // a flag: two regional letters
+    [InlineData("a\U0001F319b\U0001F319", 2, 4)]
+    [InlineData("e\u0301", 0, 2)] // a letter with a combining accent the font has
+    public void A_character_the_font_lacks_shows_the_chosen_mark_once_however_many_code_points_make_it(string text, int marks, int drawn)
+    {
+        const int star = 0x2605;
+        var atlas = new GlyphAtlas(SystemFontFixture.Font, missingMarks: [star]);
+        var mark = atlas.GlyphFor(star);
+
+        var glyphs = new ShapedText(text, atlas).Glyphs;
+
+        Assert.Equal(marks, glyphs.Count(g => g == mark));
+        Assert.DoesNotContain(atlas.GlyphFor(0xFFFD), glyphs);
+        Assert.Equal(drawn, glyphs.Count(g => !atlas.GetGlyphByIndex(g, 24).IsEmpty));
+    }
+
+    [Fact]
+    public void A_stand_in_the_font_has_is_drawn_for_a_code_point_it_lacks_and_a_stand_in_it_lacks_falls_back_to_the_mark()
+    {
+        var atlas = new GlyphAtlas(SystemFontFixture.Font, standIns: new Dictionary<int, int> { [0x1F319] = 0x263E, [0x1F680] = 0xE123 });
+
+        Assert.Equal(atlas.GlyphFor(0x263E), atlas.GlyphFor(0x1F319));
+        Assert.Equal(atlas.GlyphFor(0xFFFD), atlas.GlyphFor(0x1F680));
+        Assert.Equal(atlas.Font.GlyphIndex('a'), atlas.GlyphFor('a'));
+    }
+
     [Fact]
     public void Nearby_sizes_share_a_bucket_and_cached_glyphs_leave_the_version_alone()
     {

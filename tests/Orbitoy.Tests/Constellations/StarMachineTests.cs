@@ -1,3 +1,5 @@
+using Orbitoy.Engine;
+using Orbitoy.Engine.Ui;
 
 namespace Orbitoy.Tests.Constellations;
 
@@ -33,6 +35,8 @@ public sealed class StarMachineTests
         sky.App.Runner.Seconds(1.2f);
         Assert.False(c.btnPlay.Interactable);
         Assert.NotEqual(c.btnPlayFill.Color, Orbitoy.Content.Palette.Sun);
+        var sign = c.btnPlay.GameObject.Find("Icon")!.RequireComponent<UiImage>();
+        Assert.True(sign.Color.R < 0.8f && sign.Color.A < 1, "the play sign is greyed with its disc");
 
         sky.App.Tap("creationCanvas/machinePanel/btnPlay");
         Assert.Equal("nope", sky.Sounds[^1]);
@@ -49,6 +53,7 @@ public sealed class StarMachineTests
         sky.App.Runner.Seconds(0.1f);
         Assert.True(c.btnPlay.Interactable);
         Assert.Equal(Orbitoy.Content.Palette.Sun, c.btnPlayFill.Color);
+        Assert.Equal(Color.White, sign.Color);
     }
 
     [Fact]

@@ -61,6 +61,29 @@ public sealed class TutorialPointingTests
         }
     }
 
+    [Fact]
+    public void The_hand_points_at_the_story_from_under_its_lines_without_hiding_a_word()
+    {
+        using var sky = new ConstellationsFixture(tutorialsDone: false);
+        sky.App.Tap("tutorialMainStart/Info/Next");
+        sky.App.Runner.Seconds(1.2f);
+        Walk(sky, sky.Tutorial.tutorialMainMove, sky.Tutorial.tutorialMainTap);
+        sky.OpenConstellation(0);
+        var step = sky.Tutorial.tutorialInfoConst1;
+        sky.App.RunUntil(() => step.ActiveSelf, what: "the story step");
+        var story = sky.App.Find("infoCanvas/constsPanel/constsLocalize").RequireComponent<UiLabel>();
+        var hand = step.Find("Hand")!.RequireComponent<UiRect>();
+        for (var i = 0; i < 20; i++)
+        {
+            sky.App.Runner.Seconds(0.1f);
+            var (block, origin) = Assert.NotNull(story.Arrange());
+            var lines = new RectF(origin.X, origin.Y, block.Size.X, block.Size.Y);
+            var spot = Assert.NotNull(step.RequireComponent<TutorialPointer>().Spot);
+            Assert.False(Overlap(hand.ScreenRect, lines), $"the hand {hand.ScreenRect} covers the story's lines {lines}");
+            Assert.True(spot.Contains(hand.AnchoredPosition), $"the fingertip {hand.AnchoredPosition} is off the story {spot}");
+        }
+    }
+
     private static void Walk(ConstellationsFixture sky, params GameObject[] panels)
     {
         foreach (var panel in panels)

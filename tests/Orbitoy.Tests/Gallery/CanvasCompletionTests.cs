@@ -2,6 +2,7 @@ using System.Numerics;
 using Orbitoy.App.Saves;
 using Orbitoy.Chrome;
 using Orbitoy.Engine.Imaging;
+using Orbitoy.Gallery;
 
 namespace Orbitoy.Tests.Gallery;
 
@@ -55,6 +56,28 @@ public sealed class CanvasCompletionTests
         Assert.NotNull(TextureData.GetTexture(g.Saved.b_Canvases[0].texPreview));
         Assert.Single(g.Saved.b_Canvases[0].byteStrokes);
         Assert.Equal(B_Canvas.Painting, g.Saved.b_Canvases[0].type);
+    }
+
+    [Fact]
+    public void An_open_canvas_shows_one_way_out_and_its_marker_shows_the_painting_once_closed()
+    {
+        using var g = new GalleryFixture(GalleryFixture.NoTutorials);
+        var home = g.App.Find("GalleryUi/Home");
+        var marker = g.App.Find("GalleryUi/CanvasMarker0").RequireComponent<CanvasMarker>();
+        var canvas = g.OpenForPainting(0);
+        var empty = canvas.preview.Sprite;
+        g.Stroke(new Vector2(400, 300), new Vector2(800, 400));
+
+        Assert.False(home.ActiveInHierarchy); // the back button stands alone where home was
+        Assert.False(marker.GameObject.ActiveInHierarchy);
+        Assert.True(g.App.Find("CanvasTools0/Close").ActiveInHierarchy);
+
+        g.App.Tap("CanvasTools0/Close");
+        g.App.Runner.Frames(3);
+
+        Assert.True(home.ActiveInHierarchy);
+        Assert.Same(canvas.preview.Sprite, marker.Picture.Sprite);
+        Assert.NotSame(empty, marker.Picture.Sprite);
     }
 
     [Fact]

@@ -143,17 +143,39 @@ public sealed class GalleryNavigationTests
 
         g.OpenForPainting(0);
         Assert.False(g.App.Find("GalleryUi/ToCanvases").ActiveSelf); // not on the open canvas, nor in its preview
+        Assert.False(g.App.Find("GalleryUi/CanvasMarker0").ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void Each_canvas_marker_flies_the_strip_from_the_start_to_its_canvas_and_rings_it(int canvas)
+    {
+        using var g = new GalleryFixture(GalleryFixture.NoTutorials);
+        var markers = Enumerable.Range(0, 3).Select(i => g.App.Find("GalleryUi/CanvasMarker" + i).RequireComponent<CanvasMarker>()).ToArray();
+        Assert.DoesNotContain(markers, m => m.IsInView);
+
+        g.App.Tap("GalleryUi/CanvasMarker" + canvas);
+        g.App.Runner.Seconds(CanvasFlight.Seconds + 0.1f);
+
+        Assert.Equal(0f, g.Canvas(canvas).Transform.Position.X, 0.01f);
+        Assert.Equal([.. Enumerable.Range(0, 3).Select(i => i == canvas)], markers.Select(m => m.IsInView));
+        Assert.True(markers[canvas].Ring.ActiveSelf);
+        Assert.False(g.Navigation.scroll.ActiveSelf);
     }
 
     [Fact]
     public void The_canvas_button_waits_for_the_first_visit_info_step()
     {
         using var g = new GalleryFixture();
-        var button = g.App.Find("GalleryUi/ToCanvases").RequireComponent<Engine.Ui.UiButton>();
-        Assert.False(button.Interactable);
-        g.App.Tap("GalleryUi/ToCanvases");
-        g.App.Runner.Seconds(CanvasFlight.Seconds);
-        Assert.Equal(0f, g.StripX, 0.01f);
+        foreach (var name in new[] { "ToCanvases", "CanvasMarker1" })
+        {
+            Assert.False(g.App.Find("GalleryUi/" + name).RequireComponent<Engine.Ui.UiButton>().Interactable);
+            g.App.Tap("GalleryUi/" + name);
+            g.App.Runner.Seconds(CanvasFlight.Seconds);
+            Assert.Equal(0f, g.StripX, 0.01f);
+        }
     }
 
     [Fact]

@@ -47,6 +47,7 @@ public sealed class SoundPanelScene : IDisposable
     public MusicGame_Planet Earth { get; }
     public BasicAudio Panel => Scene.Manager.basicAudio!;
     public string Info => Panel.info.Text;
+    public string Said(string term) => App.Runtime.Localization.Get(term);
     public string WavPath(string name) => Path.Combine(App.DataDirectory, name + ".wav");
 
     public void Frame()
@@ -107,23 +108,27 @@ public class SoundPanelTests
         using var s = new SoundPanelScene();
         var p = s.Panel;
         var micImage = p.micRecordButton.Find("Icon")!.RequireComponent<UiImage>();
+        var micLabel = p.micRecordButton.Find("Label")!.RequireComponent<LocalizedLabel>();
+        var micPicture = micImage.Texture;
 
         p.MicStartStop();
-        Assert.Equal("Mic recording...", s.Info);
+        Assert.Equal(s.Said("sound_info_mic_recording"), s.Info);
         Assert.Equal(BasicAudio.RecordingTint, micImage.Color);
+        Assert.Equal((p.sprite_stop, "sound_stop"), (micImage.Texture, micLabel.Term)); // the running button says it stops
         Assert.False(p.ok_button.ActiveSelf);
         Assert.False(p.audioRecordButton.ActiveSelf);
         s.Microphone.Pending = ToneMicrophone.Rate / 2;
         s.Frame();
         p.MicStartStop();
-        Assert.Equal("Done.", s.Info);
+        Assert.Equal(s.Said("sound_info_done"), s.Info);
         Assert.True(p.ok_button.ActiveSelf);
         Assert.Equal(Color.White, micImage.Color);
+        Assert.Equal((micPicture, "sound_mic_record"), (micImage.Texture, micLabel.Term));
         s.WaitForFiles();
 
         var clip = p.CurrentClip!;
         Assert.Equal(("Mic Recording", 1, ToneMicrophone.Rate, ToneMicrophone.Rate / 2), (clip.Name, clip.Channels, clip.SampleRate, clip.Frames));
-        Assert.Equal("Clip loaded.", s.Info);
+        Assert.Equal(s.Said("sound_info_clip_loaded"), s.Info);
         var file = WavFile.Read(s.WavPath("Mic Recording"));
         Assert.Equal((1, ToneMicrophone.Rate, ToneMicrophone.Rate / 2), (file.Channels, file.SampleRate, file.Frames));
         Assert.Equal(0.5f * SoundRecorder.DefaultGain, Enumerable.Range(0, file.Length).Max(file.Sample), 0.01f);
@@ -169,7 +174,7 @@ public class SoundPanelTests
         p.leftcropSli.Value = 4000;
         p.rightcropSli.Value = 8000;
         p.PlayStopRecording();
-        Assert.Equal("Looping playback...", s.Info);
+        Assert.Equal(s.Said("sound_info_looping"), s.Info);
 
         var positions = new List<int>();
         for (var i = 0; i < 90; i++)
@@ -228,7 +233,7 @@ public class SoundPanelTests
         Assert.Equal("Mic Recording (1)", p.CurrentClip!.Name);
 
         p.PlayPause();
-        Assert.Equal("Playing", s.Info);
+        Assert.Equal(s.Said("sound_info_music_playing"), s.Info);
         Assert.True(p.jungleLoop.IsPlaying);
         p.ListenerStartStop();
         s.Frames(30);
@@ -252,7 +257,7 @@ public class SoundPanelTests
         p.rightcropSli.Value = 5000;
 
         p.TrimClip();
-        Assert.Equal("Trimmed & replaced file", s.Info);
+        Assert.Equal(s.Said("sound_info_trimmed"), s.Info);
         s.WaitForFiles();
 
         Assert.Equal(["Planet's sound", "Mic Recording"], p.recordDropdown.Options);
@@ -302,6 +307,29 @@ public class SoundPanelTests
     }
 
     [Fact]
+    public void The_cross_leaves_the_panel_without_giving_the_planet_anything_even_while_recording()
+    {
+        using var s = new SoundPanelScene();
+        var m = s.Scene.Manager;
+        var own = s.Earth.Sound;
+        var cross = s.App.Where("MusicSound/sound_panel/close_button");
+        s.App.RunUntil(() => Engine.Ui.UiSystem.Of(s.App.Runtime)!.HitTest(cross)?.GameObject.Name == "close_button", what: "the loading plate to go");
+        s.RecordTone(0.3);
+        s.Panel.MicStartStop();
+        s.Microphone.Pending = ToneMicrophone.Rate / 4;
+        s.Frame();
+
+        s.App.Tap("MusicSound/sound_panel/close_button");
+        s.WaitForFiles();
+
+        Assert.Same(own, s.Earth.Sound);
+        Assert.False(m.sound_panel.ActiveSelf);
+        Assert.True(m.planet_panel.ActiveSelf);
+        Assert.False(s.Panel.IsRecording);
+        Assert.True(File.Exists(s.WavPath("Mic Recording (1)"))); // what was being recorded is kept as a file
+    }
+
+    [Fact]
     public void An_output_recording_captures_what_the_app_plays_in_stereo_at_the_recording_gain()
     {
         using var s = new SoundPanelScene();
@@ -313,7 +341,7 @@ public class SoundPanelTests
 
         var reference = s.App.Runtime.Audio.StartTap();
         p.ListenerStartStop();
-        Assert.Equal("Audio recording...", s.Info);
+        Assert.Equal(s.Said("sound_info_audio_recording"), s.Info);
         Assert.False(p.micRecordButton.ActiveSelf);
         var level = s.App.Runtime.Audio.CreatePlayer(new AudioClip("level", 48000, 1, Enumerable.Repeat(0.5f, 48000).ToArray()), loop: true);
         level.Play();
@@ -454,7 +482,7 @@ public class SoundPanelTests
         var p = s.Panel;
         p.Set_current_AudioCLip(null);
         p.Share();
-        Assert.Equal("No recording to share", s.Info);
+        Assert.Equal(s.Said("sound_info_nothing_to_share"), s.Info);
 
         var clip = s.RecordTone(0.2);
         p.Share();

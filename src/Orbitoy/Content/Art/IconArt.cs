@@ -10,6 +10,7 @@ public enum Icon
 {
     Home, Close, Back, Next, Previous, Undo, Trash, Check, Camera, Picture, Info, Plus, Minus, Rotate,
     Speaker, SpeakerOff, Microphone, Play, Pause, Stop, Brush, Palette, Gear, Globe, HandPointer, Star, Lock,
+    Scissors, Music, Share, TrimQuiet,
 }
 
 /// <summary>White icons on transparent ground, in thick rounded strokes, for the interface to tint.</summary>
@@ -138,6 +139,24 @@ public static class IconArt
                 Line(p, new Path().MoveTo(40, 60).LineTo(40, 42).ArcTo(new Vector2(64, 42), new Vector2(24), MathF.PI, MathF.PI).LineTo(88, 60), 14);
                 Fill(p, Path.RoundedRectangle(new RectF(24, 56, 80, 60), 14));
                 Cut(p, image, q => q.Fill(Path.Circle(new Vector2(64, 80), 9).Append(Path.RoundedRectangle(new RectF(59, 80, 10, 22), 5)), Color.White));
+                break;
+            case Icon.Scissors:
+                Line(p, new Path().MoveTo(50, 78).LineTo(94, 16).MoveTo(78, 78).LineTo(34, 16), 12);
+                Line(p, Path.Circle(new Vector2(40, 94), 15).Append(Path.Circle(new Vector2(88, 94), 15)), 10);
+                break;
+            case Icon.Music:
+                Fill(p, Path.Ellipse(new Vector2(44, 94), new Vector2(22, 16)));
+                Line(p, new Path().MoveTo(62, 92).LineTo(62, 20).QuadTo(new Vector2(70, 44), new Vector2(100, 54)), 12);
+                break;
+            case Icon.Share:
+                Line(p, new Path().MoveTo(24, 70).LineTo(24, 108).LineTo(104, 108).LineTo(104, 70));
+                Line(p, new Path().MoveTo(64, 86).LineTo(64, 20).MoveTo(38, 46).LineTo(64, 20).LineTo(90, 46));
+                break;
+            case Icon.TrimQuiet:
+                // Two arrows push in from the quiet ends to the loud middle of a sound.
+                Line(p, new Path().MoveTo(8, 64).LineTo(34, 64).MoveTo(22, 50).LineTo(36, 64).LineTo(22, 78), 10);
+                Line(p, new Path().MoveTo(120, 64).LineTo(94, 64).MoveTo(106, 50).LineTo(92, 64).LineTo(106, 78), 10);
+                Line(p, new Path().MoveTo(52, 52).LineTo(52, 76).MoveTo(64, 38).LineTo(64, 90).MoveTo(76, 48).LineTo(76, 80), 9);
                 break;
             default:
                 throw new ArgumentOutOfRangeException(nameof(icon), icon, null);
