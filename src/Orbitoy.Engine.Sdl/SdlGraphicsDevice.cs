@@ -1,3 +1,5 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
 using Orbitoy.Engine.Graphics;
 using Orbitoy.Engine.Imaging;
 using SDL;
@@ -318,10 +320,14 @@ internal sealed unsafe class SdlGraphicsDevice : IGraphicsDevice, IDisposable
         for (var y = 0; y < surface->h; y++)
         {
             var source = new ReadOnlySpan<byte>((byte*)surface->pixels + y * surface->pitch, rowBytes);
-            var target = image.Pixels.AsSpan(y * rowBytes, rowBytes);
-            source.CopyTo(target);
-            for (var a = 3; a < rowBytes; a += 4) target[a] = 255;
+            source.CopyTo(image.Pixels.AsSpan(y * rowBytes, rowBytes));
         }
+        // R, G, B, A in memory: alpha is the top byte of each little-endian pixel. A whole screen is a million pixels.
+        var pixels = MemoryMarshal.Cast<byte, uint>(image.Pixels.AsSpan());
+        var opaque = new Vector<uint>(0xFF000000);
+        var at = 0;
+        for (; at + Vector<uint>.Count <= pixels.Length; at += Vector<uint>.Count) (new Vector<uint>(pixels[at..]) | opaque).CopyTo(pixels[at..]);
+        for (; at < pixels.Length; at++) pixels[at] |= 0xFF000000;
         return image;
     }
 }

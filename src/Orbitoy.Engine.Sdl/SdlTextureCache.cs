@@ -316,7 +316,8 @@ internal sealed unsafe class SdlTextureCache(SDL_Renderer* renderer) : IDisposab
             SDL_UpdateTexture(entry.Handle, null, (IntPtr)pixels, image.Width * 4);
         entry.Version = texture.Version;
         entry.Look = LookOf(image.Pixels);
-        entry.Content = ContentOf(image.Pixels, image.Width, image.Height);
+        // An opaque picture has no transparent margins to look for (a screen capture is a million pixels).
+        entry.Content = entry.Look == TextureLook.None ? ContentOf(image.Pixels, image.Width, image.Height) : new SDL_Rect { w = image.Width, h = image.Height };
         // Small pictures keep their pixels: the device looks into them (see UniformColor), and they cost little.
         if (image.Pixels.Length > SmallPictureBytes) texture.Uploaded();
     }
