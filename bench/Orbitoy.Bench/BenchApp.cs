@@ -42,17 +42,23 @@ internal sealed class BenchApp : IDisposable
         for (var i = 0; i < count; i++) Measure();
     }
 
-    /// <summary>One frame: the update, the draw submission, and the whole frame with SDL's rasteriser, in ms from the frame's start.</summary>
+    /// <summary>
+    /// One frame as a window runs it: the update, the draw submission, and the whole frame with SDL's rasteriser
+    /// (which draws what was submitted when the frame is shown), in ms from the frame's start.
+    /// </summary>
     public (double Update, double Submit, double Whole) Measure(IReadOnlyList<InputEvent>? input = null)
     {
         var start = Stopwatch.GetTimestamp();
-        Runtime.Step(1f / 60f, input is null ? _platform.PollEvents() : [.. _platform.PollEvents(), .. input]);
+        var events = input is null ? _platform.PollEvents() : [.. _platform.PollEvents(), .. input];
+        Runtime.Screen.Resize(_platform.Graphics.Width, _platform.Graphics.Height);
+        Runtime.Step(1f / 60f, events);
         var updated = Stopwatch.GetTimestamp();
         Runtime.Render(_batch);
         var submitted = Stopwatch.GetTimestamp();
         Runtime.ServeCaptures(_platform.Graphics.Capture);
         _platform.Graphics.EndFrame();
         Runtime.EndOfFrame();
+        Runtime.Audio.Update();
         return (Stopwatch.GetElapsedTime(start, updated).TotalMilliseconds, Stopwatch.GetElapsedTime(start, submitted).TotalMilliseconds, Stopwatch.GetElapsedTime(start).TotalMilliseconds);
     }
 

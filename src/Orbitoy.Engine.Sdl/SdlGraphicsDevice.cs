@@ -12,15 +12,22 @@ internal sealed unsafe class SdlGraphicsDevice : IGraphicsDevice, IDisposable
 {
     private readonly SDL_Renderer* _renderer;
     private readonly SdlTextureCache _textures;
+    private readonly SdlPlainFills _fills;
+    private readonly SdlTurnedPictures _turned;
     private ViewTransform _view;
     private int _targetWidth;
     private int _targetHeight;
     private Color? _background;
 
+    // Below this many pixels the renderer's own tinted blend costs less than setting up our own.
+    private const int OwnDrawnArea = 64 * 64;
+
     public SdlGraphicsDevice(SDL_Renderer* renderer, ViewTransform view)
     {
         _renderer = renderer;
         _textures = new SdlTextureCache(renderer);
+        _fills = new SdlPlainFills(renderer);
+        _turned = new SdlTurnedPictures(renderer, _textures);
         _view = view;
         (_targetWidth, _targetHeight) = (view.Area.Width, view.Area.Height);
     }
@@ -37,6 +44,8 @@ internal sealed unsafe class SdlGraphicsDevice : IGraphicsDevice, IDisposable
     public void BeginFrame(Color clear)
     {
         _textures.ReleaseUnused();
+        _fills.NextFrame();
+        _turned.NextFrame();
         SDL_SetRenderViewport(_renderer, null);
         SDL_SetRenderClipRect(_renderer, null);
         if (!AreaFillsWindow())
@@ -104,20 +113,19 @@ internal sealed unsafe class SdlGraphicsDevice : IGraphicsDevice, IDisposable
                 at += 6;
                 drawn = at;
             }
-            else if (sdlTexture != null && at + 6 <= indices.Length && TurnedQuad.Find(vertices, indices.Slice(at, 6)) is { } turned
-                && _textures.TurnedCopy(texture!, turned, out var left, out var top) is var copy && copy != null)
+            else if (sdlTexture != null && at + 6 <= indices.Length && TurnedQuad.Find(vertices, indices.Slice(at, 6)) is { } turned)
             {
                 Geometry(sdlTexture, vertices, indices[drawn..at]);
-                var (w, h) = (turned.Shape.Width, turned.Shape.Height);
-                Copy(texture!, copy, (new SDL_FRect { w = w, h = h }, new SDL_FRect { x = left, y = top, w = w, h = h }), turned.Color, opaque: false);
-                at += 6;
                 drawn = at;
-            }
-            else if (sdlTexture != null && look != TextureLook.White && at + 6 <= indices.Length && RotatedQuad.Find(vertices, indices.Slice(at, 6)) is { } rotated
-                && rotated.FitsWithin(_targetWidth, _targetHeight))
-            {
-                Geometry(sdlTexture, vertices, indices[drawn..at]);
-                DrawRotated(sdlTexture, texture!, content, rotated);
+                // At rest it is drawn from a copy in its shape; moving, by our own code into a picture of its box.
+                var copy = _textures.TurnedCopy(texture!, turned, out var left, out var top);
+                var (w, h) = (turned.Shape.Width, turned.Shape.Height);
+                if (copy != null) Copy(texture!, copy, (new SDL_FRect { w = w, h = h }, new SDL_FRect { x = left, y = top, w = w, h = h }), turned.Color, opaque: false, (_, _) => _turned.Draw(texture!, sdlTexture, turned, Visible()));
+                else if (turned.Color.A > 0 && !_turned.Draw(texture!, sdlTexture, turned, Visible()))
+                {
+                    at += 3;
+                    continue;
+                }
                 at += 6;
                 drawn = at;
             }
@@ -146,22 +154,11 @@ internal sealed unsafe class SdlGraphicsDevice : IGraphicsDevice, IDisposable
         }
         if (quad.Trimmed(texture!.Width, texture.Height, content) is not { } trimmed) return;
         if (Stretched(trimmed) && SdlTextureCache.UniformColor(texture, trimmed.Source) is { } plain) Fill(quad with { Target = trimmed.Target, Color = plain * quad.Color });
-        else Copy(texture, AtDrawnSize(sdlTexture, texture, ref trimmed), trimmed, quad.Color, look == TextureLook.Opaque);
-    }
-
-    /// <summary>A turned rectangle is one turned copy of its picture (scaled once, when at rest at its size), where its triangles would take a pass each.</summary>
-    private void DrawRotated(SDL_Texture* sdlTexture, Texture texture, SDL_Rect content, RotatedQuad rotated)
-    {
-        var quad = rotated.Upright;
-        if (quad.Color.A <= 0 || quad.Trimmed(texture.Width, texture.Height, content) is not { } trimmed) return;
-        var middle = new SDL_FPoint { x = quad.Target.x + quad.Target.w / 2, y = quad.Target.y + quad.Target.h / 2 };
-        var c = quad.Color;
-        var picture = _textures.ForTint(texture, AtDrawnSize(sdlTexture, texture, ref trimmed), c != Color.White);
-        var (source, target) = trimmed;
-        var pivot = new SDL_FPoint { x = middle.x - target.x, y = middle.y - target.y };
-        SDL_SetTextureColorModFloat(picture, c.R, c.G, c.B);
-        SDL_SetTextureAlphaModFloat(picture, c.A);
-        SDL_RenderTextureRotated(_renderer, picture, &source, &target, rotated.Degrees, &pivot, SDL_FlipMode.SDL_FLIP_NONE);
+        else
+        {
+            var drawn = AtDrawnSize(sdlTexture, texture, ref trimmed);
+            Copy(texture, drawn, trimmed, quad.Color, look == TextureLook.Opaque, drawn == sdlTexture ? (s, t) => DrawOwnUpright(texture, sdlTexture, s, t, quad.Color) : null);
+        }
     }
 
     // A few pixels spread over many, such as the middle of a framed panel: worth checking for a single colour.
@@ -187,33 +184,58 @@ internal sealed unsafe class SdlGraphicsDevice : IGraphicsDevice, IDisposable
     private void Fill(UprightQuad quad)
     {
         var c = quad.Color;
+        var rect = OnWholePixels(quad.Target);
+        if (c.A < 1 && _fills.For(c, (int)rect.w, (int)rect.h) is var plain && plain != null)
+        {
+            var source = new SDL_FRect { w = rect.w, h = rect.h };
+            SDL_RenderTexture(_renderer, plain, &source, &rect);
+            return;
+        }
         SDL_SetRenderDrawColorFloat(_renderer, c.R, c.G, c.B, c.A);
         if (c.A >= 1) SDL_SetRenderDrawBlendMode(_renderer, SDL_BlendMode.SDL_BLENDMODE_NONE);
-        var rect = OnWholePixels(quad.Target);
         SDL_RenderFillRect(_renderer, &rect);
         if (c.A >= 1) SDL_SetRenderDrawBlendMode(_renderer, SDL_BlendMode.SDL_BLENDMODE_BLEND);
     }
 
-    private void Copy(Texture texture, SDL_Texture* sdlTexture, (SDL_FRect Source, SDL_FRect Target) quad, Color c, bool opaque)
+    /// <param name="ownDraw">
+    /// Draws a picture shown at its own size, tinted, by our own code (given its source and target on whole pixels), for
+    /// when the renderer would blend the tint; false when it cannot.
+    /// </param>
+    private void Copy(Texture texture, SDL_Texture* sdlTexture, (SDL_FRect Source, SDL_FRect Target) quad, Color c, bool opaque, Func<SDL_FRect, SDL_FRect, bool>? ownDraw = null)
     {
         var copies = opaque && c.A >= 1;
         var tinted = c != Color.White;
-        // Opaque pictures are copied, tint and all, at little cost; blending a tinted one is slow, so a steady tint is drawn once.
+        // A picture shown at its own size on whole pixels is copied pixel for pixel; filtering would only blur it.
+        var oneToOne = MathF.Abs(quad.Source.w - quad.Target.w) < 0.01f && MathF.Abs(quad.Source.h - quad.Target.h) < 0.01f;
+        var target = OnWholePixels(quad.Target);
+        // Opaque pictures are copied, tint and all, at little cost; blending a tinted one is slow, so a steady tint is
+        // drawn once, and a changing one by our own code when it can.
         if (tinted && !copies && Tinted(texture, ref sdlTexture, ref quad.Source, c)) (c, tinted) = (Color.White, false);
+        else if (tinted && !copies && oneToOne && ownDraw is not null && ownDraw(WholeSource(quad.Source, target), target)) return;
         else sdlTexture = _textures.ForTint(texture, sdlTexture, tinted);
         SDL_SetTextureColorModFloat(sdlTexture, c.R, c.G, c.B);
         SDL_SetTextureAlphaModFloat(sdlTexture, c.A);
         if (copies) SDL_SetTextureBlendMode(sdlTexture, SDL_BlendMode.SDL_BLENDMODE_NONE);
-        var source = quad.Source;
-        // A picture shown at its own size on whole pixels is copied pixel for pixel; filtering would only blur it.
-        var oneToOne = MathF.Abs(source.w - quad.Target.w) < 0.01f && MathF.Abs(source.h - quad.Target.h) < 0.01f;
-        var target = OnWholePixels(quad.Target);
-        // The renderer rounds a fractional source on its own: one pixel more or less than the target, and it scales.
-        if (oneToOne) source = new SDL_FRect { x = MathF.Round(source.x), y = MathF.Round(source.y), w = target.w, h = target.h };
+        var source = oneToOne ? WholeSource(quad.Source, target) : quad.Source;
         if (oneToOne) SDL_SetTextureScaleMode(sdlTexture, SDL_ScaleMode.SDL_SCALEMODE_NEAREST);
         SDL_RenderTexture(_renderer, sdlTexture, &source, &target);
         if (oneToOne) SDL_SetTextureScaleMode(sdlTexture, SDL_ScaleMode.SDL_SCALEMODE_LINEAR);
         if (copies) SDL_SetTextureBlendMode(sdlTexture, SDL_BlendMode.SDL_BLENDMODE_BLEND);
+    }
+
+    // The renderer rounds a fractional source on its own: one pixel more or less than the target, and it scales.
+    private static SDL_FRect WholeSource(SDL_FRect source, SDL_FRect target) =>
+        new() { x = MathF.Round(source.x), y = MathF.Round(source.y), w = target.w, h = target.h };
+
+    /// <summary>A big picture at its own size with a changing tint, drawn by our own code as an upright turned quad.</summary>
+    private bool DrawOwnUpright(Texture texture, SDL_Texture* sdlTexture, SDL_FRect source, SDL_FRect target, Color tint)
+    {
+        if (target.w * target.h < OwnDrawnArea) return false;
+        var (w, h) = ((int)target.w, (int)target.h);
+        var (u0, v0) = (source.x / texture.Width, source.y / texture.Height);
+        var (u1, v1) = ((source.x + source.w) / texture.Width, (source.y + source.h) / texture.Height);
+        var shape = new TurnedShape(w, h, new(0, 0), new(w, 0), new(w, h), new(0, h), new(u0, v0), new(u1, v0), new(u1, v1), new(u0, v1));
+        return _turned.Draw(texture, sdlTexture, new TurnedQuad((int)target.x, (int)target.y, shape, tint), Visible());
     }
 
     /// <summary>Swaps in the tinted copy of the pixels <paramref name="source"/> reads (one more on each side, for filtering), when there is one.</summary>
@@ -242,6 +264,16 @@ internal sealed unsafe class SdlGraphicsDevice : IGraphicsDevice, IDisposable
         var left = MathF.Round(r.x);
         var top = MathF.Round(r.y);
         return new SDL_FRect { x = left, y = top, w = MathF.Round(r.x + r.w) - left, h = MathF.Round(r.y + r.h) - top };
+    }
+
+    /// <summary>Where drawing shows: the clip, else the whole target.</summary>
+    private PixelRect Visible()
+    {
+        var whole = new PixelRect(0, 0, _targetWidth, _targetHeight);
+        if (!SDL_RenderClipEnabled(_renderer)) return whole;
+        SDL_Rect clip;
+        SDL_GetRenderClipRect(_renderer, &clip);
+        return new PixelRect(clip.x, clip.y, clip.w, clip.h);
     }
 
     public void SetClip(RectF? clip)
@@ -304,7 +336,12 @@ internal sealed unsafe class SdlGraphicsDevice : IGraphicsDevice, IDisposable
         SDL_RenderPresent(_renderer);
     }
 
-    public void Dispose() => _textures.Dispose();
+    public void Dispose()
+    {
+        _fills.Dispose();
+        _turned.Dispose();
+        _textures.Dispose();
+    }
 
     private void UseWindowArea()
     {

@@ -155,7 +155,7 @@ internal sealed unsafe class SdlTextureCache(SDL_Renderer* renderer) : IDisposab
         DrawnInto(width, height, source, () => SDL_RenderTexture(renderer, source, null, null));
 
     /// <summary>A new transparent picture that <paramref name="draw"/> draws <paramref name="source"/> into, its pixels copied as they are.</summary>
-    private SDL_Texture* DrawnInto(int width, int height, SDL_Texture* source, Func<bool> draw, SDL_Texture* reused = null)
+    public SDL_Texture* DrawnInto(int width, int height, SDL_Texture* source, Func<bool> draw, SDL_Texture* reused = null)
     {
         var copy = reused != null ? reused : SDL_CreateTexture(renderer, SDL_PixelFormat.SDL_PIXELFORMAT_ARGB8888, SDL_TextureAccess.SDL_TEXTUREACCESS_TARGET, width, height);
         if (copy == null) return null;

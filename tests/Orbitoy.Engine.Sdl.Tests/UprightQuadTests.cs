@@ -21,15 +21,21 @@ public class UprightQuadTests
         { "white", 10, 10, 120, 0.45f, 0.5f, 1 },
         { "plain", 10, 10, 120, 0.8f, 0.5f, 1 },
         { "none", 10, 10, 120, 0.6f, 0.2f, 1 },
+        // A see-through fill that holds is drawn from a picture of its colour.
+        { "none", 10.4f, 10.6f, 120, 0.6f, 0.2f, 5 },
+        { "white", 10, 10, 120, 0.45f, 0.5f, 5 },
         { "opaque", -30, -20, 96, 1, 1, 5 },
         { "opaque", 40, 30, 64, 0, 1, 1 },
+        // A big picture at its own size, tinted for one frame only, is drawn by our own code.
+        { "margins 96", 40.3f, 30.6f, 96, 0.5f, 0.3f, 1 },
     };
 
     [Theory]
     [MemberData(nameof(Cases))]
     public void A_copied_quad_matches_the_same_quad_drawn_as_triangles(string picture, float x, float y, float size, float alpha, float green, int frames)
     {
-        var texture = picture == "none" ? null : new Texture(Picture(picture), picture);
+        var kind = picture.Split(' ');
+        var texture = picture == "none" ? null : new Texture(Picture(kind[0], kind.Length > 1 ? int.Parse(kind[1], System.Globalization.CultureInfo.InvariantCulture) : 8), picture);
         var tint = new Color(1, green, 1, alpha);
         var rect = new RectF(x, y, size, size);
 
@@ -49,19 +55,33 @@ public class UprightQuadTests
             }
     }
 
-    [Theory]
-    [InlineData(1)]
-    [InlineData(5)]
-    public void A_turned_quad_at_rest_drawn_from_its_copy_matches_its_triangles(int frames)
+    public static TheoryData<int, bool, bool, bool> TurnedCases => new()
     {
-        var texture = new Texture(Picture("margins", 64), "margins");
+        // frames drawn (moving pictures are drawn by our own code, one at rest from a copy, tinted from a tinted copy
+        // once that is made), pixels kept on the device only, squeezed on one side as perspective does, clipped
+        { 1, false, false, false },
+        { 3, false, false, false },
+        { 5, false, false, false },
+        { 1, true, false, false },
+        { 1, false, true, false },
+        { 1, false, false, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(TurnedCases))]
+    public void A_turned_quad_matches_its_triangles(int frames, bool deviceOnly, bool squeezed, bool clipped)
+    {
+        // Bigger than the pictures the device keeps the pixels of, so one kept on the device only is read back.
+        var picture = Picture("margins", 160);
         var tint = new Color(1, 0.6f, 1, 0.8f);
         var (centre, half, turn) = (new Vector2(160, 90), 60f, 0.5f);
-        Vector2 Corner(float x, float y) => centre + Vector2.Transform(new Vector2(x, y) * half, Matrix3x2.CreateRotation(turn));
+        Vector2 Corner(float x, float y) => centre + Vector2.Transform(new Vector2(x * (squeezed && y < 0 ? 0.6f : 1), y) * half, Matrix3x2.CreateRotation(turn));
         Vertex[] corners = [new(Corner(-1, -1), tint, new(0, 0)), new(Corner(1, -1), tint, new(1, 0)), new(Corner(1, 1), tint, new(1, 1)), new(Corner(-1, 1), tint, new(0, 1))];
+        RectF? clip = clipped ? new RectF(100, 40, 90, 70) : null;
 
-        var copied = Draw(texture, corners, [0, 1, 2, 0, 2, 3], frames);
-        var triangles = Draw(texture, corners, [1, 2, 3, 1, 3, 0], 1);
+        var copied = Draw(new Texture(picture, "margins") { PixelsOnDeviceOnly = deviceOnly }, corners, [0, 1, 2, 0, 2, 3], frames, clip);
+        // The same two triangles, listed from other corners, are not taken for a quad.
+        var triangles = Draw(new Texture(picture, "margins"), corners, [2, 0, 1, 3, 0, 2], 1, clip);
 
         var differing = 0;
         for (var i = 0; i < copied.Pixels.Length; i += 4)
@@ -194,9 +214,9 @@ public class UprightQuadTests
     private static Image Draw(Texture? texture, RectF r, Color color, int[] indices, int frames) =>
         Draw(texture, [V(r.X, r.Y, color, 0, 0), V(r.Right, r.Y, color, 1, 0), V(r.Right, r.Bottom, color, 1, 1), V(r.X, r.Bottom, color, 0, 1)], indices, frames);
 
-    private static Image Draw(Texture? texture, Vertex[] corners, int[] indices, int frames) => Draw(texture, _ => corners, indices, frames);
+    private static Image Draw(Texture? texture, Vertex[] corners, int[] indices, int frames, RectF? clip = null) => Draw(texture, _ => corners, indices, frames, clip);
 
-    private static Image Draw(Texture? texture, Func<int, Vertex[]> corners, int[] indices, int frames)
+    private static Image Draw(Texture? texture, Func<int, Vertex[]> corners, int[] indices, int frames, RectF? clip = null)
     {
         using var platform = SdlPlatform.Create(new SdlPlatformOptions(Headless: true, Width: 320, Height: 180));
         platform.PollEvents();
@@ -207,6 +227,7 @@ public class UprightQuadTests
         for (var frame = 0; frame < frames; frame++)
         {
             g.BeginFrame(Navy);
+            g.SetClip(clip);
             g.DrawTriangles(texture, corners(frame), indices);
             shot = g.Capture();
             g.EndFrame();

@@ -14,6 +14,9 @@ public sealed record TutorialTarget(Func<RectF?> Where, TutorialGesture Gesture 
     /// <summary>Whether a drag can be done now; when not, the hand taps instead (a drag over nothing would mislead).</summary>
     public Func<bool>? CanDrag { get; init; }
 
+    /// <summary>A long control with round ends (a slider): its lit hole is a pill, not a rectangle.</summary>
+    public bool Pill { get; init; }
+
     /// <summary>Where the fingertip taps, in screen pixels, when not the control's middle (a text is pointed at from below, not hidden).</summary>
     public Func<Vector2?>? Touch { get; init; }
 
@@ -49,6 +52,9 @@ public sealed class TutorialPointer : Component
     /// <summary>How far the bubble's button sticks out past its lower right corner; it must stay on screen and off the control too.</summary>
     public Vector2 Overhang { get; init; }
 
+    /// <summary>The size of the bubble's button.</summary>
+    public Vector2 NextSize { get; init; }
+
     /// <summary>Four pieces of veil around the control (top, bottom, left, right), or none when the step has no veil.</summary>
     public required UiRect[] Veil { get; init; }
 
@@ -59,9 +65,13 @@ public sealed class TutorialPointer : Component
     public required Texture[] Bubbles { get; init; }
 
     private bool _besideOnLeft;
+    private Vector2? _shape;
 
     /// <summary>The control's rectangle in reference pixels, as last placed.</summary>
     public RectF? Spot { get; private set; }
+
+    /// <summary>Where the bubble's tail ends, in reference pixels, as last placed.</summary>
+    public Vector2 TailTip { get; private set; }
 
     protected override void Update()
     {
@@ -88,22 +98,31 @@ public sealed class TutorialPointer : Component
         Put(Veil[2], new RectF(0, hole.Y, MathF.Max(0, hole.X), hole.Height));
         Put(Veil[3], new RectF(hole.Right, hole.Y, MathF.Max(0, size.X - hole.Right), hole.Height));
         if (Rim is null) return;
-        // Only a round control (as wide as high) gets a round hole; a long one keeps the straight-edged hole.
+        // A round control (about as wide as high) gets a round hole, a pill-shaped one a pill; others keep straight edges.
         var round = MathF.Abs(hole.Width - hole.Height) <= 0.2f * MathF.Max(hole.Width, hole.Height);
-        Rim.GameObject.SetActive(round);
+        Rim.GameObject.SetActive(round || Target.Pill);
         Put(Rim.GameObject.RequireComponent<UiRect>(), hole);
         Rim.BorderScale = MathF.Min(hole.Width, hole.Height) / (Rim.Border.Left + Rim.Border.Right);
     }
 
-    // Above the control when there is room, else below it; the tail's tip lands over the control's middle.
+    // Above the control when there is room, else below it; the tail's tip lands over the control's middle. With things
+    // to keep in sight the bubble goes wherever it leaves them all clear, nearest the control.
     private void PlaceBubble(RectF lit, Vector2 size)
     {
-        var bubble = Bubble.SizeDelta;
+        var shape = _shape ??= Bubble.SizeDelta;
+        var clear = Target.KeepClear().Select(c => Scale(c, 1f / Runtime.Screen.Scale)).ToList();
+        var next = new RectF(Overhang.X - NextSize.X, Overhang.Y - NextSize.Y, NextSize.X, NextSize.Y);
+        if (clear.Count > 0 && BubbleSpot.Find(size, lit, clear, shape, next) is { } place)
+        {
+            Bubble.SizeDelta = place.Bubble.Size;
+            Show(place.Bubble.X, place.Bubble.Y, place.TailUp, place.TailRight, size);
+            return;
+        }
+        Bubble.SizeDelta = shape;
+        var bubble = shape;
         var footprint = bubble + Overhang;
         var above = lit.Y - footprint.Y >= Margin;
         var below = lit.Bottom + footprint.Y <= size.Y - Margin;
-        // Below after all when only that leaves in sight what must stay seen.
-        if (above && below && Blocked(lit.Y - footprint.Y, footprint) && !Blocked(lit.Bottom, footprint)) above = false;
         var tailUp = !above && below;
         var centre = lit.X + lit.Width / 2;
         var tailRight = centre > size.X / 2;
@@ -124,35 +143,17 @@ public sealed class TutorialPointer : Component
         var left = tailRight ? centre + tip - bubble.X : centre - tip;
         if (!above && !below) left = tailRight ? lit.X - footprint.X : lit.Right;
         left = Math.Clamp(left, Margin, size.X - Margin - footprint.X);
-        (left, top) = StepAside(left, top, footprint, lit, size);
+        Show(left, top, tailUp, tailRight, size);
+    }
+
+    private void Show(float left, float top, bool tailUp, bool tailRight, Vector2 size)
+    {
+        var bubble = Bubble.SizeDelta;
         Bubble.AnchoredPosition = new Vector2(left + bubble.X / 2 - size.X / 2, top + bubble.Y / 2 - size.Y / 2);
         BubbleImage.Texture = Bubbles[(tailUp ? 2 : 0) + (tailRight ? 1 : 0)];
+        TailTip = new BubblePlace(new RectF(left, top, bubble.X, bubble.Y), tailUp, tailRight).Tip;
         BubbleText.AnchoredPosition = new Vector2(BubbleText.AnchoredPosition.X, tailUp ? 20 : -20);
     }
-
-    // Moves the bubble off anything it must leave in sight: sideways first, else up or down, never onto the control.
-    private (float Left, float Top) StepAside(float left, float top, Vector2 footprint, RectF lit, Vector2 size)
-    {
-        foreach (var shown in Target.KeepClear())
-        {
-            var clear = Scale(shown, 1f / Runtime.Screen.Scale);
-            if (!Overlap(new RectF(left, top, footprint.X, footprint.Y), clear)) continue;
-            var side = left + footprint.X / 2 < clear.X + clear.Width / 2 ? clear.X - footprint.X : clear.Right;
-            var upDown = top + footprint.Y / 2 < clear.Y + clear.Height / 2 ? clear.Y - footprint.Y : clear.Bottom;
-            if (Fits(new RectF(side, top, footprint.X, footprint.Y), lit, size)) left = side;
-            else if (Fits(new RectF(left, upDown, footprint.X, footprint.Y), lit, size)) top = upDown;
-        }
-        return (left, top);
-    }
-
-    // Whether a bubble at this height, as wide as the screen allows, would hit anything that must stay seen.
-    private bool Blocked(float top, Vector2 footprint) =>
-        Target.KeepClear().Any(c => Scale(c, 1f / Runtime.Screen.Scale) is var clear && clear.Y < top + footprint.Y && top < clear.Bottom);
-
-    private static bool Fits(RectF box, RectF lit, Vector2 size) =>
-        box.X >= Margin && box.Y >= Margin && box.Right <= size.X - Margin && box.Bottom <= size.Y - Margin && !Overlap(box, lit);
-
-    private static bool Overlap(RectF a, RectF b) => a.X < b.Right && b.X < a.Right && a.Y < b.Bottom && b.Y < a.Bottom;
 
     // The hand's fingertip is its top left corner; a tap bobs it onto the control, a drag slides it along.
     private void PlaceHand(RectF spot)

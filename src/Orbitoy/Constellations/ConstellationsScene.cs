@@ -75,7 +75,8 @@ internal sealed class ConstellationsScene(RunContext app) : SceneBuilder<Constel
 
         var jointMap = scene.Create("jointMap");
         jointMap.Transform.LocalPosition = new Vector3(-SkyProjection.OnTile(StartRa, StartDec), 0);
-        var sky = new SkyBuilder(content, CustomSlots);
+        var backdrop = jointMap.Add(new SkyBackdrop { Map = jointMap.Transform, SortingOrder = -100 });
+        var sky = new SkyBuilder(content, CustomSlots, backdrop);
         var middle = sky.Tile(jointMap);
 
         var hud = ConstellationsUi.Hud(UiFactory.Layer(scene, "ConstsHud", 10).GameObject, UiFactory.Layer(scene, "ConstsCounters", 27).GameObject, content);

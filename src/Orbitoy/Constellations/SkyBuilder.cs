@@ -12,7 +12,7 @@ namespace Orbitoy.Constellations;
 /// Makes the sky tiles: the night picture, the twenty figures with their tap areas, and a copy of the child's own
 /// constellation. The first tile made is the middle one; every later copy mirrors its figures.
 /// </summary>
-internal sealed class SkyBuilder(ConstellationsScene.Content content, int customSlots)
+internal sealed class SkyBuilder(ConstellationsScene.Content content, int customSlots, SkyBackdrop backdrop)
 {
     /// <summary>Where the child's own constellation hangs in the sky: a patch with none of the twenty in it.</summary>
     public static readonly Vector2 CustomSpot = SkyProjection.OnTile(125, -12);
@@ -29,7 +29,7 @@ internal sealed class SkyBuilder(ConstellationsScene.Content content, int custom
         var first = _middle.Count == 0;
         var tile = parent.CreateChild("Map");
         // The whole picture only measures the tile; it is drawn in pieces, as the software renderer scales a
-        // picture far bigger than the window slowly even when little of it shows.
+        // picture far bigger than the window slowly even when little of it shows, and mostly through the backdrop.
         tile.Add(new SpriteRenderer { Sprite = content.Tile, Visible = false });
         AddPieces(tile, content.Tile);
         var figures = SkyCatalog.Figures;
@@ -46,7 +46,7 @@ internal sealed class SkyBuilder(ConstellationsScene.Content content, int custom
     public const int PiecesAcross = 16;
     public const int PiecesDown = 8;
 
-    private static void AddPieces(GameObject tile, Sprite whole)
+    private void AddPieces(GameObject tile, Sprite whole)
     {
         var (pw, ph) = (whole.Source.Width / PiecesAcross, whole.Source.Height / PiecesDown);
         var size = whole.WorldSize;
@@ -60,7 +60,7 @@ internal sealed class SkyBuilder(ConstellationsScene.Content content, int custom
                 // Each piece reaches half a texel over its neighbours, so no hairline of sky shows between them.
                 piece.Transform.LocalScale = new Vector3(1 + 1f / pw, 1 + 1f / ph, 1);
                 var source = new RectF(column * pw, row * ph, pw, ph);
-                piece.Add(new SpriteRenderer { Sprite = new Sprite(whole.Texture, whole.PixelsPerUnit, source: source), SortingOrder = -100 });
+                backdrop.Add(piece.Add(new SpriteRenderer { Sprite = new Sprite(whole.Texture, whole.PixelsPerUnit, source: source), SortingOrder = -100 }));
             }
     }
 

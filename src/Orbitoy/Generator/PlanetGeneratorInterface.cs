@@ -146,9 +146,9 @@ internal sealed partial class PlanetGeneratorScene
     private static (GameObject Panel, UiButton Next)[] AddTutorials(GameObject layer, TutorialOverlay overlay)
     {
         var scene = layer.Scene!;
-        (GameObject, UiButton) Step(string name, string term, TutorialTarget target) => TutorialPanels.CreateStep(layer, name, term, Vector2.Zero, target: target);
+        (GameObject, UiButton) Step(string name, string term, TutorialTarget target) => TutorialPanels.CreateStep(layer, name, term, Vector2.Zero, target: target, nextOffText: true);
         TutorialTarget Tap(string control) => TutorialTarget.Ui(scene, "GeneratorUi/UI/" + control);
-        TutorialTarget Slide(params string[] sliders) => new(() => Union(sliders.Select(s => Tap(s).Where())), TutorialGesture.Drag, new Vector2(150, 0));
+        TutorialTarget Slide(params string[] sliders) => new(() => Union(sliders.Select(s => Tap(s).Where())), TutorialGesture.Drag, new Vector2(150, 0)) { Pill = true };
         var planet = TutorialTarget.Shown(() => scene.FindComponents<Generator_GameManager>().FirstOrDefault()?.current_planet?.image);
         const string page1 = "UI_generator_panel/UI_generator_subpanel_1/", page2 = "UI_generator_panel/UI_generator_subpanel_2/";
 

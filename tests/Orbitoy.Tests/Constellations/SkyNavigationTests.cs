@@ -132,5 +132,48 @@ public sealed class SkyNavigationTests : IDisposable
         Assert.Equal((before, size), (Map, _sky.Camera.OrthographicSize));
     }
 
+    [Theory]
+    [InlineData("at rest")]
+    [InlineData("short drag")]
+    [InlineData("long glide")]
+    [InlineData("wrap")]
+    [InlineData("zoom")]
+    public void The_night_picture_always_covers_the_view_at_the_zoom_or_the_pieces_draw_it(string how)
+    {
+        var r = _sky.App.Runner;
+        var backdrop = _sky.App.Component<SkyBackdrop>();
+        void Check(string when)
+        {
+            var camera = _sky.Camera;
+            var (bottomLeft, topRight) = (camera.ScreenToWorldOnPlane(new(0, 720)), camera.ScreenToWorldOnPlane(new(1280, 0)));
+            if (backdrop.Shown is not { } shown)
+            {
+                Assert.All(backdrop.Pieces, p => Assert.True(p.Visible, $"{when}: no picture and a hidden piece"));
+                return;
+            }
+            Assert.All(backdrop.Pieces, p => Assert.False(p.Visible, $"{when}: a piece drawn over the picture"));
+            Assert.True(shown.Area.X <= bottomLeft.X && shown.Area.Y <= bottomLeft.Y && shown.Area.Right >= topRight.X && shown.Area.Bottom >= topRight.Y, $"{when}: the picture leaves sky uncovered");
+            Assert.Equal(720 / (2 * camera.OrthographicSize), shown.PixelsPerUnit, 2);
+        }
+        Check("start");
+        switch (how)
+        {
+            case "short drag": _sky.Hold(new Vector2(190, 640), new Vector2(290, 600), 0.5f); break;
+            case "long glide": _sky.Hold(new Vector2(100, 640), new Vector2(1200, 100), 0.4f); break;
+            case "wrap": _sky.Navigation.jointMap.Position = new Vector3(SkyProjection.TileWidth * 0.6f, 0, 0); break;
+            case "zoom":
+                r.Frame(new Wheel(new Vector2(640, 360), 1));
+                Check("first zoom step");
+                r.Frame(new Wheel(new Vector2(640, 360), 1));
+                break;
+        }
+        for (var i = 0; i < 90; i++)
+        {
+            r.Frame();
+            Check($"frame {i} after {how}");
+        }
+        Assert.True(backdrop.FromPicture, "the sky at rest is drawn from its picture");
+    }
+
     public void Dispose() => _sky.Dispose();
 }

@@ -1,0 +1,141 @@
+using Orbitoy.Engine.Graphics;
+using SDL;
+using static SDL.SDL3;
+
+namespace Orbitoy.Engine.Sdl;
+
+/// <summary>
+/// Pictures that turn or move (a spinning planet, a dial turning) drawn by <see cref="TurnedRaster"/> into a picture of
+/// their box each frame, then blended as they are: the software renderer fills turned triangles several times slower.
+/// Each keeps its pixels at hand while it moves, and lets them go a while after it stops.
+/// </summary>
+internal sealed unsafe class SdlTurnedPictures(SDL_Renderer* renderer, SdlTextureCache textures) : IDisposable
+{
+    private const int LargestBox = 1280 * 1024;
+    private const int FramesKept = 120;
+
+    private readonly Dictionary<Texture, Turning> _turnings = [];
+    private long _frame;
+
+    public void NextFrame()
+    {
+        _frame++;
+        foreach (var (texture, turning) in _turnings.Where(t => t.Value.LastFrame < _frame - FramesKept).ToList())
+        {
+            turning.Destroy();
+            _turnings.Remove(texture);
+        }
+    }
+
+    /// <summary>
+    /// Draws the part of the quad inside <paramref name="visible"/> (the clip, or the target); false when it is too big
+    /// for this or the picture cannot be read, so triangles draw it.
+    /// </summary>
+    public bool Draw(Texture texture, SDL_Texture* handle, TurnedQuad quad, PixelRect visible)
+    {
+        var shape = quad.Shape;
+        if (texture.IsRenderTarget || shape.Width * shape.Height > LargestBox) return false;
+        var x0 = Math.Max(visible.X, quad.Left);
+        var y0 = Math.Max(visible.Y, quad.Top);
+        var x1 = Math.Min(visible.X + visible.Width, quad.Left + shape.Width);
+        var y1 = Math.Min(visible.Y + visible.Height, quad.Top + shape.Height);
+        if (x1 <= x0 || y1 <= y0) return true;
+        var seen = new PixelRect(x0 - quad.Left, y0 - quad.Top, x1 - x0, y1 - y0);
+        if (!_turnings.TryGetValue(texture, out var turning)) _turnings[texture] = turning = new Turning();
+        turning.LastFrame = _frame;
+        if (turning.Pixels is null || turning.Version != texture.Version)
+        {
+            turning.Pixels = PixelsOf(texture, handle);
+            turning.Version = texture.Version;
+        }
+        if (turning.Pixels is null || !turning.Fits(renderer, shape.Width, shape.Height)) return false;
+
+        SDL_Surface* surface;
+        var box = new SDL_Rect { w = shape.Width, h = shape.Height };
+        if (!SDL_LockTextureToSurface(turning.Box, &box, &surface)) return false;
+        var pitch = surface->pitch / 4;
+        TurnedRaster.Draw(turning.Pixels, texture.Width, texture.Height, shape, quad.Color, seen, new Span<uint>((void*)surface->pixels, pitch * (shape.Height - 1) + shape.Width), pitch);
+        SDL_UnlockTexture(turning.Box);
+
+        var source = new SDL_FRect { x = seen.X, y = seen.Y, w = seen.Width, h = seen.Height };
+        var at = new SDL_FRect { x = x0, y = y0, w = seen.Width, h = seen.Height };
+        SDL_RenderTexture(renderer, turning.Box, &source, &at);
+        return true;
+    }
+
+    public void Dispose()
+    {
+        foreach (var turning in _turnings.Values) turning.Destroy();
+        _turnings.Clear();
+    }
+
+    /// <summary>The picture's pixels as 0xAARRGGBB: its own when it keeps them, else read back from the renderer.</summary>
+    private uint[]? PixelsOf(Texture texture, SDL_Texture* handle)
+    {
+        if (texture.HasPixels)
+        {
+            var rgba = texture.Image.Pixels;
+            var pixels = new uint[texture.Width * texture.Height];
+            for (var i = 0; i < pixels.Length; i++)
+                pixels[i] = (uint)rgba[i * 4 + 3] << 24 | (uint)rgba[i * 4] << 16 | (uint)rgba[i * 4 + 1] << 8 | rgba[i * 4 + 2];
+            return pixels;
+        }
+        var copy = textures.DrawnInto(texture.Width, texture.Height, handle, () => SDL_RenderTexture(renderer, handle, null, null));
+        if (copy == null) return null;
+        try
+        {
+            var target = SDL_GetRenderTarget(renderer);
+            SDL_SetRenderTarget(renderer, copy);
+            var read = SDL_RenderReadPixels(renderer, null);
+            SDL_SetRenderTarget(renderer, target);
+            if (read == null) return null;
+            try
+            {
+                var argb = read->format == SDL_PixelFormat.SDL_PIXELFORMAT_ARGB8888 ? read : SDL_ConvertSurface(read, SDL_PixelFormat.SDL_PIXELFORMAT_ARGB8888);
+                if (argb == null) return null;
+                var pixels = new uint[texture.Width * texture.Height];
+                for (var y = 0; y < texture.Height; y++)
+                    new ReadOnlySpan<uint>((byte*)argb->pixels + y * argb->pitch, texture.Width).CopyTo(pixels.AsSpan(y * texture.Width));
+                if (argb != read) SDL_DestroySurface(argb);
+                return pixels;
+            }
+            finally
+            {
+                SDL_DestroySurface(read);
+            }
+        }
+        finally
+        {
+            SDL_DestroyTexture(copy);
+        }
+    }
+
+    private sealed class Turning
+    {
+        public uint[]? Pixels { get; set; }
+        public int Version { get; set; }
+        public SDL_Texture* Box { get; private set; }
+        public int Width { get; private set; }
+        public int Height { get; private set; }
+        public long LastFrame { get; set; }
+
+        /// <summary>Makes sure the box picture holds <paramref name="width"/> by <paramref name="height"/> pixels.</summary>
+        public bool Fits(SDL_Renderer* renderer, int width, int height)
+        {
+            if (Box != null && Width >= width && Height >= height) return true;
+            Destroy();
+            (Width, Height) = (Math.Max(width, Width), Math.Max(height, Height));
+            Box = SDL_CreateTexture(renderer, SDL_PixelFormat.SDL_PIXELFORMAT_ARGB8888, SDL_TextureAccess.SDL_TEXTUREACCESS_STREAMING, Width, Height);
+            if (Box == null) return false;
+            SDL_SetTextureBlendMode(Box, SDL_BlendMode.SDL_BLENDMODE_BLEND);
+            SDL_SetTextureScaleMode(Box, SDL_ScaleMode.SDL_SCALEMODE_NEAREST);
+            return true;
+        }
+
+        public void Destroy()
+        {
+            if (Box != null) SDL_DestroyTexture(Box);
+            Box = null;
+        }
+    }
+}
