@@ -28,6 +28,7 @@ internal static partial class HostileBench
             var folders = new (string Name, Action<string> Fill)[]
             {
                 ("500 photos of 1600x1200", d => Photos(d, 500)),
+                ("60 camera JPEGs of 4000x3000", d => CameraPhotos(d, 60)),
                 ("six bombs of 8000x8000", Bombs),
                 ("a sparse 1.5 GB file", d => Sparse(Path.Combine(d, "huge.png"), 1_500_000_000)),
                 ("a file of zeros at the size bound", d => Sparse(Path.Combine(d, "zeros.png"), PictureFile.MaxBytes)),
@@ -77,7 +78,9 @@ internal static partial class HostileBench
         bool PageShown()
         {
             var page = app.Runtime.Scenes.Find(Picker + "/Page");
-            return page is null || page.Children.All(t => t.Children.Any(c => c.Name is "Thumbnail" or "Unknown"));
+            // Until the folder is listed (off the frame loop) there is neither a page nor the empty panel.
+            if (page is null) return app.Runtime.Scenes.Find(Picker + "/Empty") is not null;
+            return page.Children.All(t => t.Children.Any(c => c.Name is "Thumbnail" or "Unknown"));
         }
         void WaitFor(Func<bool> condition)
         {
@@ -108,6 +111,14 @@ internal static partial class HostileBench
         // One photo drawn and encoded once: each file is decoded on its own all the same.
         var photo = ImageCodec.EncodePng(Gradient(1600, 1200));
         for (var i = 0; i < count; i++) File.WriteAllBytes(Path.Combine(folder, $"photo-{i:D3}.png"), photo);
+    }
+
+    private static void CameraPhotos(string folder, int count)
+    {
+        using var jpeg = new MemoryStream();
+        var photo = Gradient(4000, 3000);
+        new StbImageWriteSharp.ImageWriter().WriteJpg(photo.Pixels, photo.Width, photo.Height, StbImageWriteSharp.ColorComponents.RedGreenBlueAlpha, jpeg, 90);
+        for (var i = 0; i < count; i++) File.WriteAllBytes(Path.Combine(folder, $"camera-{i:D3}.jpg"), jpeg.ToArray());
     }
 
     private static Image Gradient(int width, int height)

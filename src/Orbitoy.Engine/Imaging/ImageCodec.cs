@@ -4,7 +4,8 @@ namespace Orbitoy.Engine.Imaging;
 
 /// <summary>
 /// PNG and JPEG in, PNG out. Whatever the bytes claim, a picture beyond its limits is refused from its header, and one
-/// wanted smaller is made at that size: a PNG row by row, so its full size never lives in memory.
+/// wanted smaller is made at that size: a PNG row by row, a JPEG wanted at an eighth or less from its blocks' means,
+/// so their full size never lives in memory.
 /// </summary>
 public static class ImageCodec
 {
@@ -65,6 +66,9 @@ public static class ImageCodec
         var bytes = new byte[stream.Length];
         stream.ReadExactly(bytes);
         if (!JpegHeader.RunsToEnd(bytes, frame.ScanData)) return null;
+        // Wanted at an eighth of its size or less (a thumbnail of a photo): made from the blocks' means, never decoded whole.
+        if ((Math.Max(frame.Width, frame.Height) + 7) / 8 >= maxLongSide && JpegEighth.TryDecode(bytes) is { } eighth)
+            return Math.Max(eighth.Width, eighth.Height) > maxLongSide ? eighth.FittedToLongSide(maxLongSide) : eighth;
         ImageResult result;
         try
         {

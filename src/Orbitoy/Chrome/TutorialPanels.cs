@@ -53,6 +53,11 @@ public static class TutorialPanels
         UiRect[] pieces = veil && target is not null
             ? [.. Enumerable.Range(0, 4).Select(i => UiFactory.Image(panel, "Veil" + i, r => r, art.White, veilColor, tappable: true).GameObject.RequireComponent<UiRect>())]
             : [];
+        // The rim rounds the hole; made before the bubble, so it veils the hole's corners but never the bubble.
+        var rim = pieces.Length == 4 ? UiFactory.Image(panel, "Rim", r => r, RoundHole(art), veilColor) : null;
+        // Nine-sliced, it stretches into a pill over a long control; its middle keeps two clear texels to stretch.
+        rim?.Border = new Border(RoundHoleSize / 2 - 1);
+        rim?.PreserveAspect = false;
         if (veil && target is null) panel.Add(new UiImage { Texture = art.White, Color = veilColor, RaycastTarget = true });
         var size = bubbleSize ?? new Vector2(460, 250);
         var info = UiFactory.Node(panel, TutorialOverlay.InfoChildName, r => r.Centered(size, bubbleAt));
@@ -63,12 +68,12 @@ public static class TutorialPanels
         var next = withButton
             ? UiFactory.IconButton(info, "Next", r => r.Pinned(new Vector2(1, 1), new Vector2(84, 84), offText ? NextOverhang : NextOnCorner), Icon.Next, Palette.Leaf)
             : null;
-        if (target is not null) Point(panel, info, text, target, pieces, next, offText ? NextOverhang : Vector2.Zero);
+        if (target is not null) Point(panel, info, text, target, pieces, rim, next, offText ? NextOverhang : Vector2.Zero);
         panel.SetActive(false);
         return (panel, next);
     }
 
-    private static void Point(GameObject panel, GameObject info, UiLabel text, TutorialTarget target, UiRect[] veil, UiButton? next, Vector2 overhang)
+    private static void Point(GameObject panel, GameObject info, UiLabel text, TutorialTarget target, UiRect[] veil, UiImage? rim, UiButton? next, Vector2 overhang)
     {
         var art = ArtCache.Of(panel);
         // A bubble with nothing to press on it lets touches through: it must never stand between a child and the game.
@@ -80,8 +85,6 @@ public static class TutorialPanels
             hole.Add(new ForwardPress { To = next });
             hole.Add(new FollowSpot());
         }
-        var rim = veil.Length == 4 ? UiFactory.Image(panel, "Rim", r => r, RoundHole(art), veil[0].GameObject.RequireComponent<UiImage>().Color) : null;
-        rim?.Border = new Border(RoundHoleSize / 2);
         var hand = UiFactory.Image(panel, "Hand", r => r, Icon.HandPointer, Color.White).GameObject.RequireComponent<UiRect>();
         panel.Add(new TutorialPointer
         {
@@ -91,6 +94,7 @@ public static class TutorialPanels
             BubbleText = text.GameObject.RequireComponent<UiRect>(),
             Hand = hand,
             Overhang = overhang,
+            NextSize = next?.GameObject.RequireComponent<UiRect>().SizeDelta ?? Vector2.Zero,
             Veil = veil,
             Rim = rim,
             Bubbles = PointingBubbles(art),

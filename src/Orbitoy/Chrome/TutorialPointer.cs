@@ -8,11 +8,17 @@ namespace Orbitoy.Chrome;
 
 public enum TutorialGesture { Tap, Drag }
 
+/// <summary>The shape of the lit hole: round over a round control (straight over a long one), a pill, or a box that keeps straight edges.</summary>
+public enum TutorialHole { Fit, Pill, Box }
+
 /// <summary>What a tutorial step explains: where it is on screen now (none while it is not shown), and the gesture it wants.</summary>
 public sealed record TutorialTarget(Func<RectF?> Where, TutorialGesture Gesture = TutorialGesture.Tap, Vector2 Drag = default)
 {
     /// <summary>Whether a drag can be done now; when not, the hand taps instead (a drag over nothing would mislead).</summary>
     public Func<bool>? CanDrag { get; init; }
+
+    /// <summary>A slider's hole is a pill; a text's or a card's a box, so no rounded corner veils the ends of its lines.</summary>
+    public TutorialHole Hole { get; init; }
 
     /// <summary>Where the fingertip taps, in screen pixels, when not the control's middle (a text is pointed at from below, not hidden).</summary>
     public Func<Vector2?>? Touch { get; init; }
@@ -49,6 +55,9 @@ public sealed class TutorialPointer : Component
     /// <summary>How far the bubble's button sticks out past its lower right corner; it must stay on screen and off the control too.</summary>
     public Vector2 Overhang { get; init; }
 
+    /// <summary>The size of the bubble's button.</summary>
+    public Vector2 NextSize { get; init; }
+
     /// <summary>Four pieces of veil around the control (top, bottom, left, right), or none when the step has no veil.</summary>
     public required UiRect[] Veil { get; init; }
 
@@ -59,9 +68,14 @@ public sealed class TutorialPointer : Component
     public required Texture[] Bubbles { get; init; }
 
     private bool _besideOnLeft;
+    private Vector2? _shape;
+    private (RectF Lit, RectF[] Clear, BubblePlace? Place)? _found;
 
     /// <summary>The control's rectangle in reference pixels, as last placed.</summary>
     public RectF? Spot { get; private set; }
+
+    /// <summary>Where the bubble's tail ends, in reference pixels, as last placed.</summary>
+    public Vector2 TailTip { get; private set; }
 
     protected override void Update()
     {
@@ -88,22 +102,30 @@ public sealed class TutorialPointer : Component
         Put(Veil[2], new RectF(0, hole.Y, MathF.Max(0, hole.X), hole.Height));
         Put(Veil[3], new RectF(hole.Right, hole.Y, MathF.Max(0, size.X - hole.Right), hole.Height));
         if (Rim is null) return;
-        // Only a round control (as wide as high) gets a round hole; a long one keeps the straight-edged hole.
+        // A round control (about as wide as high) gets a round hole, a pill-shaped one a pill; others keep straight edges.
         var round = MathF.Abs(hole.Width - hole.Height) <= 0.2f * MathF.Max(hole.Width, hole.Height);
-        Rim.GameObject.SetActive(round);
+        Rim.GameObject.SetActive(Target.Hole == TutorialHole.Pill || (Target.Hole == TutorialHole.Fit && round));
         Put(Rim.GameObject.RequireComponent<UiRect>(), hole);
         Rim.BorderScale = MathF.Min(hole.Width, hole.Height) / (Rim.Border.Left + Rim.Border.Right);
     }
 
-    // Above the control when there is room, else below it; the tail's tip lands over the control's middle.
+    // Above the control when there is room, else below it; the tail's tip lands over the control's middle. With things
+    // to keep in sight the bubble goes wherever it leaves them all clear, nearest the control.
     private void PlaceBubble(RectF lit, Vector2 size)
     {
-        var bubble = Bubble.SizeDelta;
+        var shape = _shape ??= Bubble.SizeDelta;
+        var clear = Target.KeepClear().Select(c => Whole(Scale(c, 1f / Runtime.Screen.Scale))).ToArray();
+        if (clear.Length > 0 && Search(Whole(lit), clear, shape, size) is { } place)
+        {
+            Bubble.SizeDelta = place.Bubble.Size;
+            Show(place.Bubble.X, place.Bubble.Y, place.TailUp, place.TailRight, size);
+            return;
+        }
+        Bubble.SizeDelta = shape;
+        var bubble = shape;
         var footprint = bubble + Overhang;
         var above = lit.Y - footprint.Y >= Margin;
         var below = lit.Bottom + footprint.Y <= size.Y - Margin;
-        // Below after all when only that leaves in sight what must stay seen.
-        if (above && below && Blocked(lit.Y - footprint.Y, footprint) && !Blocked(lit.Bottom, footprint)) above = false;
         var tailUp = !above && below;
         var centre = lit.X + lit.Width / 2;
         var tailRight = centre > size.X / 2;
@@ -124,35 +146,29 @@ public sealed class TutorialPointer : Component
         var left = tailRight ? centre + tip - bubble.X : centre - tip;
         if (!above && !below) left = tailRight ? lit.X - footprint.X : lit.Right;
         left = Math.Clamp(left, Margin, size.X - Margin - footprint.X);
-        (left, top) = StepAside(left, top, footprint, lit, size);
+        Show(left, top, tailUp, tailRight, size);
+    }
+
+    // The search is worth doing again only when what it looks at has moved by a whole pixel.
+    private BubblePlace? Search(RectF lit, RectF[] clear, Vector2 shape, Vector2 size)
+    {
+        if (_found is var (l, c, place) && l == lit && c.SequenceEqual(clear)) return place;
+        var next = new RectF(Overhang.X - NextSize.X, Overhang.Y - NextSize.Y, NextSize.X, NextSize.Y);
+        var found = BubbleSpot.Find(size, lit, clear, shape, next);
+        _found = (lit, clear, found);
+        return found;
+    }
+
+    private static RectF Whole(RectF r) => new(MathF.Floor(r.X), MathF.Floor(r.Y), MathF.Ceiling(r.Right) - MathF.Floor(r.X), MathF.Ceiling(r.Bottom) - MathF.Floor(r.Y));
+
+    private void Show(float left, float top, bool tailUp, bool tailRight, Vector2 size)
+    {
+        var bubble = Bubble.SizeDelta;
         Bubble.AnchoredPosition = new Vector2(left + bubble.X / 2 - size.X / 2, top + bubble.Y / 2 - size.Y / 2);
         BubbleImage.Texture = Bubbles[(tailUp ? 2 : 0) + (tailRight ? 1 : 0)];
+        TailTip = new BubblePlace(new RectF(left, top, bubble.X, bubble.Y), tailUp, tailRight).Tip;
         BubbleText.AnchoredPosition = new Vector2(BubbleText.AnchoredPosition.X, tailUp ? 20 : -20);
     }
-
-    // Moves the bubble off anything it must leave in sight: sideways first, else up or down, never onto the control.
-    private (float Left, float Top) StepAside(float left, float top, Vector2 footprint, RectF lit, Vector2 size)
-    {
-        foreach (var shown in Target.KeepClear())
-        {
-            var clear = Scale(shown, 1f / Runtime.Screen.Scale);
-            if (!Overlap(new RectF(left, top, footprint.X, footprint.Y), clear)) continue;
-            var side = left + footprint.X / 2 < clear.X + clear.Width / 2 ? clear.X - footprint.X : clear.Right;
-            var upDown = top + footprint.Y / 2 < clear.Y + clear.Height / 2 ? clear.Y - footprint.Y : clear.Bottom;
-            if (Fits(new RectF(side, top, footprint.X, footprint.Y), lit, size)) left = side;
-            else if (Fits(new RectF(left, upDown, footprint.X, footprint.Y), lit, size)) top = upDown;
-        }
-        return (left, top);
-    }
-
-    // Whether a bubble at this height, as wide as the screen allows, would hit anything that must stay seen.
-    private bool Blocked(float top, Vector2 footprint) =>
-        Target.KeepClear().Any(c => Scale(c, 1f / Runtime.Screen.Scale) is var clear && clear.Y < top + footprint.Y && top < clear.Bottom);
-
-    private static bool Fits(RectF box, RectF lit, Vector2 size) =>
-        box.X >= Margin && box.Y >= Margin && box.Right <= size.X - Margin && box.Bottom <= size.Y - Margin && !Overlap(box, lit);
-
-    private static bool Overlap(RectF a, RectF b) => a.X < b.Right && b.X < a.Right && a.Y < b.Bottom && b.Y < a.Bottom;
 
     // The hand's fingertip is its top left corner; a tap bobs it onto the control, a drag slides it along.
     private void PlaceHand(RectF spot)

@@ -29,7 +29,7 @@ internal static class ConstellationsTutorials
             ("tutorialMainStart", "consts_tutorial_main_start", null, null),
             ("tutorialMainMove", "consts_tutorial_main_move", new(() => MiddleOfSky(scene), TutorialGesture.Drag, new Vector2(-200, 0)), null),
             ("tutorialMainTap", "consts_tutorial_main_tap", new(() => NearestFigure(scene)), null),
-            ("tutorialInfoConst1", "consts_tutorial_info_const1", Tap(constsPanel + "constsLocalize") with { Touch = () => UnderText(scene, constsPanel + "constsLocalize") }, PanelBubble),
+            ("tutorialInfoConst1", "consts_tutorial_info_const1", Tap(constsPanel + "constsLocalize") with { Touch = () => UnderText(scene, constsPanel + "constsLocalize"), Hole = TutorialHole.Box }, PanelBubble),
             ("tutorialInfoConst2", "consts_tutorial_info_const2", new(() => FirstStar(scene)), PanelBubble),
             ("tutorialInfoStar1", "consts_tutorial_info_star1", new(() => Union(At(starsPanel + "resource1Obj"), At(starsPanel + "resource3Obj"))), null),
             ("tutorialInfoStar2", "consts_tutorial_info_star2", Tap(starsPanel + "resourcesBtt1"), null),

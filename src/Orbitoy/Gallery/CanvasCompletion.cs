@@ -22,7 +22,8 @@ internal sealed class CanvasCompletion(GalleryCanvas canvas)
         var record = canvas.Record;
         if (record.texPreview is not { HasPicture: true } || TextureData.GetTexture(record.texPreview) is not { } picture) return;
         var h = PreviewHeight;
-        var sprite = new Sprite(new Texture(picture, "gallery/preview" + canvas.myIndex), GalleryCanvas.PreviewPixelsPerUnit);
+        // Only shown, never read back (the record keeps its own text of it): the renderer's copy is enough.
+        var sprite = new Sprite(new Texture(picture, "gallery/preview" + canvas.myIndex) { PixelsOnDeviceOnly = true }, GalleryCanvas.PreviewPixelsPerUnit);
         canvas.preview.Sprite = sprite;
         canvas.preview.Transform.LocalScale = new Vector3(h * canvas.MainCamera.Aspect / sprite.WorldSize.X, h / sprite.WorldSize.Y, 1);
         canvas.tap.SetActive(false);

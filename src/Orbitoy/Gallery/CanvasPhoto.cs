@@ -16,7 +16,8 @@ internal sealed class CanvasPhoto(GalleryCanvas canvas)
     private void OnPhoto(Image picture)
     {
         canvas.Saves.SetPreview(canvas.myIndex, picture);
-        OpenPic(new Texture(picture, "gallery/photo" + canvas.myIndex));
+        // Only shown, never read back (the record keeps its own text of it): the renderer's copy is enough.
+        OpenPic(new Texture(picture, "gallery/photo" + canvas.myIndex) { PixelsOnDeviceOnly = true });
     }
 
     /// <summary>Opens the canvas in photo mode: the strokes stay in the record, hidden, and the photo fills the sheet's height.</summary>

@@ -76,6 +76,17 @@ public sealed class GalleryNavigation : Component
     public bool IsOnFocus { get; set; } = true;
     public bool CanScroll { get; set; } = true;
 
+    /// <summary>Raised when a finger moves the strip: whatever the strip was flying to, the child has taken it over.</summary>
+    public event Action? StripDragged;
+
+    private Tween? _snap;
+
+    /// <summary>
+    /// Whether a flight may carry the strip now: not while a canvas is open or a step snaps the strip, nor while the
+    /// information step waits for the element in view; the canvas step waits for any canvas, so it lets a flight go.
+    /// </summary>
+    public bool CanFly => IsOnFocus && _snap is not { IsActive: true } && (CanScroll || tutorialCanvasPanel.ActiveSelf);
+
     public TouchState State => touchState;
     public float PanelWidth
     {
@@ -134,6 +145,8 @@ public sealed class GalleryNavigation : Component
 
     public void MoveHor(float delta)
     {
+        // A flight still under way would carry the canvas just centred away again.
+        Runtime.Tweens.Kill(jointMap);
         var p = jointMap.Position;
         jointMap.Position = new Vector3(p.X + delta, p.Y, 0);
     }
@@ -190,6 +203,7 @@ public sealed class GalleryNavigation : Component
         var at = jointMap.Position;
         jointMap.Position = new Vector3(at.X + d.X * dragSpeed, at.Y + d.Y * dragSpeed, 0);
         HideSwipeHint();
+        if (d != Vector2.Zero) StripDragged?.Invoke();
     }
 
     /// <summary>The strip has moved for the first time, by a drag or a flight: the swipe hint has done its job.</summary>
@@ -234,12 +248,13 @@ public sealed class GalleryNavigation : Component
         tutorial.ChangeTutorialPanel(tutorialCanvasPanel);
     }
 
-    // The glide would carry the strip past the step it stops at, so the snap ends it.
+    // The glide, or a flight, would carry the strip past the step it stops at, so the snap ends them.
     private void SnapTo(float worldX)
     {
         StopRoutine(nameof(DragInertia));
         dragDirection = Vector3.Zero;
-        Runtime.Tweens.To(jointMap, () => jointMap.Position.X, v => jointMap.Position = jointMap.Position with { X = v }, worldX, 1f)
+        Runtime.Tweens.Kill(jointMap);
+        _snap = Runtime.Tweens.To(jointMap, () => jointMap.Position.X, v => jointMap.Position = jointMap.Position with { X = v }, worldX, 1f)
             .SetEase(Ease.OutSine);
     }
 

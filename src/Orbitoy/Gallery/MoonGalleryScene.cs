@@ -138,7 +138,7 @@ internal sealed class MoonGalleryScene(RunContext app) : SceneBuilder<MoonGaller
             navigation.tutorialCanvases.Add(canvases.Build(i, jointMap, new Vector3(CanvasX[i], 0.4f, 0), home.GameObject));
 
         var toCanvases = UiFactory.IconButton(galleryUi, "ToCanvases", r => r.Pinned(Vector2.One, new Vector2(110, 110), new Vector2(-20, -20)), Icon.Brush, Palette.Leaf);
-        var flight = galleryUi.Add(new CanvasFlight { Navigation = navigation, Saves = app.Saves, Button = toCanvases, CanvasX = CanvasX });
+        var flight = galleryUi.Add(new CanvasFlight { Navigation = navigation, Button = toCanvases, CanvasX = CanvasX });
         toCanvases.OnClick += flight.FlyToNextCanvas;
         for (var i = 0; i < CanvasX.Length; i++) CanvasMarker.Create(galleryUi, i, navigation.tutorialCanvases[i], flight);
         galleryUi.Add(new StripButtons { Navigation = navigation, Buttons = [home.GameObject, toCanvases.GameObject, .. flight.Markers.Select(m => m.GameObject)] });

@@ -146,9 +146,9 @@ internal sealed partial class PlanetGeneratorScene
     private static (GameObject Panel, UiButton Next)[] AddTutorials(GameObject layer, TutorialOverlay overlay)
     {
         var scene = layer.Scene!;
-        (GameObject, UiButton) Step(string name, string term, TutorialTarget target) => TutorialPanels.CreateStep(layer, name, term, Vector2.Zero, target: target);
+        (GameObject, UiButton) Step(string name, string term, TutorialTarget target) => TutorialPanels.CreateStep(layer, name, term, Vector2.Zero, target: target, nextOffText: true);
         TutorialTarget Tap(string control) => TutorialTarget.Ui(scene, "GeneratorUi/UI/" + control);
-        TutorialTarget Slide(params string[] sliders) => new(() => Union(sliders.Select(s => Tap(s).Where())), TutorialGesture.Drag, new Vector2(150, 0));
+        TutorialTarget Slide(params string[] sliders) => new(() => Union(sliders.Select(s => Tap(s).Where())), TutorialGesture.Drag, new Vector2(150, 0)) { Hole = TutorialHole.Pill };
         var planet = TutorialTarget.Shown(() => scene.FindComponents<Generator_GameManager>().FirstOrDefault()?.current_planet?.image);
         const string page1 = "UI_generator_panel/UI_generator_subpanel_1/", page2 = "UI_generator_panel/UI_generator_subpanel_2/";
 
@@ -157,7 +157,7 @@ internal sealed partial class PlanetGeneratorScene
             Step("tutorialMainPanel", "gen_tutorial_main", planet),
             Step("tutorialMainNextPanel", "gen_tutorial_next", Tap("UI_next_button")),
             Step("tutorialMainExplorePanel", "gen_tutorial_explore", Tap("UI_inspect_button")),
-            Step("tutorialInfoPanel", "gen_tutorial_info", Tap("UI_inspector_panel")),
+            Step("tutorialInfoPanel", "gen_tutorial_info", Tap("UI_inspector_panel") with { Hole = TutorialHole.Box }),
             Step("tutorialCustomPanel", "gen_tutorial_custom", planet),
             Step("tutorialCustomTemperaturePanel", "gen_tutorial_temperature", Slide(page1 + "UI_slider_temperature")),
             Step("tutorialCustomSizeRotPanel", "gen_tutorial_size_rotation", Slide(page1 + "UI_slider_size", page1 + "UI_slider_rotation")),

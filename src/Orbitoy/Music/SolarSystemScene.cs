@@ -233,8 +233,9 @@ internal sealed class SolarSystemScene(RunContext app) : SceneBuilder<SolarSyste
 
         var camera = UiFactory.IconButton(ui, "UI_button_camera", r => r.Pinned(new Vector2(1, 0), new Vector2(60, 60), new Vector2(-32, 32)), Icon.Camera, Palette.Sky);
         var recorder = UiFactory.IconButton(ui, "UI_button_recorder", r => r.Pinned(new Vector2(1, 0), new Vector2(60, 60), new Vector2(-160, 32)), Icon.Microphone, Palette.Coral);
-        var previous = UiFactory.IconButton(ui, "UI_button_prev_planet", r => r.Pinned(new Vector2(0, 0.5f), new Vector2(64, 64), new Vector2(32, 0)), Icon.Previous, Palette.Sun);
-        var next = UiFactory.IconButton(ui, "UI_button_next_planet", r => r.Pinned(new Vector2(1, 0.5f), new Vector2(64, 64), new Vector2(-32, 0)), Icon.Next, Palette.Sun);
+        // Either side of the planet's name, in the band above the world: the sides of the view stay free for tutorial bubbles.
+        var previous = UiFactory.IconButton(ui, "UI_button_prev_planet", r => r.Pinned(new Vector2(0.5f, 0), new Vector2(64, 64), new Vector2(-264, 18)), Icon.Previous, Palette.Sun);
+        var next = UiFactory.IconButton(ui, "UI_button_next_planet", r => r.Pinned(new Vector2(0.5f, 0), new Vector2(64, 64), new Vector2(264, 18)), Icon.Next, Palette.Sun);
         foreach (var planetControl in new Component[] { planetSpeed, planetVolume, camera, recorder, previous, next })
             planetControl.Transform.UniformScale = 0;
         return new Controls(home, close, note, addLine, removeLine, globalSpeed, globalVolume, planetSpeed, planetVolume, camera, recorder, previous, next);
@@ -282,8 +283,6 @@ internal sealed class SolarSystemScene(RunContext app) : SceneBuilder<SolarSyste
         var backing = UiFactory.Node(ui, PlanetBackingName, r => r.Stretched());
         UiFactory.Image(backing, "Top", r => r.Pinned(new Vector2(0.5f, 0), new Vector2(Screen.ReferenceWidth, PlanetTopBand)), art.White, Palette.Night);
         UiFactory.Image(backing, "Bottom", r => r.Pinned(new Vector2(0.5f, 1), new Vector2(Screen.ReferenceWidth, PlanetBottomBand)), art.White, Palette.Night);
-        UiFactory.Image(backing, "Previous", r => r.Pinned(new Vector2(0, 0.5f), new Vector2(112, 112), new Vector2(8, 0)), art.Disc, Palette.Night);
-        UiFactory.Image(backing, "Next", r => r.Pinned(new Vector2(1, 0.5f), new Vector2(112, 112), new Vector2(-8, 0)), art.Disc, Palette.Night);
         backing.SetActive(false);
         return backing;
     }
@@ -331,13 +330,18 @@ internal sealed class SolarSystemScene(RunContext app) : SceneBuilder<SolarSyste
         var scene = layer.Scene!;
         (GameObject, UiButton) Step(string name, string term, Vector2 at, TutorialTarget? target = null, Vector2? size = null) => TutorialPanels.CreateStep(layer, name, term, at, bubbleSize: size, target: target, nextOffText: true);
         TutorialTarget Tap(string control) => TutorialTarget.Ui(scene, "MusicUi/" + control);
-        TutorialTarget Slide(string slider) => TutorialTarget.Ui(scene, "MusicUi/" + slider, TutorialGesture.Drag, new Vector2(150, 0));
+        TutorialTarget Slide(string slider) => TutorialTarget.Ui(scene, "MusicUi/" + slider, TutorialGesture.Drag, new Vector2(150, 0)) with { Hole = TutorialHole.Pill };
         var planetInFocus = TutorialTarget.Shown(() => scene.FindComponents<MusicGame_GameManager>().FirstOrDefault()?.CurrentPlanet?.image);
-        // In the planet view a bubble leaves the planet, its name and its story in sight.
+        // In the planet view a bubble leaves the planet, its name, its story and every control in sight.
+        string[] planetView =
+        [
+            "planet_panel/UI_text_planet_name", "planet_panel/description_card", "UI_button_close", "UI_button_recorder", "UI_button_camera",
+            "UI_button_prev_planet", "UI_button_next_planet", "UI_slider_planet_speed", "UI_slider_planet_volume",
+        ];
         IEnumerable<RectF> PlanetView()
         {
-            foreach (var part in new[] { "MusicUi/planet_panel/UI_text_planet_name", "MusicUi/planet_panel/description_card" })
-                if (TutorialTarget.Ui(scene, part).Where() is { } r) yield return r;
+            foreach (var part in planetView)
+                if (Tap(part).Where() is { } r) yield return r;
             if (planetInFocus.Where() is { } planet) yield return planet;
         }
         TutorialTarget InPlanetView(TutorialTarget target) => target with { KeepClear = PlanetView };

@@ -165,17 +165,79 @@ public sealed class GalleryNavigationTests
         Assert.False(g.Navigation.scroll.ActiveSelf);
     }
 
-    [Fact]
-    public void The_canvas_button_waits_for_the_first_visit_info_step()
+    [Theory]
+    [InlineData("CanvasMarker0", 0)]
+    [InlineData("CanvasMarker1", 1)]
+    [InlineData("CanvasMarker2", 2)]
+    [InlineData("ToCanvases", 0)]
+    public void On_a_first_visit_every_canvas_is_two_heard_taps_away_and_both_steps_still_stop_the_strip(string button, int canvas)
     {
         using var g = new GalleryFixture();
-        foreach (var name in new[] { "ToCanvases", "CanvasMarker1" })
+        var nav = g.Navigation;
+        var sounds = new List<string>();
+        g.App.Runtime.Audio.SoundStarted += sounds.Add;
+        var gestures = 0;
+        void Tap(Vector2 at)
         {
-            Assert.False(g.App.Find("GalleryUi/" + name).RequireComponent<Engine.Ui.UiButton>().Interactable);
-            g.App.Tap("GalleryUi/" + name);
-            g.App.Runner.Seconds(CanvasFlight.Seconds);
-            Assert.Equal(0f, g.StripX, 0.01f);
+            gestures++;
+            g.App.Runner.Tap(at);
         }
+
+        Tap(g.App.Where("GalleryUi/" + button));
+        g.App.RunUntil(() => nav.tutorialInfoPanel.ActiveSelf && MathF.Abs(g.StripX - GalleryNavigation.InfoStepRight) < 0.01f, what: "the information step at its snap");
+        Assert.False(nav.CanScroll);
+
+        // The child taps where the step's hand taps.
+        var spot = nav.tutorialInfoPanel.RequireComponent<Chrome.TutorialPointer>().Spot!.Value;
+        Tap(spot.Center * g.App.Runtime.Screen.Scale);
+        Assert.False(g.Saved.tutorialMoon_info);
+
+        var restedAtCanvasStep = false;
+        var flight = g.App.Component<CanvasFlight>();
+        g.App.RunUntil(() =>
+        {
+            restedAtCanvasStep |= nav.tutorialCanvasPanel.ActiveSelf && !nav.CanFly &&
+                (MathF.Abs(g.StripX - GalleryNavigation.CanvasStepRightTarget) < 0.01f || MathF.Abs(g.StripX - GalleryNavigation.CanvasStepLeftTarget) < 0.01f);
+            return flight.Wanted is null;
+        }, what: "the flight to end");
+
+        Assert.Equal(0f, g.Canvas(canvas).Transform.Position.X, 0.01f);
+        Assert.True(restedAtCanvasStep, "the canvas step stopped the strip at its snap on the way");
+        Assert.True(nav.tutorialCanvasPanel.ActiveSelf);
+        Assert.True(g.Canvas(canvas).myCollider.Enabled);
+        Assert.Equal(2, gestures);
+        Assert.Equal(2, sounds.Count);
+        Assert.DoesNotContain("nope", sounds);
+
+        g.App.Runner.Tap(GalleryFixture.Centre);
+        Assert.True(g.Canvas(canvas).preselection.Visible);
+        Assert.False(g.Saved.tutorialMoon_canvas);
+    }
+
+    [Fact]
+    public void While_the_information_step_waits_the_markers_say_no_and_a_drag_after_it_takes_the_strip_from_the_flight()
+    {
+        using var g = new GalleryFixture();
+        var nav = g.Navigation;
+        var flight = g.App.Component<CanvasFlight>();
+        var sounds = new List<string>();
+        g.App.Runtime.Audio.SoundStarted += sounds.Add;
+        g.App.Tap("GalleryUi/CanvasMarker2");
+        g.App.RunUntil(() => nav.tutorialInfoPanel.ActiveSelf && !flight.Button.Interactable, what: "the information step");
+
+        sounds.Clear();
+        g.App.Tap("GalleryUi/CanvasMarker1");
+        Assert.Equal(["nope"], sounds);
+        Assert.True(flight.Markers[1].IsShaking);
+        g.App.Runner.Seconds(1.5f);
+        Assert.Equal(GalleryNavigation.InfoStepRight, g.StripX, 0.01f);
+        Assert.Equal(2, flight.Wanted);
+
+        g.App.Tap("JointMap/Map/Element1");
+        g.App.Runner.Drag(new Vector2(900, 300), new Vector2(500, 300), 0.4f);
+        Assert.Null(flight.Wanted);
+        g.App.Runner.Seconds(CanvasFlight.ResumePause + CanvasFlight.Seconds);
+        Assert.InRange(g.StripX, GalleryNavigation.InfoStepRight - 15, GalleryNavigation.InfoStepRight);
     }
 
     [Fact]

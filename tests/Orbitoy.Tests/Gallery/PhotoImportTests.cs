@@ -42,7 +42,7 @@ public sealed class PhotoImportTests : IDisposable
     {
         ChoosePhoto();
         Assert.True(Shown(PicturePicker.Name)); // access was granted: the capture opened at once
-        _app.Tap("Picture_1");
+        _app.TapWhenShown("Picture_1");
         _app.RunUntil(() => Shown("Keep"), what: "the chosen picture");
         _app.Tap("Keep");
 
@@ -113,7 +113,7 @@ public sealed class PhotoImportTests : IDisposable
     public void Choosing_a_broken_file_logs_the_capture_error_and_closes_the_preselection()
     {
         ChoosePhoto();
-        _app.Tap("Picture_0");
+        _app.TapWhenShown("Picture_0");
         _app.RunUntil(() => !Shown(PicturePicker.Name), what: "the chosen picture");
 
         Assert.Contains($"Capture image using camera failed with error. Error: '{PictureFixtures.Broken}' is not a picture that can be used.", Lines);

@@ -138,7 +138,7 @@ public class EditorTests
 
         m.Button_photo_planet();
         scene.Seconds(0.5f);
-        scene.App.Tap("Picture_1");
+        scene.App.TapWhenShown("Picture_1");
         scene.App.RunUntil(() => scene.App.Runtime.Scenes.Find("Keep") is { ActiveInHierarchy: true }, what: "the photo to keep");
         scene.App.Tap("Keep");
         scene.Seconds(0.2f);
@@ -154,7 +154,7 @@ public class EditorTests
         m.Button_photo_ring();
         Assert.True(custom.ring.ActiveSelf);
         scene.Seconds(0.5f);
-        scene.App.Tap("Picture_0");
+        scene.App.TapWhenShown("Picture_0");
         scene.App.RunUntil(() => scene.Lines.Any(l => l.StartsWith(CameraLog.CaptureFailedPrefix, StringComparison.Ordinal)), what: "the capture to fail");
         scene.Seconds(0.2f);
 

@@ -8,10 +8,16 @@ namespace Orbitoy.Tests.Generator;
 
 public class TutorialPointingTests
 {
-    [Fact]
-    public void Every_step_points_at_what_it_explains_from_beside_it_on_screen_with_a_hand()
+    [Theory]
+    [InlineData("en")]
+    [InlineData("it")]
+    [InlineData("fr")]
+    [InlineData("de")]
+    [InlineData("es")]
+    public void Every_step_points_at_what_it_explains_from_beside_it_on_screen_with_a_hand_and_its_button_off_the_text(string language)
     {
         using var scene = new GeneratorFixture(tutorialsDone: false);
+        Assert.True(scene.App.Runtime.Localization.SetLanguage(language));
         var m = scene.Manager;
         scene.Seconds(2);
         GameObject[] browsing = [m.tutorialMainPanel, m.tutorialMainNextPanel, m.tutorialMainExplorePanel];
@@ -44,8 +50,18 @@ public class TutorialPointingTests
         Assert.False(Overlap(spot, bubble), $"{panel.Name}: the bubble covers what it explains");
         Assert.True(bubble.X >= 0 && bubble.Y >= 0 && bubble.Right <= 1280 && bubble.Bottom <= 720, $"{panel.Name}: the bubble leaves the screen");
         Assert.True(panel.Find("Hand")!.ActiveInHierarchy, $"{panel.Name}: no hand shows the gesture");
+        var next = panel.Find("Info/Next")!.RequireComponent<UiRect>().ScreenRect;
+        foreach (var line in Lines(panel.Find("Info/Text")!.RequireComponent<UiLabel>()))
+            Assert.False(Overlap(line, next), $"{panel.Name}: the next button {next} sits on the text line {line}");
         scene.App.Tap(panel.Name + "/Info/Next");
         scene.Seconds(1.2f);
+    }
+
+    // Each written line as drawn, in screen pixels.
+    private static IEnumerable<RectF> Lines(UiLabel label)
+    {
+        var (block, origin) = Assert.NotNull(label.Arrange());
+        return block.Lines.Select(l => new RectF(origin.X + label.LineShift(block, l), origin.Y + l.Top, l.Width, l.Height));
     }
 
     private static bool Overlap(RectF a, RectF b) => a.X < b.Right && b.X < a.Right && a.Y < b.Bottom && b.Y < a.Bottom;

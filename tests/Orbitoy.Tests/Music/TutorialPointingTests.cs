@@ -43,13 +43,27 @@ public class TutorialPointingTests
         Assert.Equal(10, checkedSteps);
     }
 
+    public static TheoryData<string, string> PlanetsAndLanguages()
+    {
+        var data = new TheoryData<string, string>();
+        foreach (var planet in new[] { "Mercury", "Saturn", "Neptune" })
+            foreach (var language in new[] { "en", "it", "fr", "de", "es" })
+                data.Add(planet, language);
+        return data;
+    }
+
+    private static readonly string[] PlanetViewControls =
+    [
+        "UI_button_close", "UI_button_recorder", "UI_button_camera", "UI_button_prev_planet", "UI_button_next_planet",
+        "UI_slider_planet_speed", "UI_slider_planet_volume",
+    ];
+
     [Theory]
-    [InlineData("Mercury")]
-    [InlineData("Saturn")]
-    [InlineData("Neptune")]
-    public void Every_planet_step_keeps_its_bubble_and_next_button_on_screen_and_off_what_it_explains(string planet)
+    [MemberData(nameof(PlanetsAndLanguages))]
+    public void Every_planet_step_keeps_its_bubble_and_next_button_on_screen_off_every_control_and_its_tail_at_its_control(string planet, string language)
     {
         using var scene = new SolarSystemFixture();
+        Assert.True(scene.App.Runtime.Localization.SetLanguage(language));
         scene.App.Manager.data.tutorialMusic_planet = true;
         scene.App.Runner.Seconds(3);
         scene.App.Tap("SolarSystem/" + planet + "/image");
@@ -60,23 +74,43 @@ public class TutorialPointingTests
             var panel = m.tutorials.Panels[step];
             Assert.True(panel.ActiveSelf, panel.Name + " is showing");
             scene.App.Runner.Seconds(1.2f);
+            var pointer = panel.RequireComponent<TutorialPointer>();
+            var spot = Assert.NotNull(pointer.Spot);
             var inSight = new Dictionary<string, RectF>
             {
-                ["its control"] = Assert.NotNull(panel.RequireComponent<TutorialPointer>().Spot),
+                ["its control"] = spot,
                 ["the planet"] = Assert.NotNull(m.CurrentPlanet!.image.GetComponentsInChildren<SpriteRenderer>().First().ScreenBounds),
                 ["the name"] = scene.App.Find("MusicUi/planet_panel/UI_text_planet_name").RequireComponent<UiRect>().ScreenRect,
                 ["the story"] = scene.App.Find("MusicUi/planet_panel/description_card").RequireComponent<UiRect>().ScreenRect,
             };
+            foreach (var control in PlanetViewControls) inSight[control] = scene.App.Find("MusicUi/" + control).RequireComponent<UiRect>().ScreenRect;
             foreach (var part in new[] { "Info", "Info/Next" })
             {
                 var r = panel.Find(part)!.RequireComponent<UiRect>().ScreenRect;
-                Assert.True(r.X >= 0 && r.Y >= 0 && r.Right <= 1280 && r.Bottom <= 720, $"{planet} {panel.Name}: {part} leaves the screen at {r}");
+                Assert.True(r.X >= 0 && r.Y >= 0 && r.Right <= 1280 && r.Bottom <= 720, $"{planet} {language} {panel.Name}: {part} leaves the screen at {r}");
                 foreach (var (what, at) in inSight)
-                    Assert.False(Overlap(at, r), $"{planet} {panel.Name}: {part} {r} covers {what} {at}");
+                    Assert.False(Overlap(at, r), $"{planet} {language} {panel.Name}: {part} {r} covers {what} {at}");
             }
+            var next = panel.Find("Info/Next")!.RequireComponent<UiRect>().ScreenRect;
+            var text = panel.Find("Info/Text")!.RequireComponent<UiLabel>();
+            var (block, origin) = Assert.NotNull(text.Arrange());
+            foreach (var l in block.Lines)
+            {
+                var line = new RectF(origin.X + text.LineShift(block, l), origin.Y + l.Top, l.Width, l.Height);
+                Assert.False(Overlap(line, next), $"{planet} {language} {panel.Name}: the next button sits on the text line {line}");
+            }
+            // The tail ends beside the lit control, not across the screen from it.
+            Assert.True(Distance(pointer.TailTip, spot) <= TutorialPointer.Gap + 60, $"{planet} {language} {panel.Name}: the tail ends at {pointer.TailTip}, far from {spot}");
             scene.App.Tap(panel.Name + "/Info/Next");
         }
         Assert.False(m.IsTutorialOn);
+    }
+
+    private static float Distance(System.Numerics.Vector2 p, RectF r)
+    {
+        var dx = MathF.Max(0, MathF.Max(r.X - p.X, p.X - r.Right));
+        var dy = MathF.Max(0, MathF.Max(r.Y - p.Y, p.Y - r.Bottom));
+        return MathF.Sqrt(dx * dx + dy * dy);
     }
 
     private static bool Overlap(RectF a, RectF b) => a.X < b.Right && b.X < a.Right && a.Y < b.Bottom && b.Y < a.Bottom;

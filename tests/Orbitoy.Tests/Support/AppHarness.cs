@@ -92,6 +92,13 @@ public sealed class AppHarness : IDisposable
 
     public void Tap(string nameOrPath) => Runner.Tap(Where(nameOrPath));
 
+    /// <summary>Taps an object once it is shown, as pieces made off the frame loop (the picker's tiles) come a few frames late.</summary>
+    public void TapWhenShown(string nameOrPath)
+    {
+        RunUntil(() => SceneDump.Locate(Runtime, nameOrPath) is not null, what: nameOrPath + " to be shown");
+        Tap(nameOrPath);
+    }
+
     public void Dispose()
     {
         Context.Shell.Manager?.GameObject.Destroy();

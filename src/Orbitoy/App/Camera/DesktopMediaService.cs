@@ -66,7 +66,7 @@ public sealed class DesktopMediaService(Runtime runtime, CameraPermission permis
             if (webcams.List() is [var webcam, ..] && webcams.Open(webcam) is { } feed)
                 WebcamCaptureView.Show(scene, feed, Taken, Cancelled);
             else
-                PicturePicker.Show(scene, decoder, pictures.Files(), Chosen, Cancelled);
+                PicturePicker.Show(scene, decoder, Task.Run(pictures.Files), Chosen, Cancelled);
         }
 
         private void Chosen(string path, Image? picture)

@@ -48,16 +48,18 @@ public sealed partial class DesktopMediaServiceTests : IDisposable
 
     private void Authorize() => new CameraPermission(_app.Runtime.Settings).Answer(true);
 
+    /// <summary>Starts a capture and waits while the picker, if it opens, lists its folder off the frame loop.</summary>
     private void Capture(DesktopMediaService media)
     {
         media.CaptureImageFromCamera(allowEditing: true, _captures.Add);
         _app.Runner.Frame();
+        _app.RunUntil(() => !Shown(PicturePicker.Name) || Shown(PicturePicker.Name + "/Page") || Shown(PicturePicker.Name + "/Empty"), what: "the folder's listing");
     }
 
     /// <summary>Taps a tile and waits while the chosen picture is decoded off the frame loop.</summary>
     private void Choose(string tile)
     {
-        _app.Tap(tile);
+        _app.TapWhenShown(tile);
         _app.RunUntil(() => !Shown(PicturePicker.Name), what: "the chosen picture");
     }
 
@@ -174,6 +176,40 @@ public sealed partial class DesktopMediaServiceTests : IDisposable
         Assert.False(Shown("Next"));
         _app.Tap("Cancel");
         Assert.Equal([CaptureResult.Failed(CaptureResult.Cancelled)], _captures);
+    }
+
+    [Fact]
+    public void The_folder_is_listed_off_the_frame_loop_and_its_page_comes_when_the_listing_does()
+    {
+        var listing = new TaskCompletionSource<IReadOnlyList<string>>();
+        PicturePicker.Show(_app.Scene, new PictureDecoder(), listing.Task, (_, _) => { }, () => { });
+        _app.Runner.Frames(3);
+        Assert.True(Shown(PicturePicker.Name));
+        Assert.False(Shown(PicturePicker.Name + "/Page") || Shown(PicturePicker.Name + "/Empty") || Shown(PicturePicker.Name + "/Next"));
+
+        listing.SetResult([_pictures.PathOf(PictureFixtures.Square)]);
+        _app.Runner.Frame();
+
+        Assert.Equal(["Picture_0"], _app.Find(PicturePicker.Name + "/Page").Children.Select(c => c.Name));
+    }
+
+    [Fact]
+    public void A_picker_still_listing_can_be_cancelled_and_a_listing_that_fails_is_an_empty_folder()
+    {
+        var slow = new TaskCompletionSource<IReadOnlyList<string>>();
+        var cancelled = 0;
+        PicturePicker.Show(_app.Scene, new PictureDecoder(), slow.Task, (_, _) => { }, () => cancelled++);
+        _app.Runner.Frame();
+        _app.Tap(PicturePicker.Name + "/Cancel");
+        slow.SetResult([_pictures.PathOf(PictureFixtures.Square)]);
+        _app.Runner.Frames(2);
+        Assert.Equal(1, cancelled);
+        Assert.False(Shown(PicturePicker.Name));
+
+        PicturePicker.Show(_app.Scene, new PictureDecoder(), Task.FromException<IReadOnlyList<string>>(new IOException("gone")), (_, _) => { }, () => { });
+        _app.Runner.Frame();
+        Assert.True(Shown(PicturePicker.Name + "/Empty"));
+        Assert.Equal(0, _app.Runtime.UnhandledErrors);
     }
 
     private Texture ThumbnailOf(string tile)

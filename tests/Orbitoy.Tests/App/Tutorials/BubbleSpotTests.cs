@@ -1,0 +1,42 @@
+using System.Numerics;
+using Orbitoy.Chrome;
+using Orbitoy.Engine;
+
+namespace Orbitoy.Tests.App.Tutorials;
+
+public sealed class BubbleSpotTests
+{
+    private static readonly Vector2 Screen = new(1280, 720);
+    // The button hangs 36 px off the bubble's lower right corner, as the tutorials' does.
+    private static readonly RectF Next = new(-48, -48, 84, 84);
+    private static readonly Vector2 Bubble = new(340, 250);
+
+    [Fact]
+    public void A_bubble_above_a_slider_in_a_corner_sits_just_over_it_its_tail_down_at_it_its_button_off_everything()
+    {
+        var slider = new RectF(26, 618, 352, 76);
+        RectF[] keep = [new(380, 526, 520, 170), new(24, 24, 96, 96)];
+        var place = Assert.NotNull(BubbleSpot.Find(Screen, slider, keep, Bubble, Next));
+
+        var button = new RectF(place.Bubble.Right + Next.X, place.Bubble.Bottom + Next.Y, Next.Width, Next.Height);
+        Assert.All(keep.Append(slider), r => Assert.False(Overlap(r, place.Bubble) || Overlap(r, button), $"{place.Bubble} or its button covers {r}"));
+        Assert.False(place.TailUp);
+        Assert.InRange(slider.Y - place.Tip.Y, 0, 60);
+        // The tail never comes out where the button hangs.
+        Assert.False(place.TailRight);
+    }
+
+    [Fact]
+    public void When_the_bubble_fits_nowhere_as_given_a_narrower_taller_one_is_used_and_with_no_room_at_all_none()
+    {
+        // Only a column 300 px wide is free beside the control.
+        var control = new RectF(330, 10, 940, 700);
+        var place = Assert.NotNull(BubbleSpot.Find(Screen, control, [], Bubble, Next));
+        Assert.True(place.Bubble.Width < Bubble.X && place.Bubble.Height > Bubble.Y, $"shape {place.Bubble}");
+        Assert.True(place.Bubble.Right + Next.Right <= control.X, "the button stays off the control");
+
+        Assert.Null(BubbleSpot.Find(Screen, new RectF(150, 10, 1120, 700), [], Bubble, Next));
+    }
+
+    private static bool Overlap(RectF a, RectF b) => a.X < b.Right && b.X < a.Right && a.Y < b.Bottom && b.Y < a.Bottom;
+}
