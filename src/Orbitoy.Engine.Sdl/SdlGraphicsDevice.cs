@@ -120,7 +120,7 @@ internal sealed unsafe class SdlGraphicsDevice : IGraphicsDevice, IDisposable
                 // At rest it is drawn from a copy in its shape; moving, by our own code into a picture of its box.
                 var copy = _textures.TurnedCopy(texture!, turned, out var left, out var top);
                 var (w, h) = (turned.Shape.Width, turned.Shape.Height);
-                if (copy != null) Copy(texture!, copy, (new SDL_FRect { w = w, h = h }, new SDL_FRect { x = left, y = top, w = w, h = h }), turned.Color, opaque: false, (_, _) => _turned.Draw(texture!, sdlTexture, turned, Visible()));
+                if (copy != null) Copy(texture!, copy, (new SDL_FRect { w = w, h = h }, new SDL_FRect { x = left, y = top, w = w, h = h }), turned.Color, opaque: false, (_, _, oneToOne) => oneToOne && _turned.Draw(texture!, sdlTexture, turned, Visible()));
                 else if (turned.Color.A > 0 && !_turned.Draw(texture!, sdlTexture, turned, Visible()))
                 {
                     at += 3;
@@ -157,7 +157,7 @@ internal sealed unsafe class SdlGraphicsDevice : IGraphicsDevice, IDisposable
         else
         {
             var drawn = AtDrawnSize(sdlTexture, texture, ref trimmed);
-            Copy(texture, drawn, trimmed, quad.Color, look == TextureLook.Opaque, drawn == sdlTexture ? (s, t) => DrawOwnUpright(texture, sdlTexture, s, t, quad.Color) : null);
+            Copy(texture, drawn, trimmed, quad.Color, look == TextureLook.Opaque, (s, t, oneToOne) => DrawOwnUpright(texture, drawn, drawn != sdlTexture, s, t, quad.Color, filtered: !oneToOne));
         }
     }
 
@@ -198,10 +198,10 @@ internal sealed unsafe class SdlGraphicsDevice : IGraphicsDevice, IDisposable
     }
 
     /// <param name="ownDraw">
-    /// Draws a picture shown at its own size, tinted, by our own code (given its source and target on whole pixels), for
-    /// when the renderer would blend the tint; false when it cannot.
+    /// Draws the quad tinted by our own code (given its source, its target on whole pixels, and whether that is the
+    /// picture's own size), for when the renderer would blend the tint; false when it cannot.
     /// </param>
-    private void Copy(Texture texture, SDL_Texture* sdlTexture, (SDL_FRect Source, SDL_FRect Target) quad, Color c, bool opaque, Func<SDL_FRect, SDL_FRect, bool>? ownDraw = null)
+    private void Copy(Texture texture, SDL_Texture* sdlTexture, (SDL_FRect Source, SDL_FRect Target) quad, Color c, bool opaque, Func<SDL_FRect, SDL_FRect, bool, bool>? ownDraw = null)
     {
         var copies = opaque && c.A >= 1;
         var tinted = c != Color.White;
@@ -211,7 +211,7 @@ internal sealed unsafe class SdlGraphicsDevice : IGraphicsDevice, IDisposable
         // Opaque pictures are copied, tint and all, at little cost; blending a tinted one is slow, so a steady tint is
         // drawn once, and a changing one by our own code when it can.
         if (tinted && !copies && Tinted(texture, ref sdlTexture, ref quad.Source, c)) (c, tinted) = (Color.White, false);
-        else if (tinted && !copies && oneToOne && ownDraw is not null && ownDraw(WholeSource(quad.Source, target), target)) return;
+        else if (tinted && !copies && ownDraw is not null && ownDraw(oneToOne ? WholeSource(quad.Source, target) : quad.Source, target, oneToOne)) return;
         else sdlTexture = _textures.ForTint(texture, sdlTexture, tinted);
         SDL_SetTextureColorModFloat(sdlTexture, c.R, c.G, c.B);
         SDL_SetTextureAlphaModFloat(sdlTexture, c.A);
@@ -227,15 +227,18 @@ internal sealed unsafe class SdlGraphicsDevice : IGraphicsDevice, IDisposable
     private static SDL_FRect WholeSource(SDL_FRect source, SDL_FRect target) =>
         new() { x = MathF.Round(source.x), y = MathF.Round(source.y), w = target.w, h = target.h };
 
-    /// <summary>A big picture at its own size with a changing tint, drawn by our own code as an upright turned quad.</summary>
-    private bool DrawOwnUpright(Texture texture, SDL_Texture* sdlTexture, SDL_FRect source, SDL_FRect target, Color tint)
+    /// <summary>A big picture with a changing tint, drawn by our own code as an upright quad (<paramref name="filtered"/> when scaled).</summary>
+    /// <param name="copy">True when <paramref name="sdlTexture"/> is a scaled copy of the picture rather than the picture.</param>
+    private bool DrawOwnUpright(Texture texture, SDL_Texture* sdlTexture, bool copy, SDL_FRect source, SDL_FRect target, Color tint, bool filtered)
     {
         if (target.w * target.h < OwnDrawnArea) return false;
         var (w, h) = ((int)target.w, (int)target.h);
-        var (u0, v0) = (source.x / texture.Width, source.y / texture.Height);
-        var (u1, v1) = ((source.x + source.w) / texture.Width, (source.y + source.h) / texture.Height);
+        float width, height;
+        SDL_GetTextureSize(sdlTexture, &width, &height);
+        var (u0, v0) = (source.x / width, source.y / height);
+        var (u1, v1) = ((source.x + source.w) / width, (source.y + source.h) / height);
         var shape = new TurnedShape(w, h, new(0, 0), new(w, 0), new(w, h), new(0, h), new(u0, v0), new(u1, v0), new(u1, v1), new(u0, v1));
-        return _turned.Draw(texture, sdlTexture, new TurnedQuad((int)target.x, (int)target.y, shape, tint), Visible());
+        return _turned.Draw(texture, sdlTexture, new TurnedQuad((int)target.x, (int)target.y, shape, tint), Visible(), filtered, copy);
     }
 
     /// <summary>Swaps in the tinted copy of the pixels <paramref name="source"/> reads (one more on each side, for filtering), when there is one.</summary>

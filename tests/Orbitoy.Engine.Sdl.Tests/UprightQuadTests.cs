@@ -182,6 +182,32 @@ public class UprightQuadTests
             Assert.NotEqual(shot.GetPixel(px, 14).R > 0.5f, shot.GetPixel(px + 1, 14).R > 0.5f);
     }
 
+    [Fact]
+    public void A_scaled_picture_with_a_new_tint_is_filtered_as_the_renderer_scales_it()
+    {
+        // The renderer's triangles take the nearest pixel; its scaled copies filter, and so must our own drawing.
+        var tint = new Color(0.5f, 1, 0.8f, 0.6f);
+        var picture = Picture("gradient", 4);
+        var tinted = new Image(4, 4);
+        for (var y = 0; y < 4; y++)
+            for (var x = 0; x < 4; x++)
+            {
+                var c = picture.GetPixel(x, y);
+                tinted.SetPixel(x, y, new Color(c.R * tint.R, c.G * tint.G, c.B * tint.B, c.A * tint.A));
+            }
+        var rect = new RectF(20, 20, 128, 128);
+
+        var ours = Draw(new Texture(picture, "gradient"), rect, tint, [0, 1, 2, 0, 2, 3], 1);
+        var renderers = Draw(new Texture(tinted, "gradient tinted"), rect, Color.White, [0, 1, 2, 0, 2, 3], 1);
+
+        for (var py = 24; py < 146; py += 5)
+            for (var px = 24; px < 146; px += 5)
+            {
+                var (a, b) = (ours.GetPixel(px, py), renderers.GetPixel(px, py));
+                Assert.True(MathF.Abs(a.R - b.R) < 0.03f && MathF.Abs(a.G - b.G) < 0.03f && MathF.Abs(a.B - b.B) < 0.03f, $"({px},{py}): ours {a}, the renderer's {b}");
+            }
+    }
+
     [Theory]
     [InlineData(1)]
     [InlineData(4)]
@@ -238,8 +264,9 @@ public class UprightQuadTests
     private static Vertex V(float x, float y, Color color, float u, float v) => new(new Vector2(x, y), color, new Vector2(u, v));
 
     // 8 x 8 unless asked larger: "opaque" is red on the left and yellow on the right; "margins" keeps a transparent
-    // ring around a red and half-transparent green inside; "white" is all white, "plain" all one translucent green.
-    // Turned quads use a larger picture, as art is: a turned copy filters where triangles pick the nearest pixel.
+    // ring around a red and half-transparent green inside; "white" is all white, "plain" all one translucent green;
+    // "gradient" runs from dark to red across and to green down. Turned quads use a larger picture, as art is: a
+    // turned copy filters where triangles pick the nearest pixel.
     private static Image Picture(string kind, int side = 8)
     {
         var image = new Image(side, side);
@@ -249,6 +276,7 @@ public class UprightQuadTests
                 image.SetPixel(x, y, kind switch
                 {
                     "white" => Color.White,
+                    "gradient" => new Color(x / (side - 1f), y / (side - 1f), 0.5f),
                     "plain" => new Color(0.2f, 0.8f, 0.4f, 0.6f),
                     "opaque" => x < half ? new Color(1, 0, 0) : new Color(1, 1, 0),
                     _ when x < edge || y < edge || x >= side - edge || y >= side - edge => new Color(0, 0, 0, 0),
