@@ -359,6 +359,7 @@ internal sealed unsafe class SdlTextureCache(SDL_Renderer* renderer) : IDisposab
         SDL_SetTextureScaleMode(entry.Handle, SDL_ScaleMode.SDL_SCALEMODE_LINEAR);
         entry.Width = width;
         entry.Height = height;
+        entry.TellCollector();
     }
 
     private sealed class Entry(WeakReference<Texture> owner)
@@ -436,6 +437,26 @@ internal sealed unsafe class SdlTextureCache(SDL_Renderer* renderer) : IDisposab
             DestroyTwin();
             if (Handle != null) SDL_DestroyTexture(Handle);
             Handle = null;
+            ForgetPressure();
+        }
+
+        private long _pressure;
+
+        /// <summary>
+        /// Tells the collector of the pixels held for a small managed <see cref="Texture"/>: without it a left scene's
+        /// textures wait in the oldest generation, and their pictures in the C heap, until a full collection comes.
+        /// </summary>
+        public void TellCollector()
+        {
+            ForgetPressure();
+            _pressure = (long)Width * Height * 4;
+            if (_pressure > 0) GC.AddMemoryPressure(_pressure);
+        }
+
+        private void ForgetPressure()
+        {
+            if (_pressure > 0) GC.RemoveMemoryPressure(_pressure);
+            _pressure = 0;
         }
 
         public void DestroyTinted()
