@@ -63,6 +63,9 @@ public sealed class Collider2D
     /// <summary>This step's motion, filled in by the world before pairs are tested.</summary>
     internal SweptMotion Motion { get; set; }
 
+    /// <summary>Its place among the active colliders of the last step.</summary>
+    internal int StepIndex { get; set; }
+
     public void MoveTo(Placement2D placement)
     {
         Placement = placement;

@@ -19,7 +19,8 @@ public sealed class CollisionWorld
 {
     private readonly List<Collider2D> _colliders = [];
     private readonly List<Collider2D> _active = [];
-    private readonly List<Collider2D> _triggers = [];
+    private readonly List<Collider2D> _byLeft = [];
+    private readonly List<(int Outer, int Inner, ContactPair Pair)> _candidates = [];
     private readonly HashSet<ContactPair> _contacts = [];
     // Pairs that already overlapped when one of them was placed: touching, but never entered, so never exited.
     private readonly HashSet<ContactPair> _startedTouching = [];
@@ -54,15 +55,7 @@ public sealed class CollisionWorld
         _events.Clear();
         PrepareMotions();
         EndContactsThatCannotHold();
-        foreach (var trigger in _triggers)
-        {
-            foreach (var other in _active)
-            {
-                // A pair of triggers is tested once, from the one with the lower id.
-                if (other == trigger || (other.IsTrigger && other.Id < trigger.Id)) continue;
-                UpdatePair(ContactPair.Of(trigger, other));
-            }
-        }
+        foreach (var (_, _, pair) in PairsThatMayChange()) UpdatePair(pair);
         foreach (var collider in _colliders)
         {
             collider.StepStart = collider.Placement;
@@ -110,7 +103,6 @@ public sealed class CollisionWorld
     private void PrepareMotions()
     {
         _active.Clear();
-        _triggers.Clear();
         foreach (var collider in _colliders)
         {
             if (!collider.Enabled) continue;
@@ -123,9 +115,43 @@ public sealed class CollisionWorld
                 start = _stepStart;
             }
             collider.Motion = SweptMotion.Of(collider.Shape, from, collider.Placement, start, collider.WorldShape);
+            collider.StepIndex = _active.Count;
             _active.Add(collider);
-            if (collider.IsTrigger) _triggers.Add(collider);
         }
+    }
+
+    /// <summary>
+    /// The pairs with a trigger whose swept bounds overlap, and the pairs touching now: any other pair stays apart.
+    /// In the order of testing every trigger against every active collider, so events come in that order.
+    /// </summary>
+    private List<(int Outer, int Inner, ContactPair Pair)> PairsThatMayChange()
+    {
+        _candidates.Clear();
+        _byLeft.Clear();
+        _byLeft.AddRange(_active);
+        _byLeft.Sort((a, b) => a.Motion.Bounds.Min.X.CompareTo(b.Motion.Bounds.Min.X));
+        for (var i = 0; i < _byLeft.Count; i++)
+        {
+            var a = _byLeft[i];
+            var right = a.Motion.Bounds.Max.X;
+            for (var j = i + 1; j < _byLeft.Count && _byLeft[j].Motion.Bounds.Min.X <= right; j++)
+            {
+                var b = _byLeft[j];
+                if ((a.IsTrigger || b.IsTrigger) && a.Motion.Bounds.Overlaps(b.Motion.Bounds)) AddCandidate(a, b);
+            }
+        }
+        foreach (var pair in _contacts.Concat(_startedTouching))
+            if (!pair.A.Motion.Bounds.Overlaps(pair.B.Motion.Bounds)) AddCandidate(pair.A, pair.B);
+        _candidates.Sort((x, y) => x.Outer != y.Outer ? x.Outer.CompareTo(y.Outer) : x.Inner.CompareTo(y.Inner));
+        return _candidates;
+    }
+
+    private void AddCandidate(Collider2D a, Collider2D b)
+    {
+        // A pair of triggers is tested from the one with the lower id, any other pair from its trigger.
+        var aOuter = a.IsTrigger && (!b.IsTrigger || a.Id < b.Id);
+        var (outer, inner) = aOuter ? (a, b) : (b, a);
+        _candidates.Add((outer.StepIndex, inner.StepIndex, ContactPair.Of(a, b)));
     }
 
     private void EndContactsThatCannotHold()

@@ -94,6 +94,24 @@ public class CollisionWorldTests
     }
 
     [Fact]
+    public void Contacts_come_in_the_order_colliders_were_added_wherever_they_lie_and_end_when_one_leaps_away()
+    {
+        Collider2D Circle(string name, float x, bool trigger) => _world.Add(new CircleShape(Vector2.Zero, 0.3f), At(x, 0), trigger, name);
+        List<Collider2D> triggers = [Circle("t9", 9, trigger: true), Circle("t1", 1, trigger: true), Circle("t5", 5, trigger: true)];
+        Circle("c5", 7, trigger: false);
+        Circle("c1", 3, trigger: false);
+        Circle("c9", 11, trigger: false);
+        Assert.Equal("", Step());
+
+        foreach (var t in triggers) t.MoveTo(At(t.Placement.Position.X + 1.8f, 0));
+        Assert.Equal("Enter t9-c9, Enter t1-c1, Enter t5-c5", Step());
+
+        triggers[1].Teleport(At(100, 0));
+        Assert.Equal("Exit t1-c1", Step());
+        Assert.Equal("", Step());
+    }
+
+    [Fact]
     public void Colliders_that_are_not_triggers_never_report_contacts()
     {
         var a = _world.Add(new CircleShape(Vector2.Zero, 1), At(0, 0));
