@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 
 namespace Orbitoy.Engine.Sdl;
 
@@ -55,18 +56,23 @@ internal static class TurnedRaster
                 FilteredRow(source, sourceWidth, lastX, lastY, first.At(p), first.PerX.X, row[(x0 - seen.X)..(x1 - seen.X)], tinted, (tr, tg, tb, ta));
                 continue;
             }
+            // The diagonal crosses the row once at most: the pixels on B's side take the first triangle's map.
             var side = Cross(diagonal, p - shape.A) * firstSide;
             var sideStep = -diagonal.Y * firstSide;
-            var (a, b) = (first.At(p), second.At(p));
-            for (var x = x0; x < x1; x++)
+            int firstFrom, firstTo;
+            if (sideStep == 0) (firstFrom, firstTo) = side >= 0 ? (x0, x1) : (x1, x1);
+            else
             {
-                var t = side >= 0 ? a : b;
-                var c = source[Math.Clamp((int)t.Y, 0, lastY) * sourceWidth + Math.Clamp((int)t.X, 0, lastX)];
-                row[x - seen.X] = tinted ? Tint(c, tr, tg, tb, ta) : c;
-                side += sideStep;
-                a += first.PerX;
-                b += second.PerX;
+                var crossing = Math.Clamp(x0 + (int)MathF.Ceiling(-side / sideStep), x0, x1);
+                (firstFrom, firstTo) = sideStep > 0 ? (crossing, x1) : (x0, crossing);
+                // A pixel right on the diagonal belongs to the first triangle.
+                while (firstFrom > x0 && side + sideStep * (firstFrom - 1 - x0) >= 0) firstFrom--;
+                while (firstTo < x1 && side + sideStep * (firstTo - x0) >= 0) firstTo++;
             }
+            var tint4 = (tr, tg, tb, ta);
+            NearestSpan(source, sourceWidth, lastX, lastY, second.At(p), second.PerX, row[(x0 - seen.X)..(firstFrom - seen.X)], tinted, tint4);
+            NearestSpan(source, sourceWidth, lastX, lastY, first.At(p) + first.PerX * (firstFrom - x0), first.PerX, row[(firstFrom - seen.X)..(firstTo - seen.X)], tinted, tint4);
+            NearestSpan(source, sourceWidth, lastX, lastY, second.At(p) + second.PerX * (firstTo - x0), second.PerX, row[(firstTo - seen.X)..(x1 - seen.X)], tinted, tint4);
         }
     }
 
@@ -83,6 +89,21 @@ internal static class TurnedRaster
             right = MathF.Max(right, x);
         }
         return left < right;
+    }
+
+    /// <summary>A run of pixels under one triangle's map, each the nearest pixel of the picture, in 16.16 fixed point.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static void NearestSpan(ReadOnlySpan<uint> source, int width, int lastX, int lastY, Vector2 start, Vector2 step, Span<uint> into, bool tinted, (uint R, uint G, uint B, uint A) tint)
+    {
+        if (into.IsEmpty) return;
+        ref var first = ref MemoryMarshal.GetReference(source);
+        var (u, v) = ((long)(start.X * 65536), (long)(start.Y * 65536));
+        var (du, dv) = ((long)(step.X * 65536), (long)(step.Y * 65536));
+        for (var i = 0; i < into.Length; i++, u += du, v += dv)
+        {
+            var c = Unsafe.Add(ref first, Math.Clamp((int)(v >> 16), 0, lastY) * width + Math.Clamp((int)(u >> 16), 0, lastX));
+            into[i] = tinted ? Tint(c, tint.R, tint.G, tint.B, tint.A) : c;
+        }
     }
 
     /// <summary>One row of an upright quad, filtered: the picture's row pair is the same all along it.</summary>

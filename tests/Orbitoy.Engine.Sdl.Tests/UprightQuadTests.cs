@@ -55,26 +55,29 @@ public class UprightQuadTests
             }
     }
 
-    public static TheoryData<int, bool, bool, bool> TurnedCases => new()
+    public static TheoryData<int, bool, bool, bool, float> TurnedCases => new()
     {
         // frames drawn (moving pictures are drawn by our own code, one at rest from a copy, tinted from a tinted copy
-        // once that is made), pixels kept on the device only, squeezed on one side as perspective does, clipped
-        { 1, false, false, false },
-        { 3, false, false, false },
-        { 5, false, false, false },
-        { 1, true, false, false },
-        { 1, false, true, false },
-        { 1, false, false, true },
+        // once that is made), pixels kept on the device only, squeezed on one side as perspective does, clipped, turn
+        { 1, false, false, false, 0.5f },
+        { 3, false, false, false, 0.5f },
+        { 5, false, false, false, 0.5f },
+        { 1, true, false, false, 0.5f },
+        { 1, false, true, false, 0.5f },
+        { 1, false, false, true, 0.5f },
+        // The diagonal between the two triangles lies along a row.
+        { 1, false, false, false, -MathF.PI / 4 },
+        { 1, false, false, false, 2.5f },
     };
 
     [Theory]
     [MemberData(nameof(TurnedCases))]
-    public void A_turned_quad_matches_its_triangles(int frames, bool deviceOnly, bool squeezed, bool clipped)
+    public void A_turned_quad_matches_its_triangles(int frames, bool deviceOnly, bool squeezed, bool clipped, float turn)
     {
         // Bigger than the pictures the device keeps the pixels of, so one kept on the device only is read back.
         var picture = Picture("margins", 160);
         var tint = new Color(1, 0.6f, 1, 0.8f);
-        var (centre, half, turn) = (new Vector2(160, 90), 60f, 0.5f);
+        var (centre, half) = (new Vector2(160, 90), 60f);
         Vector2 Corner(float x, float y) => centre + Vector2.Transform(new Vector2(x * (squeezed && y < 0 ? 0.6f : 1), y) * half, Matrix3x2.CreateRotation(turn));
         Vertex[] corners = [new(Corner(-1, -1), tint, new(0, 0)), new(Corner(1, -1), tint, new(1, 0)), new(Corner(1, 1), tint, new(1, 1)), new(Corner(-1, 1), tint, new(0, 1))];
         RectF? clip = clipped ? new RectF(100, 40, 90, 70) : null;
