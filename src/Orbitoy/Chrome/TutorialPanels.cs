@@ -97,6 +97,7 @@ public static class TutorialPanels
             Hand = hand,
             Overhang = overhang,
             NextSize = next?.GameObject.RequireComponent<UiRect>().SizeDelta ?? Vector2.Zero,
+            Next = next?.GameObject.RequireComponent<UiRect>(),
             Veil = veil,
             Rim = rim,
             Bubbles = PointingBubbles(art),
