@@ -35,8 +35,8 @@ internal static class ScenesBench
     private static void FrameTimes(GoalTable table, string scene, string data)
     {
         using var app = BenchApp.Start(data, scene);
-        // Past each scene's opening moves (a camera settling, a plate fading).
-        app.Frames(180);
+        // Past each scene's opening moves (a camera settling, a plate fading), as long as the window waits.
+        app.Frames((int)(SettleSeconds * 60));
         var f = app.MeasureFrames(Frames);
         table.AtMost($"{scene}: frame median, software", FrameFigures.Median(f.Whole), RestingFrameGoalMs, "ms", "0.00");
         table.AtMost($"{scene}: frame 95th, software", FrameFigures.P95(f.Whole), FrameGoalMs, "ms", "0.00");

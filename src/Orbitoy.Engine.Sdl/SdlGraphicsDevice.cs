@@ -1,3 +1,5 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
 using Orbitoy.Engine.Graphics;
 using Orbitoy.Engine.Imaging;
 using SDL;
@@ -15,6 +17,7 @@ internal sealed unsafe class SdlGraphicsDevice : IGraphicsDevice, IDisposable
     private ViewTransform _view;
     private int _targetWidth;
     private int _targetHeight;
+    private Color? _background;
 
     // Below this many pixels the renderer's own tinted blend costs less than setting up our own.
     private const int OwnDrawnArea = 64 * 64;
@@ -45,11 +48,33 @@ internal sealed unsafe class SdlGraphicsDevice : IGraphicsDevice, IDisposable
         _turned.NextFrame();
         SDL_SetRenderViewport(_renderer, null);
         SDL_SetRenderClipRect(_renderer, null);
-        SDL_SetRenderDrawColor(_renderer, 0, 0, 0, 255);
-        SDL_RenderClear(_renderer);
-
-        var area = _view.Area;
+        if (!AreaFillsWindow())
+        {
+            SDL_SetRenderDrawColor(_renderer, 0, 0, 0, 255);
+            SDL_RenderClear(_renderer);
+        }
         UseWindowArea();
+        _background = clear;
+    }
+
+    private bool AreaFillsWindow()
+    {
+        int w, h;
+        var area = _view.Area;
+        return SDL_GetCurrentRenderOutputSize(_renderer, &w, &h) && area.X == 0 && area.Y == 0 && area.Width == w && area.Height == h;
+    }
+
+    /// <summary>
+    /// Fills the area with the frame's background before the first thing drawn, unless that first thing is an opaque
+    /// picture over the whole area (a sky): the fill would be a full-screen pass nobody sees.
+    /// </summary>
+    private void FillBackground(UprightQuad? first = null, TextureLook look = TextureLook.None)
+    {
+        if (_background is not { } clear) return;
+        _background = null;
+        var area = _view.Area;
+        if (first is { } q && look == TextureLook.Opaque && q.Color == Color.White && q.Target.x <= 0 && q.Target.y <= 0
+            && q.Target.x + q.Target.w >= area.Width && q.Target.y + q.Target.h >= area.Height) return;
         SDL_SetRenderDrawColorFloat(_renderer, clear.R, clear.G, clear.B, clear.A);
         // Clearing ignores the viewport, so fill the area instead (and the untextured triangles after it blend).
         SDL_SetRenderDrawBlendMode(_renderer, SDL_BlendMode.SDL_BLENDMODE_NONE);
@@ -69,6 +94,7 @@ internal sealed unsafe class SdlGraphicsDevice : IGraphicsDevice, IDisposable
         var look = TextureLook.None;
         SDL_Rect content = default;
         var sdlTexture = texture is null ? null : _textures.Get(texture, out look, out content);
+        if (_background is not null) FillBackground(indices.Length >= 6 ? UprightQuad.Find(vertices, indices[..6]) : null, look);
         if (indices.IsEmpty)
         {
             fixed (Vertex* v = vertices)
@@ -92,9 +118,9 @@ internal sealed unsafe class SdlGraphicsDevice : IGraphicsDevice, IDisposable
                 Geometry(sdlTexture, vertices, indices[drawn..at]);
                 drawn = at;
                 // At rest it is drawn from a copy in its shape; moving, by our own code into a picture of its box.
-                var copy = _textures.TurnedCopy(texture!, turned.Shape);
+                var copy = _textures.TurnedCopy(texture!, turned, out var left, out var top);
                 var (w, h) = (turned.Shape.Width, turned.Shape.Height);
-                if (copy != null) Copy(texture!, copy, (new SDL_FRect { w = w, h = h }, new SDL_FRect { x = turned.Left, y = turned.Top, w = w, h = h }), turned.Color, opaque: false, (_, _) => _turned.Draw(texture!, sdlTexture, turned, Visible()));
+                if (copy != null) Copy(texture!, copy, (new SDL_FRect { w = w, h = h }, new SDL_FRect { x = left, y = top, w = w, h = h }), turned.Color, opaque: false, (_, _, oneToOne) => oneToOne && _turned.Draw(texture!, sdlTexture, turned, Visible()));
                 else if (turned.Color.A > 0 && !_turned.Draw(texture!, sdlTexture, turned, Visible()))
                 {
                     at += 3;
@@ -131,7 +157,7 @@ internal sealed unsafe class SdlGraphicsDevice : IGraphicsDevice, IDisposable
         else
         {
             var drawn = AtDrawnSize(sdlTexture, texture, ref trimmed);
-            Copy(texture, drawn, trimmed, quad.Color, look == TextureLook.Opaque, drawn == sdlTexture ? (s, t) => DrawOwnUpright(texture, sdlTexture, s, t, quad.Color) : null);
+            Copy(texture, drawn, trimmed, quad.Color, look == TextureLook.Opaque, (s, t, oneToOne) => DrawOwnUpright(texture, drawn, drawn != sdlTexture, s, t, quad.Color, filtered: !oneToOne));
         }
     }
 
@@ -172,10 +198,10 @@ internal sealed unsafe class SdlGraphicsDevice : IGraphicsDevice, IDisposable
     }
 
     /// <param name="ownDraw">
-    /// Draws a picture shown at its own size, tinted, by our own code (given its source and target on whole pixels), for
-    /// when the renderer would blend the tint; false when it cannot.
+    /// Draws the quad tinted by our own code (given its source, its target on whole pixels, and whether that is the
+    /// picture's own size), for when the renderer would blend the tint; false when it cannot.
     /// </param>
-    private void Copy(Texture texture, SDL_Texture* sdlTexture, (SDL_FRect Source, SDL_FRect Target) quad, Color c, bool opaque, Func<SDL_FRect, SDL_FRect, bool>? ownDraw = null)
+    private void Copy(Texture texture, SDL_Texture* sdlTexture, (SDL_FRect Source, SDL_FRect Target) quad, Color c, bool opaque, Func<SDL_FRect, SDL_FRect, bool, bool>? ownDraw = null)
     {
         var copies = opaque && c.A >= 1;
         var tinted = c != Color.White;
@@ -185,7 +211,7 @@ internal sealed unsafe class SdlGraphicsDevice : IGraphicsDevice, IDisposable
         // Opaque pictures are copied, tint and all, at little cost; blending a tinted one is slow, so a steady tint is
         // drawn once, and a changing one by our own code when it can.
         if (tinted && !copies && Tinted(texture, ref sdlTexture, ref quad.Source, c)) (c, tinted) = (Color.White, false);
-        else if (tinted && !copies && oneToOne && ownDraw is not null && ownDraw(WholeSource(quad.Source, target), target)) return;
+        else if (tinted && !copies && ownDraw is not null && ownDraw(oneToOne ? WholeSource(quad.Source, target) : quad.Source, target, oneToOne)) return;
         else sdlTexture = _textures.ForTint(texture, sdlTexture, tinted);
         SDL_SetTextureColorModFloat(sdlTexture, c.R, c.G, c.B);
         SDL_SetTextureAlphaModFloat(sdlTexture, c.A);
@@ -201,15 +227,18 @@ internal sealed unsafe class SdlGraphicsDevice : IGraphicsDevice, IDisposable
     private static SDL_FRect WholeSource(SDL_FRect source, SDL_FRect target) =>
         new() { x = MathF.Round(source.x), y = MathF.Round(source.y), w = target.w, h = target.h };
 
-    /// <summary>A big picture at its own size with a changing tint, drawn by our own code as an upright turned quad.</summary>
-    private bool DrawOwnUpright(Texture texture, SDL_Texture* sdlTexture, SDL_FRect source, SDL_FRect target, Color tint)
+    /// <summary>A big picture with a changing tint, drawn by our own code as an upright quad (<paramref name="filtered"/> when scaled).</summary>
+    /// <param name="copy">True when <paramref name="sdlTexture"/> is a scaled copy of the picture rather than the picture.</param>
+    private bool DrawOwnUpright(Texture texture, SDL_Texture* sdlTexture, bool copy, SDL_FRect source, SDL_FRect target, Color tint, bool filtered)
     {
         if (target.w * target.h < OwnDrawnArea) return false;
         var (w, h) = ((int)target.w, (int)target.h);
-        var (u0, v0) = (source.x / texture.Width, source.y / texture.Height);
-        var (u1, v1) = ((source.x + source.w) / texture.Width, (source.y + source.h) / texture.Height);
+        float width, height;
+        SDL_GetTextureSize(sdlTexture, &width, &height);
+        var (u0, v0) = (source.x / width, source.y / height);
+        var (u1, v1) = ((source.x + source.w) / width, (source.y + source.h) / height);
         var shape = new TurnedShape(w, h, new(0, 0), new(w, 0), new(w, h), new(0, h), new(u0, v0), new(u1, v0), new(u1, v1), new(u0, v1));
-        return _turned.Draw(texture, sdlTexture, new TurnedQuad((int)target.x, (int)target.y, shape, tint), Visible());
+        return _turned.Draw(texture, sdlTexture, new TurnedQuad((int)target.x, (int)target.y, shape, tint), Visible(), filtered, copy);
     }
 
     /// <summary>Swaps in the tinted copy of the pixels <paramref name="source"/> reads (one more on each side, for filtering), when there is one.</summary>
@@ -252,6 +281,7 @@ internal sealed unsafe class SdlGraphicsDevice : IGraphicsDevice, IDisposable
 
     public void SetClip(RectF? clip)
     {
+        FillBackground();
         if (clip is not { } c)
         {
             SDL_SetRenderClipRect(_renderer, null);
@@ -265,6 +295,7 @@ internal sealed unsafe class SdlGraphicsDevice : IGraphicsDevice, IDisposable
 
     public void SetRenderTarget(Texture? target, bool clear)
     {
+        FillBackground();
         if (target is null)
         {
             SDL_SetRenderTarget(_renderer, null);
@@ -286,6 +317,7 @@ internal sealed unsafe class SdlGraphicsDevice : IGraphicsDevice, IDisposable
 
     public Image Capture()
     {
+        FillBackground();
         var read = SDL_RenderReadPixels(_renderer, null);
         if (read == null) throw new InvalidOperationException($"Could not read the screen back: {SDL_GetError()}");
         var rgba = read->format == SDL_PixelFormat.SDL_PIXELFORMAT_ABGR8888 ? read : SDL_ConvertSurface(read, SDL_PixelFormat.SDL_PIXELFORMAT_ABGR8888);
@@ -301,7 +333,11 @@ internal sealed unsafe class SdlGraphicsDevice : IGraphicsDevice, IDisposable
         }
     }
 
-    public void EndFrame() => SDL_RenderPresent(_renderer);
+    public void EndFrame()
+    {
+        FillBackground();
+        SDL_RenderPresent(_renderer);
+    }
 
     public void Dispose()
     {
@@ -324,10 +360,14 @@ internal sealed unsafe class SdlGraphicsDevice : IGraphicsDevice, IDisposable
         for (var y = 0; y < surface->h; y++)
         {
             var source = new ReadOnlySpan<byte>((byte*)surface->pixels + y * surface->pitch, rowBytes);
-            var target = image.Pixels.AsSpan(y * rowBytes, rowBytes);
-            source.CopyTo(target);
-            for (var a = 3; a < rowBytes; a += 4) target[a] = 255;
+            source.CopyTo(image.Pixels.AsSpan(y * rowBytes, rowBytes));
         }
+        // R, G, B, A in memory: alpha is the top byte of each little-endian pixel. A whole screen is a million pixels.
+        var pixels = MemoryMarshal.Cast<byte, uint>(image.Pixels.AsSpan());
+        var opaque = new Vector<uint>(0xFF000000);
+        var at = 0;
+        for (; at + Vector<uint>.Count <= pixels.Length; at += Vector<uint>.Count) (new Vector<uint>(pixels[at..]) | opaque).CopyTo(pixels[at..]);
+        for (; at < pixels.Length; at++) pixels[at] |= 0xFF000000;
         return image;
     }
 }

@@ -1,3 +1,4 @@
+using Orbitoy.Engine.Hosting;
 using SDL;
 using static SDL.SDL3;
 
@@ -12,11 +13,17 @@ internal sealed unsafe class SdlPlainFills(SDL_Renderer* renderer) : IDisposable
 {
     private const int Pictures = 4;
     private const int LargestSide = 4096;
+    // A veil or plate that has gone (the loading plate after its fade) lets its picture go: each can be a screen's worth.
+    private const int FramesKept = 120;
 
     private readonly List<Plain> _plains = [];
     private long _frame;
 
-    public void NextFrame() => _frame++;
+    public void NextFrame()
+    {
+        _frame++;
+        ReleaseUnused();
+    }
 
     /// <summary>A picture whose top left <paramref name="width"/> by <paramref name="height"/> pixels are <paramref name="colour"/>; null when it cannot be had.</summary>
     public SDL_Texture* For(Color colour, int width, int height)
@@ -29,6 +36,22 @@ internal sealed unsafe class SdlPlainFills(SDL_Renderer* renderer) : IDisposable
         if (plain.Colour != colour || plain.Width < width || plain.Height < height)
             if (!plain.Fill(renderer, colour, Math.Max(width, plain.Width), Math.Max(height, plain.Height))) return null;
         return plain.Handle;
+    }
+
+    /// <summary>How many pictures are kept.</summary>
+    internal int Kept => _plains.Count;
+
+    private void ReleaseUnused()
+    {
+        var released = false;
+        for (var i = _plains.Count - 1; i >= 0; i--)
+        {
+            if (_plains[i].LastFrame >= _frame - FramesKept) continue;
+            _plains[i].Destroy();
+            _plains.RemoveAt(i);
+            released = true;
+        }
+        if (released) NativeHeap.GiveBackFree();
     }
 
     public void Dispose()

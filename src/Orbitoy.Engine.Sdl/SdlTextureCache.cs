@@ -1,3 +1,4 @@
+using System.Numerics;
 using Orbitoy.Engine.Graphics;
 using Orbitoy.Engine.Hosting;
 using SDL;
@@ -18,6 +19,11 @@ internal sealed unsafe class SdlTextureCache(SDL_Renderer* renderer) : IDisposab
     private const int LargestScaledCopy = 2048 * 2048;
     private const int SmallPictureBytes = 128 * 128 * 4;
     private const int LargestUniformCheck = 64 * 64;
+    private const int CopiesPerPicture = 64;
+    // How far, in pixels, a corner of a turned quad may lie from its copy's: half a pixel looks the same.
+    private const float SameTurn = 0.5f;
+    private const float SlowTurn = 3;
+    private const int ServedBeforeFollowing = 3;
     // Smaller tinted pieces (glyphs, the corners of a panel) cost less to blend than to keep copies of.
     private const int SmallestTintedCopy = 64 * 64;
     private const int TintedCopiesPerPicture = 6;
@@ -43,6 +49,7 @@ internal sealed unsafe class SdlTextureCache(SDL_Renderer* renderer) : IDisposab
         {
             if (entry.Handle == null) CreateTarget(entry, texture);
             entry.Content = new SDL_Rect { w = texture.Width, h = texture.Height };
+            entry.Look = texture.IsOpaque ? TextureLook.Opaque : TextureLook.None;
         }
         else if (entry.Handle == null || entry.Version != texture.Version || entry.Width != texture.Width || entry.Height != texture.Height)
             Upload(entry, texture);
@@ -53,46 +60,86 @@ internal sealed unsafe class SdlTextureCache(SDL_Renderer* renderer) : IDisposab
 
     /// <summary>
     /// The whole of <paramref name="texture"/> at <paramref name="width"/> by <paramref name="height"/> pixels, once it
-    /// has been asked for at that size a few times running; null before that, for render targets and for huge sizes.
-    /// The software renderer blends an unscaled picture several times faster than it scales one as it blends.
+    /// has been asked for at that size a few frames running; null before that, for render targets and for huge sizes.
+    /// The software renderer blends an unscaled picture several times faster than it scales one as it blends. One
+    /// picture may rest at several sizes at once (the pieces of framed panels, a sky of stars).
     /// </summary>
     public SDL_Texture* ScaledCopy(Texture texture, int width, int height)
     {
         if (texture.IsRenderTarget || texture.DeviceHandle is not Entry entry || width <= 0 || height <= 0 || (long)width * height > LargestScaledCopy) return null;
-        if (entry.Scaled != null && entry.ScaledWidth == width && entry.ScaledHeight == height) return entry.Scaled;
-        if (entry.AskedWidth != width || entry.AskedHeight != height)
+        var slot = entry.Scaled.Find(s => s.Width == width && s.Height == height);
+        if (slot is null)
         {
-            (entry.AskedWidth, entry.AskedHeight, entry.Asks) = (width, height, 0);
+            entry.Scaled.RemoveAll(s => s.Copy == null && s.LastAsked < _frame - 1);
+            if (entry.Scaled.Count < CopiesPerPicture) entry.Scaled.Add(new ScaledSlot { Width = width, Height = height, LastAsked = _frame });
             return null;
         }
-        if (++entry.Asks < AsksBeforeScaledCopy) return null;
-        entry.DestroyScaled();
-        entry.Scaled = MakeScaledCopy(entry.Handle, width, height);
-        (entry.ScaledWidth, entry.ScaledHeight) = (width, height);
-        return entry.Scaled;
+        if (slot.Copy == null)
+        {
+            slot.Asks = slot.LastAsked >= _frame - 1 ? slot.Asks + 1 : 1;
+            slot.LastAsked = _frame;
+            if (slot.Asks < AsksBeforeScaledCopy) return null;
+            entry.DropIdleCopies(_frame - 1);
+            slot.Copy = MakeScaledCopy(entry.Handle, width, height);
+        }
+        slot.LastAsked = _frame;
+        return slot.Copy;
     }
 
     /// <summary>
-    /// The picture drawn once in the <paramref name="shape"/> of a turned quad, when it has been asked for in that shape a
-    /// few times running; null before that. Drawing the copy is a plain blend, where turned triangles cost a pass each.
+    /// The picture drawn once in the shape of a turned <paramref name="quad"/>, and where to put it, when it has been
+    /// asked for in about that shape a few frames running; null before that. Drawing the copy is a plain blend, where
+    /// turned triangles cost a pass each. A copy is drawn for a quad whose corners lie within half a pixel of it, and is
+    /// drawn again as a slow turn carries the quad further.
     /// </summary>
-    public SDL_Texture* TurnedCopy(Texture texture, TurnedShape shape)
+    public SDL_Texture* TurnedCopy(Texture texture, TurnedQuad quad, out int left, out int top)
     {
+        (left, top) = (quad.Left, quad.Top);
         if (texture.IsRenderTarget || texture.DeviceHandle is not Entry entry) return null;
-        if (entry.Turned != null && entry.TurnedShape == shape) return entry.Turned;
-        if (entry.AskedTurn != shape)
+        var slot = entry.Turned.Find(s => s.Near(quad, SameTurn));
+        if (slot is null && entry.Turned.Find(s => s.Copy != null && s.LastAsked >= _frame - 1 && s.Near(quad, SlowTurn)) is { } drifted)
         {
-            (entry.AskedTurn, entry.TurnAsks) = (shape, 0);
+            // Turning slowly, its copy follows at once; one that keeps moving on is drawn live instead.
+            // Its tinted copies are made from it, so they go too.
+            entry.DestroyTinted();
+            if (drifted.Served >= ServedBeforeFollowing)
+            {
+                var sameSize = drifted.Quad.Shape.Width == quad.Shape.Width && drifted.Quad.Shape.Height == quad.Shape.Height;
+                if (!sameSize) drifted.Destroy();
+                drifted.Quad = quad;
+                drifted.Served = 0;
+                drifted.Copy = MakeTurnedCopy(entry.Handle, quad.Shape, drifted.Copy);
+                slot = drifted;
+            }
+            else
+            {
+                drifted.Destroy();
+                entry.Turned.Remove(drifted);
+            }
+        }
+        if (slot is null)
+        {
+            // Shapes that went by without coming to rest (a quick turn) make way.
+            entry.Turned.RemoveAll(s => s.Copy == null && s.LastAsked < _frame - 1);
+            if (entry.Turned.Count < CopiesPerPicture) entry.Turned.Add(new TurnedSlot { Quad = quad, LastAsked = _frame, Asks = 1 });
             return null;
         }
-        if (++entry.TurnAsks < AsksBeforeScaledCopy) return null;
-        entry.DestroyTurned();
-        entry.Turned = MakeTurnedCopy(entry.Handle, shape);
-        entry.TurnedShape = shape;
-        return entry.Turned;
+        if (slot.Copy == null)
+        {
+            slot.Asks = slot.LastAsked >= _frame - 1 ? slot.Asks + 1 : 1;
+            slot.LastAsked = _frame;
+            if (slot.Asks < AsksBeforeScaledCopy) return null;
+            entry.DropIdleCopies(_frame - 1);
+            slot.Copy = MakeTurnedCopy(entry.Handle, slot.Quad.Shape);
+            if (slot.Copy == null) return null;
+        }
+        slot.LastAsked = _frame;
+        slot.Served++;
+        (left, top) = (slot.Quad.Left, slot.Quad.Top);
+        return slot.Copy;
     }
 
-    private SDL_Texture* MakeTurnedCopy(SDL_Texture* source, TurnedShape shape)
+    private SDL_Texture* MakeTurnedCopy(SDL_Texture* source, TurnedShape shape, SDL_Texture* reused = null)
     {
         var white = new SDL_FColor { r = 1, g = 1, b = 1, a = 1 };
         SDL_Vertex* corners = stackalloc SDL_Vertex[4];
@@ -101,16 +148,16 @@ internal sealed unsafe class SdlTextureCache(SDL_Renderer* renderer) : IDisposab
         corners[2] = new SDL_Vertex { position = new SDL_FPoint { x = shape.C.X, y = shape.C.Y }, color = white, tex_coord = new SDL_FPoint { x = shape.UvC.X, y = shape.UvC.Y } };
         corners[3] = new SDL_Vertex { position = new SDL_FPoint { x = shape.D.X, y = shape.D.Y }, color = white, tex_coord = new SDL_FPoint { x = shape.UvD.X, y = shape.UvD.Y } };
         int* order = stackalloc int[] { 0, 1, 2, 0, 2, 3 };
-        return DrawnInto(shape.Width, shape.Height, source, () => SDL_RenderGeometry(renderer, source, corners, 4, order, 6));
+        return DrawnInto(shape.Width, shape.Height, source, () => SDL_RenderGeometry(renderer, source, corners, 4, order, 6), reused);
     }
 
     private SDL_Texture* MakeScaledCopy(SDL_Texture* source, int width, int height) =>
         DrawnInto(width, height, source, () => SDL_RenderTexture(renderer, source, null, null));
 
     /// <summary>A new transparent picture that <paramref name="draw"/> draws <paramref name="source"/> into, its pixels copied as they are.</summary>
-    public SDL_Texture* DrawnInto(int width, int height, SDL_Texture* source, Func<bool> draw)
+    public SDL_Texture* DrawnInto(int width, int height, SDL_Texture* source, Func<bool> draw, SDL_Texture* reused = null)
     {
-        var copy = SDL_CreateTexture(renderer, SDL_PixelFormat.SDL_PIXELFORMAT_ARGB8888, SDL_TextureAccess.SDL_TEXTUREACCESS_TARGET, width, height);
+        var copy = reused != null ? reused : SDL_CreateTexture(renderer, SDL_PixelFormat.SDL_PIXELFORMAT_ARGB8888, SDL_TextureAccess.SDL_TEXTUREACCESS_TARGET, width, height);
         if (copy == null) return null;
         SDL_SetTextureBlendMode(copy, SDL_BlendMode.SDL_BLENDMODE_BLEND);
         var target = SDL_GetRenderTarget(renderer);
@@ -225,6 +272,7 @@ internal sealed unsafe class SdlTextureCache(SDL_Renderer* renderer) : IDisposab
         _frame++;
         if (++_framesSinceSweep < FramesBetweenSweeps) return;
         _framesSinceSweep = 0;
+        foreach (var e in _entries) e.ForgetCopiesAskedBefore(_frame - FramesBetweenSweeps);
         var released = _entries.RemoveAll(e =>
         {
             if (e.Owner.TryGetTarget(out _))
@@ -254,8 +302,7 @@ internal sealed unsafe class SdlTextureCache(SDL_Renderer* renderer) : IDisposab
 
     private void Upload(Entry entry, Texture texture)
     {
-        entry.DestroyScaled();
-        entry.DestroyTurned();
+        entry.DestroyCopies();
         entry.DestroyTwin();
         entry.Uniform.Clear();
         var image = texture.Image;
@@ -269,7 +316,8 @@ internal sealed unsafe class SdlTextureCache(SDL_Renderer* renderer) : IDisposab
             SDL_UpdateTexture(entry.Handle, null, (IntPtr)pixels, image.Width * 4);
         entry.Version = texture.Version;
         entry.Look = LookOf(image.Pixels);
-        entry.Content = ContentOf(image.Pixels, image.Width, image.Height);
+        // An opaque picture has no transparent margins to look for (a screen capture is a million pixels).
+        entry.Content = entry.Look == TextureLook.None ? ContentOf(image.Pixels, image.Width, image.Height) : new SDL_Rect { w = image.Width, h = image.Height };
         // Small pictures keep their pixels: the device looks into them (see UniformColor), and they cost little.
         if (image.Pixels.Length > SmallPictureBytes) texture.Uploaded();
     }
@@ -311,6 +359,7 @@ internal sealed unsafe class SdlTextureCache(SDL_Renderer* renderer) : IDisposab
         SDL_SetTextureScaleMode(entry.Handle, SDL_ScaleMode.SDL_SCALEMODE_LINEAR);
         entry.Width = width;
         entry.Height = height;
+        entry.TellCollector();
     }
 
     private sealed class Entry(WeakReference<Texture> owner)
@@ -322,18 +371,9 @@ internal sealed unsafe class SdlTextureCache(SDL_Renderer* renderer) : IDisposab
         public int Height { get; set; }
         public TextureLook Look { get; set; }
         public SDL_Rect Content { get; set; }
-        public SDL_Texture* Scaled { get; set; }
-        public int ScaledWidth { get; set; }
-        public int ScaledHeight { get; set; }
-        public int AskedWidth { get; set; }
-        public int AskedHeight { get; set; }
-        public int Asks { get; set; }
+        public List<ScaledSlot> Scaled { get; } = [];
+        public List<TurnedSlot> Turned { get; } = [];
         public Dictionary<(int, int, int, int), Color?> Uniform { get; } = [];
-
-        public SDL_Texture* Turned { get; set; }
-        public TurnedShape TurnedShape { get; set; }
-        public TurnedShape AskedTurn { get; set; }
-        public int TurnAsks { get; set; }
 
         public bool DrawnPlain { get; set; }
         public SDL_Texture* Twin { get; set; }
@@ -341,18 +381,37 @@ internal sealed unsafe class SdlTextureCache(SDL_Renderer* renderer) : IDisposab
         /// <summary>By the handle they were made from, which a copy's destruction makes stale.</summary>
         public Dictionary<TintKey, TintedCopy> Tinted { get; } = [];
 
-        public void DestroyTurned()
+        /// <summary>
+        /// Lets go of the copies nobody drew since <paramref name="frame"/>: a picture coming to rest at a new size (a
+        /// camera easing in) would otherwise keep a large copy at each size it passed until the next sweep.
+        /// </summary>
+        public void DropIdleCopies(long frame)
         {
-            if (Turned != null) SDL_DestroyTexture(Turned);
-            Turned = null;
-            DestroyTinted();
+            DestroySlots(s => s.Copy != null && s.LastAsked < frame, t => t.Copy != null && t.LastAsked < frame);
+            Scaled.RemoveAll(s => s.Copy == null && s.LastAsked < frame);
+            Turned.RemoveAll(s => s.Copy == null && s.LastAsked < frame);
         }
 
-        public void DestroyScaled()
+        public void ForgetCopiesAskedBefore(long frame)
         {
-            if (Scaled != null) SDL_DestroyTexture(Scaled);
-            Scaled = null;
-            DestroyTinted();
+            DestroySlots(s => s.LastAsked < frame, t => t.LastAsked < frame);
+            Scaled.RemoveAll(s => s.LastAsked < frame);
+            Turned.RemoveAll(s => s.LastAsked < frame);
+        }
+
+        public void DestroyCopies()
+        {
+            DestroySlots(_ => true, _ => true);
+            Scaled.Clear();
+            Turned.Clear();
+        }
+
+        /// <summary>Destroys the copies of the slots chosen, and the tinted copies, which may have been made from them.</summary>
+        public void DestroySlots(Func<ScaledSlot, bool> scaled, Func<TurnedSlot, bool> turned)
+        {
+            var chosen = Scaled.Where(s => s.Copy != null && scaled(s)).Cast<CopySlot>().Concat(Turned.Where(t => t.Copy != null && turned(t))).ToList();
+            foreach (var slot in chosen) slot.Destroy();
+            if (chosen.Count > 0) DestroyTinted();
         }
 
         public void DestroyTwin()
@@ -374,17 +433,75 @@ internal sealed unsafe class SdlTextureCache(SDL_Renderer* renderer) : IDisposab
 
         public void Destroy()
         {
-            DestroyScaled();
-            DestroyTurned();
+            DestroyCopies();
             DestroyTwin();
             if (Handle != null) SDL_DestroyTexture(Handle);
             Handle = null;
+            ForgetPressure();
         }
 
-        private void DestroyTinted()
+        private long _pressure;
+
+        /// <summary>
+        /// Tells the collector of the pixels held for a small managed <see cref="Texture"/>: without it a left scene's
+        /// textures wait in the oldest generation, and their pictures in the C heap, until a full collection comes.
+        /// </summary>
+        public void TellCollector()
+        {
+            ForgetPressure();
+            _pressure = (long)Width * Height * 4;
+            if (_pressure > 0) GC.AddMemoryPressure(_pressure);
+        }
+
+        private void ForgetPressure()
+        {
+            if (_pressure > 0) GC.RemoveMemoryPressure(_pressure);
+            _pressure = 0;
+        }
+
+        public void DestroyTinted()
         {
             foreach (var copy in Tinted.Values) copy.Destroy();
             Tinted.Clear();
+        }
+    }
+
+    /// <summary>A copy of a picture kept while it is drawn the same way, and when it was last asked for.</summary>
+    private abstract class CopySlot
+    {
+        public SDL_Texture* Copy { get; set; }
+        public long LastAsked { get; set; }
+
+        public void Destroy()
+        {
+            if (Copy != null) SDL_DestroyTexture(Copy);
+            Copy = null;
+        }
+    }
+
+    /// <summary>A picture asked for at one size: counted until it is at rest there, then copied at that size.</summary>
+    private sealed class ScaledSlot : CopySlot
+    {
+        public required int Width { get; init; }
+        public required int Height { get; init; }
+        public int Asks { get; set; } = 1;
+    }
+
+    /// <summary>A picture asked for in about one turned shape: counted until it is at rest there, then drawn in it.</summary>
+    private sealed class TurnedSlot : CopySlot
+    {
+        public required TurnedQuad Quad { get; set; }
+        public int Asks { get; set; }
+        public int Served { get; set; }
+
+        /// <summary>True when every corner of <paramref name="quad"/> is within <paramref name="pixels"/> of this shape's, with the same part of the picture.</summary>
+        public bool Near(TurnedQuad quad, float pixels)
+        {
+            var (mine, theirs) = (Quad.Shape, quad.Shape);
+            if (mine.UvA != theirs.UvA || mine.UvB != theirs.UvB || mine.UvC != theirs.UvC || mine.UvD != theirs.UvD) return false;
+            var shift = new Vector2(quad.Left - Quad.Left, quad.Top - Quad.Top);
+            return Vector2.Distance(mine.A, theirs.A + shift) <= pixels && Vector2.Distance(mine.B, theirs.B + shift) <= pixels
+                && Vector2.Distance(mine.C, theirs.C + shift) <= pixels && Vector2.Distance(mine.D, theirs.D + shift) <= pixels;
         }
     }
 }
@@ -403,6 +520,7 @@ internal sealed unsafe class TintedCopy
         if (Handle != null) SDL_DestroyTexture(Handle);
         Handle = null;
     }
+
 }
 
 /// <summary>What every pixel of a picture has in common.</summary>

@@ -14,50 +14,56 @@ internal sealed unsafe class SdlTurnedPictures(SDL_Renderer* renderer, SdlTextur
     private const int LargestBox = 1280 * 1024;
     private const int FramesKept = 120;
 
-    private readonly Dictionary<Texture, Turning> _turnings = [];
+    // By picture and by the handle drawn from: the picture itself, or a copy of it at another size.
+    private readonly Dictionary<(Texture Texture, nint Handle, int Width, int Height), Turning> _turnings = [];
     private long _frame;
 
     public void NextFrame()
     {
         _frame++;
-        foreach (var (texture, turning) in _turnings.Where(t => t.Value.LastFrame < _frame - FramesKept).ToList())
+        foreach (var (key, turning) in _turnings.Where(t => t.Value.LastFrame < _frame - FramesKept).ToList())
         {
             turning.Destroy();
-            _turnings.Remove(texture);
+            _turnings.Remove(key);
         }
     }
 
     /// <summary>
-    /// Draws the part of the quad inside <paramref name="visible"/> (the clip, or the target); false when it is too big
-    /// for this or the picture cannot be read, so triangles draw it.
+    /// Draws the part of the quad inside <paramref name="visible"/> (the clip, or the target), <paramref name="filtered"/>
+    /// as <see cref="TurnedRaster"/> says, from <paramref name="handle"/>: the picture's own, or a copy of it
+    /// (<paramref name="copy"/>); false when that part is too big for this or the pixels cannot be read.
     /// </summary>
-    public bool Draw(Texture texture, SDL_Texture* handle, TurnedQuad quad, PixelRect visible)
+    public bool Draw(Texture texture, SDL_Texture* handle, TurnedQuad quad, PixelRect visible, bool filtered = false, bool copy = false)
     {
         var shape = quad.Shape;
-        if (texture.IsRenderTarget || shape.Width * shape.Height > LargestBox) return false;
         var x0 = Math.Max(visible.X, quad.Left);
         var y0 = Math.Max(visible.Y, quad.Top);
         var x1 = Math.Min(visible.X + visible.Width, quad.Left + shape.Width);
         var y1 = Math.Min(visible.Y + visible.Height, quad.Top + shape.Height);
         if (x1 <= x0 || y1 <= y0) return true;
         var seen = new PixelRect(x0 - quad.Left, y0 - quad.Top, x1 - x0, y1 - y0);
-        if (!_turnings.TryGetValue(texture, out var turning)) _turnings[texture] = turning = new Turning();
+        if (texture.IsRenderTarget || seen.Width * seen.Height > LargestBox) return false;
+        float fw, fh;
+        SDL_GetTextureSize(handle, &fw, &fh);
+        var (width, height) = ((int)fw, (int)fh);
+        var key = (texture, (nint)handle, width, height);
+        if (!_turnings.TryGetValue(key, out var turning)) _turnings[key] = turning = new Turning();
         turning.LastFrame = _frame;
         if (turning.Pixels is null || turning.Version != texture.Version)
         {
-            turning.Pixels = PixelsOf(texture, handle);
+            turning.Pixels = copy || !texture.HasPixels ? ReadBack(handle, width, height, drawnFirst: !copy) : PixelsOf(texture);
             turning.Version = texture.Version;
         }
-        if (turning.Pixels is null || !turning.Fits(renderer, shape.Width, shape.Height)) return false;
+        if (turning.Pixels is null || !turning.Fits(renderer, seen.Width, seen.Height)) return false;
 
         SDL_Surface* surface;
-        var box = new SDL_Rect { w = shape.Width, h = shape.Height };
+        var box = new SDL_Rect { w = seen.Width, h = seen.Height };
         if (!SDL_LockTextureToSurface(turning.Box, &box, &surface)) return false;
         var pitch = surface->pitch / 4;
-        TurnedRaster.Draw(turning.Pixels, texture.Width, texture.Height, shape, quad.Color, seen, new Span<uint>((void*)surface->pixels, pitch * (shape.Height - 1) + shape.Width), pitch);
+        TurnedRaster.Draw(turning.Pixels, width, height, shape, quad.Color, seen, new Span<uint>((void*)surface->pixels, pitch * (seen.Height - 1) + seen.Width), pitch, filtered);
         SDL_UnlockTexture(turning.Box);
 
-        var source = new SDL_FRect { x = seen.X, y = seen.Y, w = seen.Width, h = seen.Height };
+        var source = new SDL_FRect { w = seen.Width, h = seen.Height };
         var at = new SDL_FRect { x = x0, y = y0, w = seen.Width, h = seen.Height };
         SDL_RenderTexture(renderer, turning.Box, &source, &at);
         return true;
@@ -69,18 +75,20 @@ internal sealed unsafe class SdlTurnedPictures(SDL_Renderer* renderer, SdlTextur
         _turnings.Clear();
     }
 
-    /// <summary>The picture's pixels as 0xAARRGGBB: its own when it keeps them, else read back from the renderer.</summary>
-    private uint[]? PixelsOf(Texture texture, SDL_Texture* handle)
+    /// <summary>The picture's own pixels as 0xAARRGGBB.</summary>
+    private static uint[] PixelsOf(Texture texture)
     {
-        if (texture.HasPixels)
-        {
-            var rgba = texture.Image.Pixels;
-            var pixels = new uint[texture.Width * texture.Height];
-            for (var i = 0; i < pixels.Length; i++)
-                pixels[i] = (uint)rgba[i * 4 + 3] << 24 | (uint)rgba[i * 4] << 16 | (uint)rgba[i * 4 + 1] << 8 | rgba[i * 4 + 2];
-            return pixels;
-        }
-        var copy = textures.DrawnInto(texture.Width, texture.Height, handle, () => SDL_RenderTexture(renderer, handle, null, null));
+        var rgba = texture.Image.Pixels;
+        var pixels = new uint[texture.Width * texture.Height];
+        for (var i = 0; i < pixels.Length; i++)
+            pixels[i] = (uint)rgba[i * 4 + 3] << 24 | (uint)rgba[i * 4] << 16 | (uint)rgba[i * 4 + 1] << 8 | rgba[i * 4 + 2];
+        return pixels;
+    }
+
+    /// <summary>The pixels of <paramref name="handle"/> as 0xAARRGGBB, read back from the renderer; a picture that is not drawn into is <paramref name="drawnFirst"/> into a copy.</summary>
+    private uint[]? ReadBack(SDL_Texture* handle, int width, int height, bool drawnFirst)
+    {
+        var copy = drawnFirst ? textures.DrawnInto(width, height, handle, () => SDL_RenderTexture(renderer, handle, null, null)) : handle;
         if (copy == null) return null;
         try
         {
@@ -93,9 +101,9 @@ internal sealed unsafe class SdlTurnedPictures(SDL_Renderer* renderer, SdlTextur
             {
                 var argb = read->format == SDL_PixelFormat.SDL_PIXELFORMAT_ARGB8888 ? read : SDL_ConvertSurface(read, SDL_PixelFormat.SDL_PIXELFORMAT_ARGB8888);
                 if (argb == null) return null;
-                var pixels = new uint[texture.Width * texture.Height];
-                for (var y = 0; y < texture.Height; y++)
-                    new ReadOnlySpan<uint>((byte*)argb->pixels + y * argb->pitch, texture.Width).CopyTo(pixels.AsSpan(y * texture.Width));
+                var pixels = new uint[width * height];
+                for (var y = 0; y < height; y++)
+                    new ReadOnlySpan<uint>((byte*)argb->pixels + y * argb->pitch, width).CopyTo(pixels.AsSpan(y * width));
                 if (argb != read) SDL_DestroySurface(argb);
                 return pixels;
             }
@@ -106,7 +114,7 @@ internal sealed unsafe class SdlTurnedPictures(SDL_Renderer* renderer, SdlTextur
         }
         finally
         {
-            SDL_DestroyTexture(copy);
+            if (drawnFirst) SDL_DestroyTexture(copy);
         }
     }
 

@@ -99,4 +99,47 @@ public class RenderTargetTests
         }
         Assert.False(stroke.Visible);
     }
+
+    [Fact]
+    public void A_resting_layer_looks_as_its_renderers_drawn_live_and_follows_a_camera_that_moves()
+    {
+        using var platform = SdlPlatform.Create(new SdlPlatformOptions(Headless: true, Width: 320, Height: 180));
+        platform.PollEvents();
+        var runtime = new Runtime();
+        runtime.Screen.Resize(320, 180);
+        var scene = runtime.Scenes.Active;
+        var camera = scene.Create("Camera");
+        camera.Transform.LocalPosition = new Vector3(0, 0, -10);
+        camera.Add(new Camera { Orthographic = false, FieldOfView = 60, Background = Navy });
+        var sky = scene.Create("Sky").Add(new SpriteRenderer { Sprite = new Sprite(new Texture(Solid(Green)), pixelsPerUnit: 1), SortingOrder = -100 });
+        sky.Transform.LocalPosition = new Vector3(-3, 0, 5);
+        var ring = scene.Create("Ring").Add(new LineRenderer { Loop = true, StartWidth = 0.3f, EndWidth = 0.3f, StartColor = Red.WithAlpha(0.5f), EndColor = Red.WithAlpha(0.5f), SortingOrder = -50 });
+        ring.SetPoints(Enumerable.Range(0, 24).Select(k => new Vector3(MathF.Cos(k * MathF.Tau / 24) * 3, MathF.Sin(k * MathF.Tau / 24) * 3, 0)));
+        var layer = scene.Create("Layer").Add(new RestingLayer { SortingOrder = -50 });
+        var batch = new DrawBatch(platform.Graphics);
+
+        Image Frame()
+        {
+            runtime.Step(1f / 60f, platform.PollEvents());
+            runtime.Render(batch);
+            var shot = platform.Graphics.Capture();
+            platform.Graphics.EndFrame();
+            return shot;
+        }
+
+        var live = Frame();
+        layer.Hold([sky, ring]);
+        Frame();
+        var kept = Frame();
+        Assert.True(layer.DrawsPicture);
+        Assert.Equal(live.Pixels, kept.Pixels);
+
+        camera.Transform.LocalPosition = new Vector3(1, 0, -12);
+        var moved = Frame();
+        Assert.False(layer.DrawsPicture);
+        Assert.NotEqual(kept.Pixels, moved.Pixels);
+        Frame();
+        Assert.Equal(moved.Pixels, Frame().Pixels);
+        Assert.True(layer.DrawsPicture);
+    }
 }

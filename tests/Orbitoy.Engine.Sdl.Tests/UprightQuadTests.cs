@@ -55,26 +55,29 @@ public class UprightQuadTests
             }
     }
 
-    public static TheoryData<int, bool, bool, bool> TurnedCases => new()
+    public static TheoryData<int, bool, bool, bool, float> TurnedCases => new()
     {
         // frames drawn (moving pictures are drawn by our own code, one at rest from a copy, tinted from a tinted copy
-        // once that is made), pixels kept on the device only, squeezed on one side as perspective does, clipped
-        { 1, false, false, false },
-        { 3, false, false, false },
-        { 5, false, false, false },
-        { 1, true, false, false },
-        { 1, false, true, false },
-        { 1, false, false, true },
+        // once that is made), pixels kept on the device only, squeezed on one side as perspective does, clipped, turn
+        { 1, false, false, false, 0.5f },
+        { 3, false, false, false, 0.5f },
+        { 5, false, false, false, 0.5f },
+        { 1, true, false, false, 0.5f },
+        { 1, false, true, false, 0.5f },
+        { 1, false, false, true, 0.5f },
+        // The diagonal between the two triangles lies along a row.
+        { 1, false, false, false, -MathF.PI / 4 },
+        { 1, false, false, false, 2.5f },
     };
 
     [Theory]
     [MemberData(nameof(TurnedCases))]
-    public void A_turned_quad_matches_its_triangles(int frames, bool deviceOnly, bool squeezed, bool clipped)
+    public void A_turned_quad_matches_its_triangles(int frames, bool deviceOnly, bool squeezed, bool clipped, float turn)
     {
         // Bigger than the pictures the device keeps the pixels of, so one kept on the device only is read back.
         var picture = Picture("margins", 160);
         var tint = new Color(1, 0.6f, 1, 0.8f);
-        var (centre, half, turn) = (new Vector2(160, 90), 60f, 0.5f);
+        var (centre, half) = (new Vector2(160, 90), 60f);
         Vector2 Corner(float x, float y) => centre + Vector2.Transform(new Vector2(x * (squeezed && y < 0 ? 0.6f : 1), y) * half, Matrix3x2.CreateRotation(turn));
         Vertex[] corners = [new(Corner(-1, -1), tint, new(0, 0)), new(Corner(1, -1), tint, new(1, 0)), new(Corner(1, 1), tint, new(1, 1)), new(Corner(-1, 1), tint, new(0, 1))];
         RectF? clip = clipped ? new RectF(100, 40, 90, 70) : null;
@@ -88,6 +91,55 @@ public class UprightQuadTests
             if (Math.Abs(copied.Pixels[i] - triangles.Pixels[i]) + Math.Abs(copied.Pixels[i + 1] - triangles.Pixels[i + 1]) + Math.Abs(copied.Pixels[i + 2] - triangles.Pixels[i + 2]) > 24) differing++;
         // Only pixels along the edges may fall the other way.
         Assert.InRange(differing, 0, 4 * 2 * half * 1.5);
+    }
+
+    [Theory]
+    [InlineData(0.5f, 0)]
+    [InlineData(0.5f, 0.001f)]
+    [InlineData(0.5f, 0.08f)]
+    public void Turned_quads_sharing_a_picture_match_their_triangles_at_rest_turning_slowly_or_quickly(float turn, float perFrame)
+    {
+        var texture = new Texture(Picture("margins", 64), "margins");
+        var tint = new Color(1, 0.6f, 1, 0.8f);
+        const int frames = 150;
+        // A big quad turning at the given pace beside a small one at rest, both from one picture.
+        Vertex[] Corners(int frame)
+        {
+            var big = Turned(new Vector2(100, 90), 60, turn + perFrame * frame, tint);
+            var small = Turned(new Vector2(250, 60), 25, -0.3f, tint);
+            return [.. big, .. small];
+        }
+
+        var copied = Draw(texture, Corners, [0, 1, 2, 0, 2, 3, 4, 5, 6, 4, 6, 7], frames);
+        var last = Corners(frames - 1);
+        var triangles = Draw(texture, _ => last, [1, 2, 3, 1, 3, 0, 5, 6, 7, 5, 7, 4], 1);
+
+        var differing = 0;
+        for (var i = 0; i < copied.Pixels.Length; i += 4)
+            if (Math.Abs(copied.Pixels[i] - triangles.Pixels[i]) + Math.Abs(copied.Pixels[i + 1] - triangles.Pixels[i + 1]) + Math.Abs(copied.Pixels[i + 2] - triangles.Pixels[i + 2]) > 24) differing++;
+        // Only pixels along the edges may fall the other way.
+        Assert.InRange(differing, 0, 4 * 2 * (60 + 25) * 1.5);
+    }
+
+    private static Vertex[] Turned(Vector2 centre, float half, float turn, Color tint)
+    {
+        Vector2 Corner(float x, float y) => centre + Vector2.Transform(new Vector2(x, y) * half, Matrix3x2.CreateRotation(turn));
+        return [new(Corner(-1, -1), tint, new(0, 0)), new(Corner(1, -1), tint, new(1, 0)), new(Corner(1, 1), tint, new(1, 1)), new(Corner(-1, 1), tint, new(0, 1))];
+    }
+
+    [Theory]
+    [InlineData(0, 0, 320, 180, 1, false)]
+    [InlineData(0, 0, 320, 176, 1, true)]
+    [InlineData(0, 0, 320, 180, 0.5f, true)]
+    public void The_background_is_left_out_only_under_an_opaque_picture_over_the_whole_area(float x, float y, float w, float h, float alpha, bool showsBackground)
+    {
+        var texture = new Texture(Picture("opaque"), "opaque");
+
+        var shot = Draw(texture, new RectF(x, y, w, h), new Color(1, 1, 1, alpha), [0, 1, 2, 0, 2, 3], 1);
+
+        // Navy under a red picture at half strength keeps some blue; the red picture alone has none.
+        var corner = shot.GetPixel(2, 178);
+        Assert.Equal(showsBackground, corner.B > 0.1f);
     }
 
     [Theory]
@@ -133,6 +185,32 @@ public class UprightQuadTests
             Assert.NotEqual(shot.GetPixel(px, 14).R > 0.5f, shot.GetPixel(px + 1, 14).R > 0.5f);
     }
 
+    [Fact]
+    public void A_scaled_picture_with_a_new_tint_is_filtered_as_the_renderer_scales_it()
+    {
+        // The renderer's triangles take the nearest pixel; its scaled copies filter, and so must our own drawing.
+        var tint = new Color(0.5f, 1, 0.8f, 0.6f);
+        var picture = Picture("gradient", 4);
+        var tinted = new Image(4, 4);
+        for (var y = 0; y < 4; y++)
+            for (var x = 0; x < 4; x++)
+            {
+                var c = picture.GetPixel(x, y);
+                tinted.SetPixel(x, y, new Color(c.R * tint.R, c.G * tint.G, c.B * tint.B, c.A * tint.A));
+            }
+        var rect = new RectF(20, 20, 128, 128);
+
+        var ours = Draw(new Texture(picture, "gradient"), rect, tint, [0, 1, 2, 0, 2, 3], 1);
+        var renderers = Draw(new Texture(tinted, "gradient tinted"), rect, Color.White, [0, 1, 2, 0, 2, 3], 1);
+
+        for (var py = 24; py < 146; py += 5)
+            for (var px = 24; px < 146; px += 5)
+            {
+                var (a, b) = (ours.GetPixel(px, py), renderers.GetPixel(px, py));
+                Assert.True(MathF.Abs(a.R - b.R) < 0.03f && MathF.Abs(a.G - b.G) < 0.03f && MathF.Abs(a.B - b.B) < 0.03f, $"({px},{py}): ours {a}, the renderer's {b}");
+            }
+    }
+
     [Theory]
     [InlineData(1)]
     [InlineData(4)]
@@ -165,7 +243,9 @@ public class UprightQuadTests
     private static Image Draw(Texture? texture, RectF r, Color color, int[] indices, int frames) =>
         Draw(texture, [V(r.X, r.Y, color, 0, 0), V(r.Right, r.Y, color, 1, 0), V(r.Right, r.Bottom, color, 1, 1), V(r.X, r.Bottom, color, 0, 1)], indices, frames);
 
-    private static Image Draw(Texture? texture, Vertex[] corners, int[] indices, int frames, RectF? clip = null)
+    private static Image Draw(Texture? texture, Vertex[] corners, int[] indices, int frames, RectF? clip = null) => Draw(texture, _ => corners, indices, frames, clip);
+
+    private static Image Draw(Texture? texture, Func<int, Vertex[]> corners, int[] indices, int frames, RectF? clip = null)
     {
         using var platform = SdlPlatform.Create(new SdlPlatformOptions(Headless: true, Width: 320, Height: 180));
         platform.PollEvents();
@@ -177,7 +257,7 @@ public class UprightQuadTests
         {
             g.BeginFrame(Navy);
             g.SetClip(clip);
-            g.DrawTriangles(texture, corners, indices);
+            g.DrawTriangles(texture, corners(frame), indices);
             shot = g.Capture();
             g.EndFrame();
         }
@@ -186,8 +266,10 @@ public class UprightQuadTests
 
     private static Vertex V(float x, float y, Color color, float u, float v) => new(new Vector2(x, y), color, new Vector2(u, v));
 
-    // 8 x 8: "opaque" is red on the left and yellow on the right; "margins" keeps a transparent ring around a red
-    // and half-transparent green inside; "white" is all white, "plain" all one translucent green.
+    // 8 x 8 unless asked larger: "opaque" is red on the left and yellow on the right; "margins" keeps a transparent
+    // ring around a red and half-transparent green inside; "white" is all white, "plain" all one translucent green;
+    // "gradient" runs from dark to red across and to green down. Turned quads use a larger picture, as art is: a
+    // turned copy filters where triangles pick the nearest pixel.
     private static Image Picture(string kind, int side = 8)
     {
         var image = new Image(side, side);
@@ -197,6 +279,7 @@ public class UprightQuadTests
                 image.SetPixel(x, y, kind switch
                 {
                     "white" => Color.White,
+                    "gradient" => new Color(x / (side - 1f), y / (side - 1f), 0.5f),
                     "plain" => new Color(0.2f, 0.8f, 0.4f, 0.6f),
                     "opaque" => x < half ? new Color(1, 0, 0) : new Color(1, 1, 0),
                     _ when x < edge || y < edge || x >= side - edge || y >= side - edge => new Color(0, 0, 0, 0),

@@ -19,8 +19,9 @@ public sealed class Texture
         Height = image.Height;
     }
 
-    private Texture(int width, int height, string name)
+    private Texture(int width, int height, string name, bool opaque)
     {
+        IsOpaque = opaque;
         if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "A render target needs at least one pixel.");
         Name = name;
         Width = width;
@@ -35,6 +36,9 @@ public sealed class Texture
 
     /// <summary>Drawn into by the device and never uploaded; it has no <see cref="Image"/>.</summary>
     public bool IsRenderTarget { get; }
+
+    /// <summary>A render target whose every pixel is drawn opaque (over a filled background): copied without blending.</summary>
+    public bool IsOpaque { get; }
 
     /// <summary>
     /// The device may let the pixels go once it has its own copy: for pictures that never change and are never read
@@ -75,5 +79,5 @@ public sealed class Texture
     }
 
     /// <summary>A transparent picture of the given size that the device draws into; its contents start undefined until cleared.</summary>
-    public static Texture CreateRenderTarget(int width, int height, string name = "") => new(width, height, name);
+    public static Texture CreateRenderTarget(int width, int height, string name = "", bool opaque = false) => new(width, height, name, opaque);
 }

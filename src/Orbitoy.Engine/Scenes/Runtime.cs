@@ -1,3 +1,4 @@
+using System.Numerics;
 using Orbitoy.Engine.Audio;
 using Orbitoy.Engine.Graphics;
 using Orbitoy.Engine.Imaging;
@@ -121,6 +122,17 @@ public sealed class Runtime
     }
 
     /// <summary>
+    /// Asks for <paramref name="renderers"/> to be drawn, in the order given, into <paramref name="target"/> as
+    /// <paramref name="camera"/> sees them, over its background, during the next <see cref="Render"/>; the target has
+    /// the camera's pixel size.
+    /// </summary>
+    public void RenderToTarget(Texture target, Camera camera, IEnumerable<Renderer> renderers)
+    {
+        if (!target.IsRenderTarget) throw new ArgumentException($"Texture '{target.Name}' is not a render target.", nameof(target));
+        _targetRenders.Add(new TargetRender(target, default, [.. renderers], Clear: true, camera));
+    }
+
+    /// <summary>
     /// Asks for a picture of the whole screen as this frame is drawn; <paramref name="onCaptured"/> runs before the
     /// routines waiting for the end of the frame resume. A host that cannot capture never calls it.
     /// </summary>
@@ -147,14 +159,23 @@ public sealed class Runtime
         foreach (var request in requests)
         {
             batch.SetRenderTarget(request.Target, request.Clear);
-            context.Use(request.Area, request.Target.Width, request.Target.Height);
+            if (request.Camera is { } camera)
+            {
+                context.Use(camera);
+                var (w, h) = (request.Target.Width, request.Target.Height);
+                batch.Quad(null, Vector2.Zero, new Vector2(w, 0), new Vector2(w, h), new Vector2(0, h), DrawBatch.FullUv, camera.Background);
+            }
+            else
+            {
+                context.Use(request.Area, request.Target.Width, request.Target.Height);
+            }
             foreach (var r in request.Renderers)
                 if (!r.IsDestroyed) r.Render(context);
         }
         batch.SetRenderTarget(null, clear: false);
     }
 
-    private sealed record TargetRender(Texture Target, RectF Area, Renderer[] Renderers, bool Clear);
+    private sealed record TargetRender(Texture Target, RectF Area, Renderer[] Renderers, bool Clear, Camera? Camera = null);
 
     internal void OnComponentAdded(Component c)
     {

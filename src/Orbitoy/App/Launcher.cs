@@ -10,6 +10,7 @@ using Orbitoy.Engine.Sdl.Media;
 using Orbitoy.Engine.Storage;
 using Orbitoy.Engine.Text;
 using Orbitoy.Engine.Ui;
+using Orbitoy.Menu;
 
 namespace Orbitoy.App;
 
@@ -78,7 +79,9 @@ public static class Launcher
         }
         using var openTrace = trace;
 
-        // The fonts load while SDL opens the window: the two are the slowest steps of a start.
+        // The fonts load and the menu is drawn while SDL opens the window: these are the slowest steps of a start.
+        var art = new ArtCache(PictureStore.ForThisBuild(PictureStore.DefaultRoot()));
+        var warmUp = options.Scene is null ? ArtWarmUp.Start(MainMenuScene.Pictures(art)) : null;
         var fonts = Task.Run(TextEngine.Create);
 
         var log = new Log();
@@ -107,6 +110,8 @@ public static class Launcher
             return 2;
         }
 
+        // The sound device opens while the fonts and the save record load: on some machines that takes a third of a second.
+        var audioOpening = Task.Run(() => new SdlAudioOutput(runtime.Audio, options.Mute || options.Headless, log));
         using (platform)
         {
             AtlasTextEngine text;
@@ -121,8 +126,9 @@ public static class Launcher
             }
             // Headless runs are for tests and demos: they always get the picture picker, never a real webcam, microphone or file manager.
             using var webcams = new SdlWebcams(log);
-            var context = new RunContext(runtime, dataDirectory, new ArtCache(PictureStore.ForThisBuild(PictureStore.DefaultRoot())), writeInBackground: true)
+            var context = new RunContext(runtime, dataDirectory, art, writeInBackground: true)
             {
+                WarmUp = warmUp,
                 PicturesDirectory = appOptions.Pictures,
                 Webcams = options.Headless ? NoWebcams.Instance : webcams,
                 Microphone = options.Headless ? static () => null : () => SdlMicrophone.HasDevice() ? new SdlMicrophone(log) : null,
@@ -138,7 +144,7 @@ public static class Launcher
                 return 2;
             }
             var app = new OrbitoyApp(context, text);
-            using var audio = new SdlAudioOutput(runtime.Audio, options.Mute || options.Headless, log);
+            using var audio = audioOpening.GetAwaiter().GetResult();
             using var host = new GameHost(platform, app, options, runtime, script, audioDevicePulls: audio.IsOpen, trace: trace, frontRequests: frontRequests);
             return host.Run();
         }

@@ -39,6 +39,9 @@ public sealed class RunContext
     /// <summary>The run's pictures drawn by our code.</summary>
     public ArtCache Art { get; }
 
+    /// <summary>The first scene's pictures, when the run started drawing them before the window opened.</summary>
+    public ArtWarmUp? WarmUp { get; init; }
+
     /// <summary>The main save record, loaded when the first scene starts.</summary>
     public SaveRecord Saves { get; }
 

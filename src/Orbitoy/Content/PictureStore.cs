@@ -1,5 +1,5 @@
 using System.Buffers.Binary;
-using System.Security.Cryptography;
+using System.IO.Hashing;
 using System.Text;
 using Orbitoy.Engine.Imaging;
 
@@ -12,8 +12,9 @@ namespace Orbitoy.Content;
 /// </summary>
 public sealed class PictureStore
 {
-    private static readonly byte[] Magic = "ORBPIC1\n"u8.ToArray();
-    private const int HashBytes = 32;
+    private static readonly byte[] Magic = "ORBPIC2\n"u8.ToArray();
+    // A check of the pixels against damage, not against a forger; it needs no cryptography library (about 5 MB resident).
+    private const int HashBytes = 16;
 
     private readonly string _directory;
 
@@ -60,7 +61,7 @@ public sealed class PictureStore
         var safe = new StringBuilder(name.Length);
         foreach (var c in name) safe.Append(char.IsAsciiLetterOrDigit(c) || c is '-' or '_' ? c : '_');
         // Two names may make the same safe name; the hash of the real one keeps them apart.
-        var hash = Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(name)), 0, 4);
+        var hash = Convert.ToHexString(XxHash128.Hash(Encoding.UTF8.GetBytes(name)), 0, 4);
         return Path.Combine(_directory, $"{safe}-{hash}.pic");
     }
 
@@ -77,7 +78,7 @@ public sealed class PictureStore
             if (width <= 0 || height <= 0 || (long)width * height * 4 != bytes.Length - header - HashBytes) return null;
             if (!bytes.AsSpan(0, header).SequenceEqual(Header(name, width, height))) return null;
             var pixels = bytes.AsSpan(header, width * height * 4);
-            if (!SHA256.HashData(pixels).AsSpan().SequenceEqual(bytes.AsSpan(bytes.Length - HashBytes))) return null;
+            if (!XxHash128.Hash(pixels).AsSpan().SequenceEqual(bytes.AsSpan(bytes.Length - HashBytes))) return null;
             return new Image(width, height, pixels.ToArray());
         }
         catch (IOException)
@@ -101,7 +102,7 @@ public sealed class PictureStore
             {
                 file.Write(Header(name, image.Width, image.Height));
                 file.Write(image.Pixels);
-                file.Write(SHA256.HashData(image.Pixels));
+                file.Write(XxHash128.Hash(image.Pixels));
             }
             File.Move(temporary, path, overwrite: true);
         }
@@ -130,6 +131,6 @@ public sealed class PictureStore
     private static string BuildKey()
     {
         var ids = string.Join(",", new[] { typeof(PictureStore).Assembly, typeof(Image).Assembly }.Select(a => a.ManifestModule.ModuleVersionId));
-        return Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(ids)), 0, 8);
+        return Convert.ToHexString(XxHash128.Hash(Encoding.UTF8.GetBytes(ids)), 0, 8);
     }
 }

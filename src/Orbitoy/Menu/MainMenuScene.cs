@@ -1,6 +1,8 @@
 using System.Numerics;
 using Orbitoy.App;
+using Orbitoy.Chrome;
 using Orbitoy.Content;
+using Orbitoy.Content.Art;
 using Orbitoy.Content.Sounds;
 using Orbitoy.Engine;
 using Orbitoy.Engine.Graphics;
@@ -30,13 +32,31 @@ public sealed class MainMenuScene(RunContext app) : SceneBuilder
     ];
 
     private readonly MenuArt _art = new(app.Art);
+    private IReadOnlyList<Texture> _warmed = [];
 
     public override string Name => MenuRoom.SceneName;
 
+    /// <summary>Every picture the menu shows, to be drawn ahead: its own, then the flags, icons and panels of its interface.</summary>
+    public static IReadOnlyList<Func<Texture>> Pictures(ArtCache art)
+    {
+        var menu = new MenuArt(art);
+        return
+        [
+            .. menu.All, .. Planets.Select(p => (Func<Texture>)(() => menu.Mask(p.Name, p.MaskTint))),
+            .. MenuRoom.LanguageFlags.Select(f => (Func<Texture>)(() => art.Get(MenuRoom.FlagPathPrefix + f.Language, () => FlagArt.Draw(f.Flag)))),
+            .. InterfaceIcons.Select(icon => (Func<Texture>)(() => art.Icon(icon))),
+            () => TutorialPanels.BubbleTexture(art), () => art.Disc, () => art.Rounded,
+        ];
+    }
+
+    private static readonly Icon[] InterfaceIcons = [Icon.Close, Icon.Star, Icon.Camera, Icon.Check, Icon.Microphone, Icon.Lock, Icon.Play];
+
     public override void Prepare(IProgress<float> progress)
     {
+        // Drawn from the start of the run when it is the first scene; held until the scene holds them.
+        _warmed = app.WarmUp?.Take() ?? [];
         // The first scene is drawn on every core at once: the child waits for the slowest picture, not for all of them.
-        List<Func<object>> pictures = [.. _art.All, .. Planets.Select(p => (Func<object>)(() => _art.Mask(p.Name, p.MaskTint)))];
+        var pictures = Pictures(app.Art);
         var done = 0;
         Parallel.ForEach(pictures, picture =>
         {
@@ -86,6 +106,7 @@ public sealed class MainMenuScene(RunContext app) : SceneBuilder
             var planet = planets[i].Add(new Menu_Planet { mainMenuManager = manager, index = i, cameraTarget = Planets[i].CameraTarget, mask = AddMask(masks, Planets[i]) });
             if (i < MainMenuManager.OptionsIndex) planet.Badge = PlayBadge.AddTo(planets[i], planet, Planets[i].Radius, app.Art);
         }
+        _warmed = [];
     }
 
     /// <summary>The scene each game planet starts, in the order of <see cref="MenuPlanet"/>.</summary>

@@ -8,6 +8,9 @@ namespace Orbitoy.Music;
 public sealed class MusicGame_Camera : Component
 {
     public const float FocusDepth = -15;
+    // The slowest the camera closes in, in world units a frame (a tenth of a pixel in the overview): easing alone would
+    // creep on for ever, and a camera that comes to rest lets what it sees be drawn once and kept.
+    private const float Crawl = 0.02f;
 
     public GameObject? target;
     private Vector3 base_position;
@@ -21,13 +24,21 @@ public sealed class MusicGame_Camera : Component
         if (target is not null)
         {
             var goal = new Vector3(target.Transform.Position.X, target.Transform.Position.Y, FocusDepth);
-            Transform.Position = Vector3.Lerp(Transform.Position, goal, fraction);
+            Transform.Position = Approach(goal, fraction);
             if (lerp_duration < 3) lerp_duration *= 1.0001f;
         }
         else
         {
-            Transform.Position = Vector3.Lerp(Transform.Position, base_position, fraction);
+            Transform.Position = Approach(base_position, fraction);
         }
+    }
+
+    private Vector3 Approach(Vector3 goal, float fraction)
+    {
+        var position = Transform.Position;
+        var distance = Vector3.Distance(position, goal);
+        var step = MathF.Max(distance * fraction, Crawl);
+        return step >= distance ? goal : Vector3.Lerp(position, goal, step / distance);
     }
 
     public void Look_at_planet(MusicGame_Planet planet)

@@ -139,7 +139,7 @@ internal sealed class SolarSystemScene(RunContext app) : SceneBuilder<SolarSyste
         var sky = system.CreateChild("Sky");
         sky.Transform.LocalPosition = new Vector3(0, 0, 40);
         sky.Transform.UniformScale = 26;
-        sky.Add(new SpriteRenderer { Sprite = new Sprite(background), SortingOrder = -100 });
+        var held = new List<Renderer> { sky.Add(new SpriteRenderer { Sprite = new Sprite(background), SortingOrder = -100 }) };
         // The sky's tap area lies in the planets' plane, behind everything that can be tapped there.
         var tapArea = system.CreateChild("SkyTap");
         tapArea.Add(new BoxCollider { Size = new Vector2(400, 400), IsTrigger = false, TapOrder = -100 });
@@ -157,7 +157,10 @@ internal sealed class SolarSystemScene(RunContext app) : SceneBuilder<SolarSyste
                 SortingOrder = -50,
             });
             orbit.SetPoints(Enumerable.Range(0, 96).Select(k => new Vector3(MathF.Cos(k * MathF.Tau / 96) * radius, MathF.Sin(k * MathF.Tau / 96) * radius, 0)));
+            held.Add(orbit);
         }
+        // While the camera rests, the sky and its orbits are one picture, copied rather than stretched and filled.
+        system.CreateChild("Backdrop").Add(new RestingLayer { SortingOrder = -50 }).Hold(held);
         return tapArea;
     }
 

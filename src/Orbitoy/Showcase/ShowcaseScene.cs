@@ -38,6 +38,8 @@ internal sealed class ShowcaseScene(RunContext app) : SceneBuilder<ShowcaseScene
         return new Content(dots);
     }
 
+    private static readonly string[] StillParts = ["Stars", "Sprites", "Polyline"];
+
     protected override void Build(Scene scene, Content content)
     {
         app.Shell.AddTo(scene);
@@ -53,6 +55,9 @@ internal sealed class ShowcaseScene(RunContext app) : SceneBuilder<ShowcaseScene
         AddAnimated(world);
         AddTappable(world);
         world.CreateChild("Painter").Add(new ShowcasePainter { Camera = camera });
+        // What never moves (the starfield, the row of sprites, the wave) is kept as one picture, under all that moves.
+        var still = StillParts.SelectMany(name => world.Find(name)!.GetComponentsInChildren<Renderer>());
+        world.CreateChild("Still").Add(new RestingLayer { SortingOrder = 1 }).Hold(still);
 
         AddInterface(scene);
     }

@@ -69,6 +69,23 @@ public class ArtCacheTests
     [MethodImpl(MethodImplOptions.NoInlining)]
     private static WeakReference<Texture> UsedAndDropped(ArtCache art, string name, Func<Image> draw) => new(art.Get(name, draw));
 
+    [Fact]
+    public void Pictures_drawn_ahead_are_held_until_taken_so_the_scene_that_asks_for_them_draws_nothing()
+    {
+        var art = new ArtCache();
+        var drawings = Enumerable.Range(0, 3).Select(_ => new Drawing(Large)).ToArray();
+        var warmUp = ArtWarmUp.Start([.. drawings.Select((d, i) => (Func<Texture>)(() => art.Get("ahead" + i, d.Draw)))]);
+        Thread.Sleep(50);
+        Collect();
+
+        var taken = warmUp.Take();
+        var asked = Enumerable.Range(0, 3).Select(i => art.Get("ahead" + i, drawings[i].Draw)).ToArray();
+
+        Assert.Equal(asked, taken);
+        Assert.All(drawings, d => Assert.Equal(1, d.Times));
+        Assert.Empty(warmUp.Take());
+    }
+
     private static void Collect()
     {
         GC.Collect();

@@ -62,6 +62,24 @@ public class PlanetPanelTests
         Assert.False(m.planet_panel.ActiveSelf);
     }
 
+    [Fact]
+    public void The_camera_comes_to_rest_exactly_on_the_overview_after_its_fly_out_and_after_a_planet()
+    {
+        using var scene = new SolarSystemFixture();
+        var camera = Engine.Graphics.Camera.Main(scene.App.Runtime)!.Transform;
+        var backdrop = scene.App.Find("SolarSystem/Backdrop").RequireComponent<Engine.Graphics.RestingLayer>();
+
+        scene.App.RunUntil(() => camera.Position == SolarSystemScene.OverviewPosition, 10, "the camera at rest after its fly-out");
+        scene.App.Runner.Seconds(0.1f);
+        Assert.True(backdrop.DrawsPicture);
+
+        scene.Manager.Open_planet_panel(scene.Planet("Earth"));
+        scene.App.Runner.Seconds(0.1f);
+        Assert.False(backdrop.DrawsPicture);
+        scene.Manager.Close_planet_panel();
+        scene.App.RunUntil(() => camera.Position == SolarSystemScene.OverviewPosition, 10, "the camera back on the overview");
+    }
+
     [Theory]
     [InlineData("Neptune", true, "Mercury")]
     [InlineData("Mercury", false, "Neptune")]
