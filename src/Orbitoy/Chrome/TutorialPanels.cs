@@ -85,7 +85,9 @@ public static class TutorialPanels
             hole.Add(new ForwardPress { To = next });
             hole.Add(new FollowSpot());
         }
-        var hand = UiFactory.Image(panel, "Hand", r => r, Icon.HandPointer, Color.White).GameObject.RequireComponent<UiRect>();
+        // A dark rim keeps the white hand in sight on white canvases and bright planets.
+        var hand = UiFactory.Image(panel, "Hand", r => r, Icon.HandPointer, Palette.Ink).GameObject.RequireComponent<UiRect>();
+        UiFactory.Image(hand.GameObject, "Face", r => r.Stretched(5), Icon.HandPointer, Color.White).RaycastTarget = false;
         panel.Add(new TutorialPointer
         {
             Target = target,
@@ -95,6 +97,7 @@ public static class TutorialPanels
             Hand = hand,
             Overhang = overhang,
             NextSize = next?.GameObject.RequireComponent<UiRect>().SizeDelta ?? Vector2.Zero,
+            Next = next?.GameObject.RequireComponent<UiRect>(),
             Veil = veil,
             Rim = rim,
             Bubbles = PointingBubbles(art),

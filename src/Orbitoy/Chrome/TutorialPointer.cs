@@ -23,7 +23,7 @@ public sealed record TutorialTarget(Func<RectF?> Where, TutorialGesture Gesture 
     /// <summary>Where the fingertip taps, in screen pixels, when not the control's middle (a text is pointed at from below, not hidden).</summary>
     public Func<Vector2?>? Touch { get; init; }
 
-    /// <summary>What else the bubble must leave in sight (as shown on screen), such as the thing the control changes.</summary>
+    /// <summary>What else the bubble must leave in sight (as shown on screen), most needed first: where no place leaves all clear, the last may be covered.</summary>
     public Func<IEnumerable<RectF>> KeepClear { get; init; } = () => [];
 
     /// <summary>An interface element, found by its path when asked.</summary>
@@ -58,6 +58,9 @@ public sealed class TutorialPointer : Component
     /// <summary>The size of the bubble's button.</summary>
     public Vector2 NextSize { get; init; }
 
+    /// <summary>The bubble's button, when it has one; it hangs off the lower left corner when the tail takes the right.</summary>
+    public UiRect? Next { get; init; }
+
     /// <summary>Four pieces of veil around the control (top, bottom, left, right), or none when the step has no veil.</summary>
     public required UiRect[] Veil { get; init; }
 
@@ -69,6 +72,8 @@ public sealed class TutorialPointer : Component
 
     private bool _besideOnLeft;
     private Vector2? _shape;
+    private float? _textInset;
+    private float? _textShift;
     private (RectF Lit, RectF[] Clear, BubblePlace? Place)? _found;
 
     /// <summary>The control's rectangle in reference pixels, as last placed.</summary>
@@ -118,7 +123,7 @@ public sealed class TutorialPointer : Component
         if (clear.Length > 0 && Search(Whole(lit), clear, shape, size) is { } place)
         {
             Bubble.SizeDelta = place.Bubble.Size;
-            Show(place.Bubble.X, place.Bubble.Y, place.TailUp, place.TailRight, size);
+            Show(place.Bubble.X, place.Bubble.Y, place.TailUp, place.TailRight, size, place.NextLeft);
             return;
         }
         Bubble.SizeDelta = shape;
@@ -154,20 +159,31 @@ public sealed class TutorialPointer : Component
     {
         if (_found is var (l, c, place) && l == lit && c.SequenceEqual(clear)) return place;
         var next = new RectF(Overhang.X - NextSize.X, Overhang.Y - NextSize.Y, NextSize.X, NextSize.Y);
-        var found = BubbleSpot.Find(size, lit, clear, shape, next);
+        // Where no place leaves everything clear, the last (least needed) things may be covered, one by one.
+        BubblePlace? found = null;
+        for (var keep = clear.Length; keep >= 0 && found is null; keep--) found = BubbleSpot.Find(size, lit, clear[..keep], shape, next);
         _found = (lit, clear, found);
         return found;
     }
 
     private static RectF Whole(RectF r) => new(MathF.Floor(r.X), MathF.Floor(r.Y), MathF.Ceiling(r.Right) - MathF.Floor(r.X), MathF.Ceiling(r.Bottom) - MathF.Floor(r.Y));
 
-    private void Show(float left, float top, bool tailUp, bool tailRight, Vector2 size)
+    private void Show(float left, float top, bool tailUp, bool tailRight, Vector2 size, bool nextLeft = false)
     {
         var bubble = Bubble.SizeDelta;
         Bubble.AnchoredPosition = new Vector2(left + bubble.X / 2 - size.X / 2, top + bubble.Y / 2 - size.Y / 2);
         BubbleImage.Texture = Bubbles[(tailUp ? 2 : 0) + (tailRight ? 1 : 0)];
         TailTip = new BubblePlace(new RectF(left, top, bubble.X, bubble.Y), tailUp, tailRight).Tip;
-        BubbleText.AnchoredPosition = new Vector2(BubbleText.AnchoredPosition.X, tailUp ? 20 : -20);
+        // The bubble's picture stretches with it, tail and all: the text keeps the same share of its height, off the tail.
+        var share = bubble.Y / (_shape ?? bubble).Y;
+        _textInset ??= BubbleText.SizeDelta.Y;
+        BubbleText.SizeDelta = new Vector2(BubbleText.SizeDelta.X, _textInset.Value * share);
+        // The text keeps clear of the button on whichever corner it hangs.
+        _textShift ??= BubbleText.AnchoredPosition.X;
+        BubbleText.AnchoredPosition = new Vector2(nextLeft ? -_textShift.Value : _textShift.Value, (tailUp ? 20 : -20) * share);
+        if (Next is null || Overhang == Vector2.Zero) return;
+        Next.AnchorMin = Next.AnchorMax = Next.Pivot = new Vector2(nextLeft ? 0 : 1, 1);
+        Next.AnchoredPosition = new Vector2(nextLeft ? -Overhang.X : Overhang.X, Overhang.Y);
     }
 
     // The hand's fingertip is its top left corner; a tap bobs it onto the control, a drag slides it along.

@@ -6,6 +6,7 @@ using Orbitoy.Constellations.Sky;
 using Orbitoy.Content;
 using Orbitoy.Content.Art;
 using Orbitoy.Content.Sounds;
+using Orbitoy.Engine;
 using Orbitoy.Engine.Graphics;
 using Orbitoy.Engine.Scenes;
 using Orbitoy.Engine.Ui;
@@ -25,6 +26,9 @@ internal sealed class ConstellationsScene(RunContext app) : SceneBuilder<Constel
     public const int CustomSlots = 8;
     private const int TilePixelsX = 2048;
 
+    // What the camera first shows, at the widest screen the window is made for, from the map's start point.
+    private static readonly RectF FirstView = new(-StartSize * 16 / 9f, -StartSize, 2 * StartSize * 16 / 9f, 2 * StartSize);
+
     public override string Name => ConstellationsRoom.SceneName;
 
     protected override Content PrepareContent(IProgress<float> progress)
@@ -38,11 +42,17 @@ internal sealed class ConstellationsScene(RunContext app) : SceneBuilder<Constel
         {
             var f = figures[i];
             var (points, size, shift) = SkyProjection.Figure(f);
-            var drawing = art.Get("consts/figure_" + f.Id, () => SkyArt.Figure(f, points, size));
-            var glow = art.Get("consts/glow_" + f.Id, () => SkyArt.Glow(f, points, size));
             var preview = PreviewLayout.Of(points, size, ConstellationsUi.PreviewArea);
-            var picture = art.Get("consts/preview_" + f.Id, () => SkyArt.Figure(f, preview.Points, preview.Size));
-            arts[i] = new FigureArt(new Sprite(drawing, SkyArt.FigurePixelsPerUnit), new Sprite(glow, SkyArt.FigurePixelsPerUnit), points, size, shift, picture, preview);
+            Texture Drawing() => art.Get("consts/figure_" + f.Id, () => SkyArt.Figure(f, points, size));
+            // A card whose stars did not have to move apart shows the sky's own drawing.
+            var cardIsSky = preview.Points.Zip(points).All(p => Vector2.Distance(p.First, p.Second) < 0.01f);
+            var pictures = new FigurePictures(
+                Drawing,
+                () => art.Get("consts/glow_" + f.Id, () => SkyArt.Glow(f, points, size)),
+                cardIsSky ? Drawing : () => art.Get("consts/preview_" + f.Id, () => SkyArt.Figure(f, preview.Points, preview.Size)));
+            var at = SkyProjection.OnTile(f.CentreRa, f.CentreDec) + shift - SkyProjection.OnTile(StartRa, StartDec);
+            if (FigurePictures.Near(FirstView, at, SkyArt.PictureSize(size))) pictures.DrawNow();
+            arts[i] = new FigureArt(pictures, points, size, shift, preview);
             progress.Report(0.3f + 0.6f * (i + 1) / figures.Count);
         }
         var star = art.Get("consts/star", () => SpaceArt.TwinkleStar(128));

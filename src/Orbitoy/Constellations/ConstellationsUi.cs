@@ -85,7 +85,9 @@ internal static class ConstellationsUi
     {
         var layout = art.Preview;
         var node = UiFactory.Node(panel, figure.Key, r => r.Centered(PreviewArea, PreviewAt));
-        UiFactory.Image(node, "figure", r => r.Centered(SkyArt.PictureSize(layout.Size) * layout.Scale, layout.Middle), art.Picture, Color.White);
+        var picture = UiFactory.Image(node, "figure", r => r.Centered(SkyArt.PictureSize(layout.Size) * layout.Scale, layout.Middle), null, Color.White);
+        picture.Enabled = false;
+        node.Add(new CardFigureLoader { Pictures = art.Pictures, Figure = picture });
         UiFactory.Term(node, "title", r => r.Pinned(new Vector2(0.5f, 0), new Vector2(560, 60), new Vector2(0, -4)), figure.Key + "_title", 40, Palette.Sun, bold: true);
         var stars = new Star[figure.Stars.Count];
         for (var i = 0; i < stars.Length; i++)

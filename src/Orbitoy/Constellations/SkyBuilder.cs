@@ -68,15 +68,16 @@ internal sealed class SkyBuilder(ConstellationsScene.Content content, int custom
     {
         var node = tile.CreateChild(figure.Key);
         node.Transform.LocalPosition = new Vector3(SkyProjection.OnTile(figure.CentreRa, figure.CentreDec) + art.Shift, 0);
-        SpriteRenderer Layer(string name, Sprite sprite, int order)
+        SpriteRenderer Layer(string name, int order)
         {
             var layer = node.CreateChild(name);
-            return layer.Add(new SpriteRenderer { Sprite = sprite, SortingOrder = order });
+            return layer.Add(new SpriteRenderer { SortingOrder = order });
         }
-        var glow = Layer("glow", art.Glow, -10);
-        var drawing = Layer("drawing", art.Drawing, 0);
-        var shadow = Layer("shadow", art.Drawing, 5);
+        var glow = Layer("glow", -10);
+        var drawing = Layer("drawing", 0);
+        var shadow = Layer("shadow", 5);
         shadow.Enabled = false;
+        node.Add(new SkyFigureLoader { Pictures = art.Pictures, Drawing = drawing, Glow = glow, Shadow = shadow, Size = SkyArt.PictureSize(art.Size) });
         var collider = node.Add(new BoxCollider { Size = art.Size + new Vector2(2), IsTrigger = true });
         return new SkyFigureParts(drawing, glow, shadow, collider);
     }
@@ -119,9 +120,9 @@ internal sealed class SkyBuilder(ConstellationsScene.Content content, int custom
 /// <summary>The sky pieces of one figure on one tile.</summary>
 internal sealed record SkyFigureParts(SpriteRenderer Drawing, SpriteRenderer Glow, SpriteRenderer Shadow, Collider Collider);
 
-/// <summary>A figure's pictures and its star points, made while the scene loads.</summary>
+/// <summary>A figure's pictures, drawn when first needed, and its star points, made while the scene loads.</summary>
 /// <param name="Points">Each star in world units from the figure picture's centre.</param>
 /// <param name="Size">The stars' bounds in world units.</param>
 /// <param name="Shift">From the centre of projection to the picture's centre.</param>
-/// <param name="Picture">The figure as its card shows it, drawn from <paramref name="Preview"/>'s stars.</param>
-internal sealed record FigureArt(Sprite Drawing, Sprite Glow, Vector2[] Points, Vector2 Size, Vector2 Shift, Texture Picture, PreviewLayout Preview);
+/// <param name="Pictures">The figure in the sky, its glow, and the figure as its card shows it, drawn from <paramref name="Preview"/>'s stars.</param>
+internal sealed record FigureArt(FigurePictures Pictures, Vector2[] Points, Vector2 Size, Vector2 Shift, PreviewLayout Preview);

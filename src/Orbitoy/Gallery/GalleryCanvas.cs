@@ -55,6 +55,7 @@ public sealed class GalleryCanvas : Component
     public GameObject reset => resetBtt.GameObject;
     public GameObject ok => okBtt.GameObject;
     public required GameObject tap { get; init; }
+    private SpriteRenderer TapHand => field ??= tap.RequireComponent<SpriteRenderer>();
     public required SpriteRenderer popRenderer { get; init; }
     public required GameObject details { get; init; }
     public required UiLabel detailsTitle { get; init; }
@@ -110,6 +111,8 @@ public sealed class GalleryCanvas : Component
         if (!myCanvas.Visible && TouchOnCanvas()) OpenPreselection();
         Painting.Update();
         _hint?.Update(Time, Runtime.Random);
+        // The canvas step's own hand taps here; two hands on one canvas would read as two things to do.
+        TapHand.Enabled = !navigation.tutorialCanvasPanel.ActiveSelf;
         var usable = Record.type == B_Canvas.Photo || (Record.type == B_Canvas.Painting && Painting.Strokes.Count > 0);
         nextBtt.Interactable = usable;
         resetBtt.Interactable = usable;

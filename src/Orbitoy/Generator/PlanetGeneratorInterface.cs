@@ -149,21 +149,41 @@ internal sealed partial class PlanetGeneratorScene
         (GameObject, UiButton) Step(string name, string term, TutorialTarget target) => TutorialPanels.CreateStep(layer, name, term, Vector2.Zero, target: target, nextOffText: true);
         TutorialTarget Tap(string control) => TutorialTarget.Ui(scene, "GeneratorUi/UI/" + control);
         TutorialTarget Slide(params string[] sliders) => new(() => Union(sliders.Select(s => Tap(s).Where())), TutorialGesture.Drag, new Vector2(150, 0)) { Hole = TutorialHole.Pill };
-        var planet = TutorialTarget.Shown(() => scene.FindComponents<Generator_GameManager>().FirstOrDefault()?.current_planet?.image);
+        var picture = TutorialTarget.Shown(() => scene.FindComponents<Generator_GameManager>().FirstOrDefault()?.current_planet?.image);
+        // The planet is lit and kept clear by its ball, not its picture's glow.
+        var planet = picture with { Where = () => Globe(picture.Where()) };
         const string page1 = "UI_generator_panel/UI_generator_subpanel_1/", page2 = "UI_generator_panel/UI_generator_subpanel_2/";
+        // A bubble leaves the planet and every control and text of the view in sight (the telescope's ring it may cover);
+        // the last of each list it may cover where nothing else fits.
+        string[] browsingView = ["UI_planet_name", "UI_home_button", "UI_prev_button", "UI_next_button", "UI_inspect_button"];
+        string[] inspectorView = ["UI_close_button"];
+        string[] page1View =
+        [
+            "UI_close_button", page1 + "UI_text_size", page1 + "UI_text_rotation", page1 + "UI_text_temperature", page1 + "UI_slider_size",
+            page1 + "UI_slider_rotation", page1 + "UI_slider_temperature", page1 + "Button_photo_planet", page1 + "Display_subpanel_1",
+        ];
+        string[] page2View =
+        [
+            "UI_close_button", page2 + "UI_generator_type_1", page2 + "UI_generator_type_2", page2 + "UI_generator_gas",
+            page2 + "Button_photo_ring", page2 + "Button_photo_ring/ring", page2 + "Display_subpanel_0",
+        ];
+        TutorialTarget In(string[] view, TutorialTarget target) => target with
+        {
+            KeepClear = () => view.Select(c => Tap(c).Where()).Prepend(planet.Where()).OfType<RectF>(),
+        };
 
         (GameObject Panel, UiButton Next)[] steps =
         [
-            Step("tutorialMainPanel", "gen_tutorial_main", planet),
-            Step("tutorialMainNextPanel", "gen_tutorial_next", Tap("UI_next_button")),
-            Step("tutorialMainExplorePanel", "gen_tutorial_explore", Tap("UI_inspect_button")),
-            Step("tutorialInfoPanel", "gen_tutorial_info", Tap("UI_inspector_panel") with { Hole = TutorialHole.Box }),
-            Step("tutorialCustomPanel", "gen_tutorial_custom", planet),
-            Step("tutorialCustomTemperaturePanel", "gen_tutorial_temperature", Slide(page1 + "UI_slider_temperature")),
-            Step("tutorialCustomSizeRotPanel", "gen_tutorial_size_rotation", Slide(page1 + "UI_slider_size", page1 + "UI_slider_rotation")),
-            Step("tutorialCustomCameraPlanetPanel", "gen_tutorial_camera_planet", Tap(page1 + "Button_photo_planet")),
-            Step("tutorialCustomCompositionPanel", "gen_tutorial_composition", new(() => Union([Tap(page2 + "UI_generator_type_1").Where(), Tap(page2 + "UI_generator_type_2").Where()]))),
-            Step("tutorialCustomCameraRingPanel", "gen_tutorial_camera_ring", Tap(page2 + "Button_photo_ring")),
+            Step("tutorialMainPanel", "gen_tutorial_main", In(browsingView, planet)),
+            Step("tutorialMainNextPanel", "gen_tutorial_next", In(browsingView, Tap("UI_next_button"))),
+            Step("tutorialMainExplorePanel", "gen_tutorial_explore", In(browsingView, Tap("UI_inspect_button"))),
+            Step("tutorialInfoPanel", "gen_tutorial_info", In(inspectorView, Tap("UI_inspector_panel") with { Hole = TutorialHole.Box })),
+            Step("tutorialCustomPanel", "gen_tutorial_custom", In(page1View, planet)),
+            Step("tutorialCustomTemperaturePanel", "gen_tutorial_temperature", In(page1View, Slide(page1 + "UI_slider_temperature"))),
+            Step("tutorialCustomSizeRotPanel", "gen_tutorial_size_rotation", In(page1View, Slide(page1 + "UI_slider_size", page1 + "UI_slider_rotation"))),
+            Step("tutorialCustomCameraPlanetPanel", "gen_tutorial_camera_planet", In(page1View, Tap(page1 + "Button_photo_planet"))),
+            Step("tutorialCustomCompositionPanel", "gen_tutorial_composition", In(page2View, new(() => Union([Tap(page2 + "UI_generator_type_1").Where(), Tap(page2 + "UI_generator_type_2").Where()])))),
+            Step("tutorialCustomCameraRingPanel", "gen_tutorial_camera_ring", In(page2View, Tap(page2 + "Button_photo_ring"))),
         ];
         // The first step of each sequence shows at once; these later ones grow their hint over a second.
         var grow = new TutorialAnimation(1f);
@@ -172,6 +192,10 @@ internal sealed partial class PlanetGeneratorScene
             if (i != 3) overlay.Add(steps[i].Panel, growing.Contains(i) ? grow : null);
         return steps;
     }
+
+    // The planet's picture has a margin of glow around its disc; the bubble may cover the glow.
+    private static RectF? Globe(RectF? picture) =>
+        picture is { } p ? new RectF(p.X + 0.08f * p.Width, p.Y + 0.08f * p.Height, 0.84f * p.Width, 0.84f * p.Height) : null;
 
     // One lit spot around several controls a step explains together; none while none shows.
     private static RectF? Union(IEnumerable<RectF?> rects)

@@ -1,5 +1,6 @@
 using Orbitoy.Chrome;
 using Orbitoy.Engine;
+using Orbitoy.Engine.Graphics;
 using Orbitoy.Engine.Scenes;
 using Orbitoy.Engine.Ui;
 using Orbitoy.Generator;
@@ -8,6 +9,35 @@ namespace Orbitoy.Tests.Generator;
 
 public class TutorialPointingTests
 {
+    private const string Page1 = "UI_generator_panel/UI_generator_subpanel_1/", Page2 = "UI_generator_panel/UI_generator_subpanel_2/";
+    private static readonly string[] BrowsingView = ["UI_home_button", "UI_prev_button", "UI_next_button", "UI_inspect_button"];
+    private static readonly string[] Page1View =
+    [
+        "UI_close_button", Page1 + "UI_text_size", Page1 + "UI_text_rotation", Page1 + "UI_text_temperature", Page1 + "UI_slider_size",
+        Page1 + "UI_slider_rotation", Page1 + "UI_slider_temperature", Page1 + "Button_photo_planet", Page1 + "Display_subpanel_1",
+    ];
+    private static readonly string[] Page2View =
+    [
+        "UI_close_button", Page2 + "UI_generator_type_1", Page2 + "UI_generator_type_2", Page2 + "UI_generator_gas",
+        Page2 + "Button_photo_ring", Page2 + "Display_subpanel_0",
+    ];
+
+    // What each step's bubble and button must leave in sight besides the planet's ball (every control and text of its
+    // view), and how near its tail ends to what it explains: on the full editor page the only free sky is over the planet.
+    private static readonly Dictionary<string, (string[] View, float Reach)> Steps = new()
+    {
+        ["tutorialMainPanel"] = (BrowsingView, 120),
+        ["tutorialMainNextPanel"] = (BrowsingView, 120),
+        ["tutorialMainExplorePanel"] = (BrowsingView, 120),
+        ["tutorialInfoPanel"] = (["UI_close_button"], 120),
+        ["tutorialCustomPanel"] = (Page1View, 120),
+        ["tutorialCustomTemperaturePanel"] = (Page1View, 260),
+        ["tutorialCustomSizeRotPanel"] = (Page1View, 120),
+        ["tutorialCustomCameraPlanetPanel"] = (Page1View, 340),
+        ["tutorialCustomCompositionPanel"] = (Page2View, 160),
+        ["tutorialCustomCameraRingPanel"] = (Page2View, 320),
+    };
+
     [Theory]
     [InlineData("en")]
     [InlineData("it")]
@@ -53,9 +83,32 @@ public class TutorialPointingTests
         var next = panel.Find("Info/Next")!.RequireComponent<UiRect>().ScreenRect;
         foreach (var line in Lines(panel.Find("Info/Text")!.RequireComponent<UiLabel>()))
             Assert.False(Overlap(line, next), $"{panel.Name}: the next button {next} sits on the text line {line}");
+        Assert.False(Overlap(spot, next), $"{panel.Name}: the next button covers what it explains");
+        Assert.True(next.X >= 0 && next.Y >= 0 && next.Right <= 1280 && next.Bottom <= 720, $"{panel.Name}: the next button leaves the screen");
+        var (view, reach) = Steps[panel.Name];
+        var kept = view.Select(c => (c, scene.App.Find("GeneratorUi/UI/" + c).RequireComponent<UiRect>().ScreenRect)).Append(("the planet", Disc(scene)));
+        foreach (var (name, rect) in kept)
+        {
+            if (rect == spot) continue;
+            Assert.False(Overlap(bubble, rect), $"{panel.Name}: the bubble {bubble} covers {name} {rect}");
+            Assert.False(Overlap(next, rect), $"{panel.Name}: the next button {next} covers {name} {rect}");
+        }
+        // The tail ends near what the step explains, on the side it leans to.
+        var tip = pointer.TailTip;
+        Assert.True(Gap(tip, spot) < reach, $"{panel.Name}: the tail's tip {tip} is {Gap(tip, spot)} px from {spot}");
         scene.App.Tap(panel.Name + "/Info/Next");
         scene.Seconds(1.2f);
     }
+
+    // The planet's ball takes 0.84 of its picture's side; the glow around it may be covered.
+    private static RectF Disc(GeneratorFixture scene)
+    {
+        var picture = Assert.NotNull(scene.Manager.current_planet!.image.GetComponentsInChildren<SpriteRenderer>().First().ScreenBounds);
+        return new RectF(picture.X + 0.08f * picture.Width, picture.Y + 0.08f * picture.Height, 0.84f * picture.Width, 0.84f * picture.Height);
+    }
+
+    private static float Gap(System.Numerics.Vector2 p, RectF r) =>
+        System.Numerics.Vector2.Distance(p, new System.Numerics.Vector2(Math.Clamp(p.X, r.X, r.Right), Math.Clamp(p.Y, r.Y, r.Bottom)));
 
     // Each written line as drawn, in screen pixels.
     private static IEnumerable<RectF> Lines(UiLabel label)

@@ -18,12 +18,35 @@ public sealed class BubbleSpotTests
         RectF[] keep = [new(380, 526, 520, 170), new(24, 24, 96, 96)];
         var place = Assert.NotNull(BubbleSpot.Find(Screen, slider, keep, Bubble, Next));
 
-        var button = new RectF(place.Bubble.Right + Next.X, place.Bubble.Bottom + Next.Y, Next.Width, Next.Height);
+        var button = place.Button(Next);
         Assert.All(keep.Append(slider), r => Assert.False(Overlap(r, place.Bubble) || Overlap(r, button), $"{place.Bubble} or its button covers {r}"));
         Assert.False(place.TailUp);
         Assert.InRange(slider.Y - place.Tip.Y, 0, 60);
         // The tail never comes out where the button hangs.
-        Assert.False(place.TailRight);
+        Assert.Equal(place.NextLeft, place.TailRight);
+    }
+
+    [Fact]
+    public void Left_of_its_control_the_tail_takes_the_lower_right_and_the_button_moves_to_the_lower_left()
+    {
+        // Everything over the control is kept clear: the bubble can only stand to its left.
+        var control = new RectF(900, 560, 300, 150);
+        RectF[] keep = [new(860, 10, 410, 540)];
+        var place = Assert.NotNull(BubbleSpot.Find(Screen, control, keep, Bubble, Next));
+        Assert.True(place is { TailUp: false, TailRight: true, NextLeft: true }, $"{place}");
+        Assert.All(keep.Append(control), r => Assert.False(Overlap(r, place.Bubble) || Overlap(r, place.Button(Next)), $"{place} covers {r}"));
+        Assert.True(control.X - place.Tip.X is >= 0 and < 80, $"{place.Tip}");
+    }
+
+    [Fact]
+    public void Over_a_band_of_free_sky_too_low_for_the_bubble_a_wider_shorter_one_is_used()
+    {
+        // Only the 160 px over the control are free, the whole screen wide.
+        var control = new RectF(400, 170, 400, 100);
+        RectF[] keep = [new(0, 160, 400, 560), new(800, 160, 480, 560), new(400, 270, 400, 450)];
+        var place = Assert.NotNull(BubbleSpot.Find(Screen, control, keep, Bubble, Next));
+        Assert.True(place.Bubble.Width > Bubble.X && place.Bubble.Height < Bubble.Y, $"shape {place.Bubble}");
+        Assert.All(keep.Append(control), r => Assert.False(Overlap(r, place.Bubble) || Overlap(r, place.Button(Next)), $"{place} covers {r}"));
     }
 
     [Fact]
@@ -33,7 +56,7 @@ public sealed class BubbleSpotTests
         var control = new RectF(330, 10, 940, 700);
         var place = Assert.NotNull(BubbleSpot.Find(Screen, control, [], Bubble, Next));
         Assert.True(place.Bubble.Width < Bubble.X && place.Bubble.Height > Bubble.Y, $"shape {place.Bubble}");
-        Assert.True(place.Bubble.Right + Next.Right <= control.X, "the button stays off the control");
+        Assert.False(Overlap(place.Button(Next), control), "the button stays off the control");
 
         Assert.Null(BubbleSpot.Find(Screen, new RectF(150, 10, 1120, 700), [], Bubble, Next));
     }
