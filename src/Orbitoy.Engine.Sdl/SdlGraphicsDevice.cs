@@ -21,6 +21,9 @@ internal sealed unsafe class SdlGraphicsDevice : IGraphicsDevice, IDisposable
 
     // Below this many pixels the renderer's own tinted blend costs less than setting up our own.
     private const int OwnDrawnArea = 64 * 64;
+    // A small tinted piece (a glyph, a panel's corner) is drawn from a tinted copy of the whole picture it comes from.
+    private const int SmallestTintedPiece = 64 * 64;
+    private const int LargestWhollyTinted = 512 * 512;
 
     public SdlGraphicsDevice(SDL_Renderer* renderer, ViewTransform view)
     {
@@ -251,10 +254,11 @@ internal sealed unsafe class SdlGraphicsDevice : IGraphicsDevice, IDisposable
         var x1 = Math.Min((int)width, (int)MathF.Ceiling(source.x + source.w) + 1);
         var y1 = Math.Min((int)height, (int)MathF.Ceiling(source.y + source.h) + 1);
         var area = new SDL_Rect { x = x0, y = y0, w = x1 - x0, h = y1 - y0 };
+        if (area.w * area.h < SmallestTintedPiece && width * height <= LargestWhollyTinted) area = new SDL_Rect { w = (int)width, h = (int)height };
         var copy = _textures.TintedCopy(texture, sdlTexture, area, tint);
         if (copy == null) return false;
         sdlTexture = copy;
-        source = source with { x = source.x - x0, y = source.y - y0 };
+        source = source with { x = source.x - area.x, y = source.y - area.y };
         return true;
     }
 

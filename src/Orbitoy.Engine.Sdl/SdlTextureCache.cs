@@ -24,9 +24,11 @@ internal sealed unsafe class SdlTextureCache(SDL_Renderer* renderer) : IDisposab
     private const float SameTurn = 0.5f;
     private const float SlowTurn = 3;
     private const int ServedBeforeFollowing = 3;
-    // Smaller tinted pieces (glyphs, the corners of a panel) cost less to blend than to keep copies of.
+    // Smaller tinted pieces (glyphs, the corners of a panel) are copied with the whole picture they come from.
     private const int SmallestTintedCopy = 64 * 64;
     private const int TintedCopiesPerPicture = 6;
+    // Small pictures (a frame, a font page) are tinted in many colours at once; a copy of each costs little.
+    private const int TintedBytesPerPicture = 4 << 20;
     private const int FramesTintedCopyKept = 120;
 
     private readonly List<Entry> _entries = [];
@@ -213,11 +215,12 @@ internal sealed unsafe class SdlTextureCache(SDL_Renderer* renderer) : IDisposab
         var key = new TintKey((nint)handle, area.x, area.y, area.w, area.h, tint);
         if (!entry.Tinted.TryGetValue(key, out var copy))
         {
-            if (entry.Tinted.Count >= TintedCopiesPerPicture) DropOldestTint(entry);
-            entry.Tinted[key] = new TintedCopy { LastFrame = _frame };
+            if (entry.Tinted.Count >= Math.Max(TintedCopiesPerPicture, TintedBytesPerPicture / (area.w * area.h * 4))) DropOldestTint(entry);
+            entry.Tinted[key] = new TintedCopy { FirstFrame = _frame, LastFrame = _frame };
             return null;
         }
-        var runs = copy.LastFrame >= _frame - 1;
+        // Asked for in an earlier frame too: pieces sharing a copy ask several times a frame, a fading tint only once.
+        var runs = copy.LastFrame >= _frame - 1 && copy.FirstFrame < _frame;
         copy.LastFrame = _frame;
         if (copy.Handle != null || !runs) return copy.Handle;
         var source = ForTint(texture, handle, tinted: true);
@@ -513,6 +516,7 @@ internal readonly record struct TintKey(nint Handle, int X, int Y, int Width, in
 internal sealed unsafe class TintedCopy
 {
     public SDL_Texture* Handle { get; set; }
+    public long FirstFrame { get; init; }
     public long LastFrame { get; set; }
 
     public void Destroy()

@@ -68,7 +68,8 @@ public static class BubbleSpot
             {
                 var box = new RectF(left, top, bubble.X, bubble.Y);
                 if (Hits(box, lit) || HitsAny(box, keepClear)) continue;
-                foreach (var nextLeft in (bool[])[false, true])
+                // A button on the bubble (not hanging off it) stays on the right.
+                foreach (var nextLeft in next.Right > 0 ? [false, true] : (bool[])[false])
                 {
                     var button = new BubblePlace(box, false, false, nextLeft).Button(next);
                     if (nextLeft ? box.X - hang < Margin : box.Right + hang > screen.X - Margin) continue;

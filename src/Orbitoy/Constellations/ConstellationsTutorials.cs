@@ -31,7 +31,15 @@ internal static class ConstellationsTutorials
             ("tutorialMainTap", "consts_tutorial_main_tap", new(() => NearestFigure(scene)), null),
             ("tutorialInfoConst1", "consts_tutorial_info_const1", Tap(constsPanel + "constsLocalize") with { Touch = () => UnderText(scene, constsPanel + "constsLocalize"), Hole = TutorialHole.Box }, PanelBubble),
             ("tutorialInfoConst2", "consts_tutorial_info_const2", new(() => FirstStar(scene)), PanelBubble),
-            ("tutorialInfoStar1", "consts_tutorial_info_star1", new(() => Union(At(starsPanel + "resource1Obj"), At(starsPanel + "resource3Obj"))), null),
+            // The hand points at the row from under its first amount, hiding no number; the bubble leaves the star's text,
+            // its name and the card's buttons in sight.
+            ("tutorialInfoStar1", "consts_tutorial_info_star1",
+                new(() => Union(At(starsPanel + "resource1Obj"), At(starsPanel + "resource3Obj")))
+                {
+                    Touch = () => At(starsPanel + "resource1Obj") is { } first ? new Vector2(first.X + 24, first.Bottom + 4) : null,
+                    KeepClear = () => StarCard(scene),
+                },
+                null),
             ("tutorialInfoStar2", "consts_tutorial_info_star2", Tap(starsPanel + "resourcesBtt1"), null),
             ("tutorialInfoStar3", "consts_tutorial_info_star3", new(() => Union(At("ConstsCounters/counter1"), At("ConstsCounters/counter4"))), null),
             ("tutorialMachine1", "consts_tutorial_machine1", Tap(machine + "machine"), new Vector2(460, 200)),
@@ -50,7 +58,9 @@ internal static class ConstellationsTutorials
         for (var i = 0; i < steps.Length; i++)
         {
             var (name, term, target, bubble) = steps[i];
-            built[i] = TutorialPanels.CreateStep(layer, name, term, Vector2.Zero, bubbleSize: bubble, target: target);
+            // A bubble placed among things kept clear may change shape: its button hangs off it and its text fits itself.
+            var searched = name == "tutorialInfoStar1";
+            built[i] = TutorialPanels.CreateStep(layer, name, term, Vector2.Zero, bubbleSize: bubble, target: target, nextOffText: searched);
             overlay.Add(built[i].Panel, ConstsTutorial.Animations[i]);
         }
         return built;
@@ -84,6 +94,24 @@ internal static class ConstellationsTutorials
         if (scene.Find(path)?.GetComponent<UiLabel>() is not { } label || label.Arrange() is not var (block, origin)) return null;
         var rect = label.GameObject.RequireComponent<UiRect>();
         return Vector2.Transform(origin + new Vector2(block.Size.X / 2, block.Size.Y + 12), rect.LayoutToScreen);
+    }
+
+    // What the star card shows that a bubble must not hide: the written lines, the star's name, the buttons and counters.
+    private static IEnumerable<RectF> StarCard(Scene scene)
+    {
+        const string card = "infoCanvas/starsPanel/";
+        if (scene.Find(card + "starsLocalize")?.GetComponent<UiLabel>() is { } story && story.Arrange() is var (block, origin))
+        {
+            var rect = story.GameObject.RequireComponent<UiRect>();
+            var from = Vector2.Transform(origin, rect.LayoutToScreen);
+            var to = Vector2.Transform(origin + block.Size, rect.LayoutToScreen);
+            yield return new RectF(from.X, from.Y, to.X - from.X, to.Y - from.Y);
+        }
+        foreach (var name in scene.Find(card + "starSky")?.GetComponentsInChildren<UiLabel>() ?? [])
+            if (name.GameObject.ActiveInHierarchy) yield return name.GameObject.RequireComponent<UiRect>().ScreenRect;
+        string[] controls = [card + "starsExitBtt", card + "resourcesBtt1", "ConstsHud/Home", "ConstsCounters/counter1", "ConstsCounters/counter2", "ConstsCounters/counter3", "ConstsCounters/counter4"];
+        foreach (var path in controls)
+            if (TutorialTarget.Ui(scene, path).Where() is { } r) yield return r;
     }
 
     private static RectF? FirstStar(Scene scene) =>

@@ -8,6 +8,10 @@ namespace Orbitoy.Tests.Constellations;
 
 public sealed class TutorialPointingTests
 {
+    private static readonly string[] CardControls =
+        ["infoCanvas/starsPanel/starsExitBtt", "infoCanvas/starsPanel/resourcesBtt1", "ConstsHud/Home", "ConstsCounters/counter1", "ConstsCounters/counter4"];
+    private static readonly string[] Amounts = ["resource1Obj", "resource2Obj", "resource3Obj"];
+
     [Fact]
     public void Every_step_after_the_welcome_points_at_what_it_explains_from_beside_it_on_screen_with_a_hand()
     {
@@ -81,6 +85,53 @@ public sealed class TutorialPointingTests
             var spot = Assert.NotNull(step.RequireComponent<TutorialPointer>().Spot);
             Assert.False(Overlap(hand.ScreenRect, lines), $"the hand {hand.ScreenRect} covers the story's lines {lines}");
             Assert.True(spot.Contains(hand.AnchoredPosition), $"the fingertip {hand.AnchoredPosition} is off the story {spot}");
+        }
+    }
+
+    [Theory]
+    [InlineData("en")]
+    [InlineData("it")]
+    [InlineData("fr")]
+    [InlineData("de")]
+    [InlineData("es")]
+    public void On_the_star_card_the_first_bubble_leaves_the_text_the_name_and_every_button_in_sight_and_the_hand_hides_no_amount(string language)
+    {
+        using var sky = new ConstellationsFixture(tutorialsDone: false);
+        Assert.True(sky.App.Runtime.Localization.SetLanguage(language));
+        sky.App.Tap("tutorialMainStart/Info/Next");
+        sky.App.Runner.Seconds(1.2f);
+        Walk(sky, sky.Tutorial.tutorialMainMove, sky.Tutorial.tutorialMainTap);
+        sky.OpenConstellation(0);
+        sky.App.Runner.Seconds(2.5f);
+        Walk(sky, sky.Tutorial.tutorialInfoConst1, sky.Tutorial.tutorialInfoConst2);
+        sky.OpenStar(sky.Info.constellations[0].stars[0]);
+        var step = sky.Tutorial.tutorialInfoStar1;
+        sky.App.RunUntil(() => step.ActiveSelf, what: "the star card's first step");
+        sky.App.Runner.Seconds(1.5f);
+
+        const string card = "infoCanvas/starsPanel/";
+        var (block, origin) = Assert.NotNull(sky.App.Find(card + "starsLocalize").RequireComponent<UiLabel>().Arrange());
+        var kept = new List<(string, RectF)> { ("the star's text", new RectF(origin.X, origin.Y, block.Size.X, block.Size.Y)) };
+        kept.AddRange(sky.App.Find(card + "starSky").GetComponentsInChildren<UiLabel>().Select(l => ("the star's name", l.GameObject.RequireComponent<UiRect>().ScreenRect)));
+        foreach (var path in CardControls)
+            kept.Add((path, sky.App.Find(path).RequireComponent<UiRect>().ScreenRect));
+        var bubble = step.Find("Info")!.RequireComponent<UiRect>().ScreenRect;
+        var next = step.Find("Info/Next")!.RequireComponent<UiRect>().ScreenRect;
+        var spot = Assert.NotNull(step.RequireComponent<TutorialPointer>().Spot);
+        foreach (var (name, rect) in kept.Append(("the amounts", spot)))
+        {
+            Assert.False(Overlap(bubble, rect), $"the bubble {bubble} covers {name} {rect}");
+            Assert.False(Overlap(next, rect), $"the next button {next} covers {name} {rect}");
+        }
+        Assert.True(Vector2.Distance(step.RequireComponent<TutorialPointer>().TailTip, spot.Center) < spot.Width, "the tail ends by the amounts");
+        var hand = step.Find("Hand")!.RequireComponent<UiRect>();
+        var amounts = Amounts.SelectMany(r => sky.App.Find(card + r).GetComponentsInChildren<UiLabel>()).ToArray();
+        Assert.NotEmpty(amounts);
+        for (var i = 0; i < 10; i++)
+        {
+            sky.App.Runner.Seconds(0.1f);
+            foreach (var amount in amounts)
+                Assert.False(Overlap(hand.ScreenRect, amount.GameObject.RequireComponent<UiRect>().ScreenRect), $"the hand {hand.ScreenRect} covers an amount");
         }
     }
 
