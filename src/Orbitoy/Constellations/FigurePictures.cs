@@ -23,10 +23,14 @@ internal sealed class FigurePictures(Func<Texture> drawing, Func<Texture> glow, 
     /// <summary>Draws the pictures at once, for figures in the first view, so the sky opens whole.</summary>
     public void DrawNow() => _drawing ??= Task.FromResult(Draw());
 
-    /// <summary>Whether a figure at <paramref name="centre"/> of picture size <paramref name="size"/> is within one view of <paramref name="view"/>.</summary>
+    /// <summary>
+    /// Whether a figure at <paramref name="centre"/> of picture size <paramref name="size"/> shows in <paramref name="view"/>
+    /// or within a tenth of it beyond an edge: each picture drawn costs its pixels for the visit, one beside the view
+    /// little, one on screen two or three times over (the renderer's copies of it).
+    /// </summary>
     public static bool Near(RectF view, Vector2 centre, Vector2 size)
     {
-        var reach = new Vector2(view.Width, view.Height) + size / 2;
+        var reach = new Vector2(view.Width, view.Height) * 0.6f + size / 2;
         var middle = view.Center;
         return MathF.Abs(centre.X - middle.X) <= reach.X && MathF.Abs(centre.Y - middle.Y) <= reach.Y;
     }

@@ -15,8 +15,11 @@ public static class SkyArt
     private static readonly Color StarLight = Color.Hex("#fff7d6");
     private static readonly Color LineColor = Color.Hex("#9fc4ff");
 
-    /// <summary>Pixels of the figure pictures per world unit.</summary>
-    public const float FigurePixelsPerUnit = 24f;
+    /// <summary>
+    /// Pixels of the figure pictures per world unit: the screen's at 1280x720 when the sky opens, so the renderer draws
+    /// them as they are rather than keeping a copy of each at screen size.
+    /// </summary>
+    public const float FigurePixelsPerUnit = Screen.ReferenceHeight / (2 * ConstellationsScene.StartSize);
 
     /// <summary>
     /// The night sky as one tile whose opposite edges meet without a seam: clouds are blended across the edges
