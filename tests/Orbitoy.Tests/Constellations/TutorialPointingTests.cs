@@ -3,6 +3,7 @@ using Orbitoy.Chrome;
 using Orbitoy.Engine;
 using Orbitoy.Engine.Scenes;
 using Orbitoy.Engine.Ui;
+using Orbitoy.Tests.Support;
 
 namespace Orbitoy.Tests.Constellations;
 
@@ -89,11 +90,7 @@ public sealed class TutorialPointingTests
     }
 
     [Theory]
-    [InlineData("en")]
-    [InlineData("it")]
-    [InlineData("fr")]
-    [InlineData("de")]
-    [InlineData("es")]
+    [MemberData(nameof(AppLanguages.All), MemberType = typeof(AppLanguages))]
     public void On_the_star_card_the_first_bubble_leaves_the_text_the_name_and_every_button_in_sight_and_the_hand_hides_no_amount(string language)
     {
         using var sky = new ConstellationsFixture(tutorialsDone: false);

@@ -4,6 +4,7 @@ using Orbitoy.Engine.Graphics;
 using Orbitoy.Engine.Scenes;
 using Orbitoy.Engine.Ui;
 using Orbitoy.Generator;
+using Orbitoy.Tests.Support;
 
 namespace Orbitoy.Tests.Generator;
 
@@ -39,11 +40,7 @@ public class TutorialPointingTests
     };
 
     [Theory]
-    [InlineData("en")]
-    [InlineData("it")]
-    [InlineData("fr")]
-    [InlineData("de")]
-    [InlineData("es")]
+    [MemberData(nameof(AppLanguages.All), MemberType = typeof(AppLanguages))]
     public void Every_step_points_at_what_it_explains_from_beside_it_on_screen_with_a_hand_and_its_button_off_the_text(string language)
     {
         using var scene = new GeneratorFixture(tutorialsDone: false);

@@ -2,6 +2,7 @@ using Orbitoy.Chrome;
 using Orbitoy.Engine;
 using Orbitoy.Engine.Graphics;
 using Orbitoy.Engine.Ui;
+using Orbitoy.Tests.Support;
 
 namespace Orbitoy.Tests.Music;
 
@@ -47,7 +48,7 @@ public class TutorialPointingTests
     {
         var data = new TheoryData<string, string>();
         foreach (var planet in new[] { "Mercury", "Saturn", "Neptune" })
-            foreach (var language in new[] { "en", "it", "fr", "de", "es" })
+            foreach (var language in AppLanguages.Codes)
                 data.Add(planet, language);
         return data;
     }
