@@ -35,6 +35,37 @@ public class RenderTargetTests
             $"pixel ({x},{y}) is {actual}, expected {expected}");
     }
 
+    /// <summary>A 320x180 headless window with a runtime and a camera 10 units back, drawn and captured a frame at a time.</summary>
+    private sealed class World : IDisposable
+    {
+        private readonly SdlPlatform _platform = SdlPlatform.Create(new SdlPlatformOptions(Headless: true, Width: 320, Height: 180));
+        private readonly Runtime _runtime = new();
+        private readonly DrawBatch _batch;
+
+        public World()
+        {
+            _platform.PollEvents();
+            _runtime.Screen.Resize(320, 180);
+            Camera = Scene.Create("Camera");
+            Camera.Transform.LocalPosition = new Vector3(0, 0, -10);
+            _batch = new DrawBatch(_platform.Graphics);
+        }
+
+        public Scene Scene => _runtime.Scenes.Active;
+        public GameObject Camera { get; }
+
+        public Image Frame()
+        {
+            _runtime.Step(1f / 60f, _platform.PollEvents());
+            _runtime.Render(_batch);
+            var shot = _platform.Graphics.Capture();
+            _platform.Graphics.EndFrame();
+            return shot;
+        }
+
+        public void Dispose() => _platform.Dispose();
+    }
+
     [Fact]
     public void A_target_keeps_what_was_drawn_into_it_transparent_elsewhere_and_the_window_gets_its_letterbox_back()
     {
@@ -64,13 +95,8 @@ public class RenderTargetTests
     [Fact]
     public void Baked_strokes_show_in_the_captured_frame_under_a_live_sprite_and_stay_without_baking_again()
     {
-        using var platform = SdlPlatform.Create(new SdlPlatformOptions(Headless: true, Width: 320, Height: 180));
-        platform.PollEvents();
-        var runtime = new Runtime();
-        runtime.Screen.Resize(320, 180);
-        var scene = runtime.Scenes.Active;
-        var camera = scene.Create("Camera");
-        camera.Transform.LocalPosition = new Vector3(0, 0, -10);
+        using var world = new World();
+        var (scene, camera) = (world.Scene, world.Camera);
         camera.Add(new Camera { OrthographicSize = 5, Background = Navy });
         var stroke = scene.Create("Stroke").Add(new TrailRenderer { Emitting = false, StartWidth = 2, EndWidth = 2, StartColor = Red, EndColor = Red });
         stroke.AddPosition(new Vector3(-6, 0, 0));
@@ -79,18 +105,8 @@ public class RenderTargetTests
         var baked = scene.Create("Painting").Add(new BakedRenderers());
         baked.Cover(new RectF(-80 / 9f, -5, 160 / 9f, 10), 320, 180);
         baked.Bake([stroke]);
-        var batch = new DrawBatch(platform.Graphics);
 
-        Image Frame()
-        {
-            runtime.Step(1f / 60f, platform.PollEvents());
-            runtime.Render(batch);
-            var shot = platform.Graphics.Capture();
-            platform.Graphics.EndFrame();
-            return shot;
-        }
-
-        foreach (var shot in (Image[])[Frame(), Frame()])
+        foreach (var shot in (Image[])[world.Frame(), world.Frame()])
         {
             AssertPixel(shot, 100, 90, Red);
             AssertPixel(shot, 40, 90, Red);
@@ -103,43 +119,28 @@ public class RenderTargetTests
     [Fact]
     public void A_resting_layer_looks_as_its_renderers_drawn_live_and_follows_a_camera_that_moves()
     {
-        using var platform = SdlPlatform.Create(new SdlPlatformOptions(Headless: true, Width: 320, Height: 180));
-        platform.PollEvents();
-        var runtime = new Runtime();
-        runtime.Screen.Resize(320, 180);
-        var scene = runtime.Scenes.Active;
-        var camera = scene.Create("Camera");
-        camera.Transform.LocalPosition = new Vector3(0, 0, -10);
+        using var world = new World();
+        var (scene, camera) = (world.Scene, world.Camera);
         camera.Add(new Camera { Orthographic = false, FieldOfView = 60, Background = Navy });
         var sky = scene.Create("Sky").Add(new SpriteRenderer { Sprite = new Sprite(new Texture(Solid(Green)), pixelsPerUnit: 1), SortingOrder = -100 });
         sky.Transform.LocalPosition = new Vector3(-3, 0, 5);
         var ring = scene.Create("Ring").Add(new LineRenderer { Loop = true, StartWidth = 0.3f, EndWidth = 0.3f, StartColor = Red.WithAlpha(0.5f), EndColor = Red.WithAlpha(0.5f), SortingOrder = -50 });
         ring.SetPoints(Enumerable.Range(0, 24).Select(k => new Vector3(MathF.Cos(k * MathF.Tau / 24) * 3, MathF.Sin(k * MathF.Tau / 24) * 3, 0)));
         var layer = scene.Create("Layer").Add(new RestingLayer { SortingOrder = -50 });
-        var batch = new DrawBatch(platform.Graphics);
 
-        Image Frame()
-        {
-            runtime.Step(1f / 60f, platform.PollEvents());
-            runtime.Render(batch);
-            var shot = platform.Graphics.Capture();
-            platform.Graphics.EndFrame();
-            return shot;
-        }
-
-        var live = Frame();
+        var live = world.Frame();
         layer.Hold([sky, ring]);
-        Frame();
-        var kept = Frame();
+        world.Frame();
+        var kept = world.Frame();
         Assert.True(layer.DrawsPicture);
         Assert.Equal(live.Pixels, kept.Pixels);
 
         camera.Transform.LocalPosition = new Vector3(1, 0, -12);
-        var moved = Frame();
+        var moved = world.Frame();
         Assert.False(layer.DrawsPicture);
         Assert.NotEqual(kept.Pixels, moved.Pixels);
-        Frame();
-        Assert.Equal(moved.Pixels, Frame().Pixels);
+        world.Frame();
+        Assert.Equal(moved.Pixels, world.Frame().Pixels);
         Assert.True(layer.DrawsPicture);
     }
 }
