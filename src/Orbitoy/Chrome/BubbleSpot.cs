@@ -67,13 +67,13 @@ public static class BubbleSpot
             foreach (var left in lefts)
             {
                 var box = new RectF(left, top, bubble.X, bubble.Y);
-                if (Hits(box, lit) || HitsAny(box, keepClear)) continue;
+                if (box.Overlaps(lit) || HitsAny(box, keepClear)) continue;
                 // A button on the bubble (not hanging off it) stays on the right.
                 foreach (var nextLeft in next.Right > 0 ? [false, true] : (bool[])[false])
                 {
                     var button = new BubblePlace(box, false, false, nextLeft).Button(next);
                     if (nextLeft ? box.X - hang < Margin : box.Right + hang > screen.X - Margin) continue;
-                    if (next.Width > 0 && (Hits(button, lit) || HitsAny(button, keepClear))) continue;
+                    if (next.Width > 0 && (button.Overlaps(lit) || HitsAny(button, keepClear))) continue;
                     // The tail points up only from a bubble lower than the control's top, and never from under the button.
                     foreach (var (up, right) in Tails)
                     {
@@ -115,9 +115,8 @@ public static class BubbleSpot
     private static bool HitsAny(RectF box, IReadOnlyList<RectF> keepClear)
     {
         for (var i = 0; i < keepClear.Count; i++)
-            if (Hits(box, keepClear[i])) return true;
+            if (box.Overlaps(keepClear[i])) return true;
         return false;
     }
 
-    private static bool Hits(RectF a, RectF b) => a.X < b.Right && b.X < a.Right && a.Y < b.Bottom && b.Y < a.Bottom;
 }

@@ -115,11 +115,9 @@ public class GlyphAtlasTests
             Assert.All(rects, r => Assert.True(r.Right <= atlas.GetPage(page.Key).Width && r.Bottom <= atlas.GetPage(page.Key).Height));
             for (var i = 0; i < rects.Count; i++)
                 for (var j = i + 1; j < rects.Count; j++)
-                    Assert.False(Overlap(rects[i], rects[j]), $"{rects[i]} overlaps {rects[j]}");
+                    Assert.False(rects[i].Overlaps(rects[j]), $"{rects[i]} overlaps {rects[j]}");
         }
     }
-
-    private static bool Overlap(RectF a, RectF b) => a.X < b.Right && b.X < a.Right && a.Y < b.Bottom && b.Y < a.Bottom;
 
     private static IEnumerable<byte[]> PixelsIn(Image page, RectF rect)
     {

@@ -84,7 +84,7 @@ public sealed class TutorialPointingTests
             var (block, origin) = Assert.NotNull(story.Arrange());
             var lines = new RectF(origin.X, origin.Y, block.Size.X, block.Size.Y);
             var spot = Assert.NotNull(step.RequireComponent<TutorialPointer>().Spot);
-            Assert.False(Overlap(hand.ScreenRect, lines), $"the hand {hand.ScreenRect} covers the story's lines {lines}");
+            Assert.False(hand.ScreenRect.Overlaps(lines), $"the hand {hand.ScreenRect} covers the story's lines {lines}");
             Assert.True(spot.Contains(hand.AnchoredPosition), $"the fingertip {hand.AnchoredPosition} is off the story {spot}");
         }
     }
@@ -117,8 +117,8 @@ public sealed class TutorialPointingTests
         var spot = Assert.NotNull(step.RequireComponent<TutorialPointer>().Spot);
         foreach (var (name, rect) in kept.Append(("the amounts", spot)))
         {
-            Assert.False(Overlap(bubble, rect), $"the bubble {bubble} covers {name} {rect}");
-            Assert.False(Overlap(next, rect), $"the next button {next} covers {name} {rect}");
+            Assert.False(bubble.Overlaps(rect), $"the bubble {bubble} covers {name} {rect}");
+            Assert.False(next.Overlaps(rect), $"the next button {next} covers {name} {rect}");
         }
         Assert.True(Vector2.Distance(step.RequireComponent<TutorialPointer>().TailTip, spot.Center) < spot.Width, "the tail ends by the amounts");
         var hand = step.Find("Hand")!.RequireComponent<UiRect>();
@@ -128,7 +128,7 @@ public sealed class TutorialPointingTests
         {
             sky.App.Runner.Seconds(0.1f);
             foreach (var amount in amounts)
-                Assert.False(Overlap(hand.ScreenRect, amount.GameObject.RequireComponent<UiRect>().ScreenRect), $"the hand {hand.ScreenRect} covers an amount");
+                Assert.False(hand.ScreenRect.Overlaps(amount.GameObject.RequireComponent<UiRect>().ScreenRect), $"the hand {hand.ScreenRect} covers an amount");
         }
     }
 
@@ -141,13 +141,11 @@ public sealed class TutorialPointingTests
             var pointer = Assert.IsType<TutorialPointer>(panel.GetComponent<TutorialPointer>());
             var spot = Assert.NotNull(pointer.Spot);
             var bubble = panel.Find("Info")!.RequireComponent<UiRect>().ScreenRect;
-            Assert.False(Overlap(spot, bubble), $"{panel.Name}: the bubble covers what it explains");
+            Assert.False(spot.Overlaps(bubble), $"{panel.Name}: the bubble covers what it explains");
             Assert.True(bubble.X >= 0 && bubble.Y >= 0 && bubble.Right <= 1280 && bubble.Bottom <= 720, $"{panel.Name}: the bubble leaves the screen");
             Assert.True(panel.Find("Hand")!.ActiveInHierarchy, $"{panel.Name}: no hand shows the gesture");
             sky.App.Tap(panel.Name + "/Info/Next");
             sky.App.Runner.Seconds(1.2f);
         }
     }
-
-    private static bool Overlap(RectF a, RectF b) => a.X < b.Right && b.X < a.Right && a.Y < b.Bottom && b.Y < a.Bottom;
 }

@@ -74,21 +74,21 @@ public class TutorialPointingTests
         var pointer = Assert.IsType<TutorialPointer>(panel.GetComponent<TutorialPointer>());
         var spot = Assert.NotNull(pointer.Spot);
         var bubble = panel.Find("Info")!.RequireComponent<UiRect>().ScreenRect;
-        Assert.False(Overlap(spot, bubble), $"{panel.Name}: the bubble covers what it explains");
+        Assert.False(spot.Overlaps(bubble), $"{panel.Name}: the bubble covers what it explains");
         Assert.True(bubble.X >= 0 && bubble.Y >= 0 && bubble.Right <= 1280 && bubble.Bottom <= 720, $"{panel.Name}: the bubble leaves the screen");
         Assert.True(panel.Find("Hand")!.ActiveInHierarchy, $"{panel.Name}: no hand shows the gesture");
         var next = panel.Find("Info/Next")!.RequireComponent<UiRect>().ScreenRect;
         foreach (var line in Lines(panel.Find("Info/Text")!.RequireComponent<UiLabel>()))
-            Assert.False(Overlap(line, next), $"{panel.Name}: the next button {next} sits on the text line {line}");
-        Assert.False(Overlap(spot, next), $"{panel.Name}: the next button covers what it explains");
+            Assert.False(line.Overlaps(next), $"{panel.Name}: the next button {next} sits on the text line {line}");
+        Assert.False(spot.Overlaps(next), $"{panel.Name}: the next button covers what it explains");
         Assert.True(next.X >= 0 && next.Y >= 0 && next.Right <= 1280 && next.Bottom <= 720, $"{panel.Name}: the next button leaves the screen");
         var (view, reach) = Steps[panel.Name];
         var kept = view.Select(c => (c, scene.App.Find("GeneratorUi/UI/" + c).RequireComponent<UiRect>().ScreenRect)).Append(("the planet", Disc(scene)));
         foreach (var (name, rect) in kept)
         {
             if (rect == spot) continue;
-            Assert.False(Overlap(bubble, rect), $"{panel.Name}: the bubble {bubble} covers {name} {rect}");
-            Assert.False(Overlap(next, rect), $"{panel.Name}: the next button {next} covers {name} {rect}");
+            Assert.False(bubble.Overlaps(rect), $"{panel.Name}: the bubble {bubble} covers {name} {rect}");
+            Assert.False(next.Overlaps(rect), $"{panel.Name}: the next button {next} covers {name} {rect}");
         }
         // The tail ends near what the step explains, on the side it leans to.
         var tip = pointer.TailTip;
@@ -113,6 +113,4 @@ public class TutorialPointingTests
         var (block, origin) = Assert.NotNull(label.Arrange());
         return block.Lines.Select(l => new RectF(origin.X + label.LineShift(block, l), origin.Y + l.Top, l.Width, l.Height));
     }
-
-    private static bool Overlap(RectF a, RectF b) => a.X < b.Right && b.X < a.Right && a.Y < b.Bottom && b.Y < a.Bottom;
 }

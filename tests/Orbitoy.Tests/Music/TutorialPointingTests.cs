@@ -30,7 +30,7 @@ public class TutorialPointingTests
             {
                 var spot = Assert.NotNull(pointer.Spot);
                 var bubble = panel.Find("Info")!.RequireComponent<UiRect>().ScreenRect;
-                Assert.False(Overlap(spot, bubble), $"{panel.Name}: the bubble covers its control");
+                Assert.False(spot.Overlaps(bubble), $"{panel.Name}: the bubble covers its control");
                 Assert.True(bubble.X >= 0 && bubble.Y >= 0 && bubble.Right <= 1280 && bubble.Bottom <= 720, $"{panel.Name}: the bubble leaves the screen");
                 Assert.True(panel.Find("Hand")!.ActiveInHierarchy, $"{panel.Name}: no hand shows the gesture");
                 checkedSteps++;
@@ -90,7 +90,7 @@ public class TutorialPointingTests
                 var r = panel.Find(part)!.RequireComponent<UiRect>().ScreenRect;
                 Assert.True(r.X >= 0 && r.Y >= 0 && r.Right <= 1280 && r.Bottom <= 720, $"{planet} {language} {panel.Name}: {part} leaves the screen at {r}");
                 foreach (var (what, at) in inSight)
-                    Assert.False(Overlap(at, r), $"{planet} {language} {panel.Name}: {part} {r} covers {what} {at}");
+                    Assert.False(at.Overlaps(r), $"{planet} {language} {panel.Name}: {part} {r} covers {what} {at}");
             }
             var next = panel.Find("Info/Next")!.RequireComponent<UiRect>().ScreenRect;
             var text = panel.Find("Info/Text")!.RequireComponent<UiLabel>();
@@ -98,7 +98,7 @@ public class TutorialPointingTests
             foreach (var l in block.Lines)
             {
                 var line = new RectF(origin.X + text.LineShift(block, l), origin.Y + l.Top, l.Width, l.Height);
-                Assert.False(Overlap(line, next), $"{planet} {language} {panel.Name}: the next button sits on the text line {line}");
+                Assert.False(line.Overlaps(next), $"{planet} {language} {panel.Name}: the next button sits on the text line {line}");
             }
             // The tail ends beside the lit control, not across the screen from it.
             Assert.True(Distance(pointer.TailTip, spot) <= TutorialPointer.Gap + 60, $"{planet} {language} {panel.Name}: the tail ends at {pointer.TailTip}, far from {spot}");
@@ -113,8 +113,6 @@ public class TutorialPointingTests
         var dy = MathF.Max(0, MathF.Max(r.Y - p.Y, p.Y - r.Bottom));
         return MathF.Sqrt(dx * dx + dy * dy);
     }
-
-    private static bool Overlap(RectF a, RectF b) => a.X < b.Right && b.X < a.Right && a.Y < b.Bottom && b.Y < a.Bottom;
 
     private static System.Numerics.Vector2 Centre(RectF r) => new(r.X + r.Width / 2, r.Y + r.Height / 2);
 }

@@ -19,7 +19,7 @@ public sealed class BubbleSpotTests
         var place = Assert.NotNull(BubbleSpot.Find(Screen, slider, keep, Bubble, Next));
 
         var button = place.Button(Next);
-        Assert.All(keep.Append(slider), r => Assert.False(Overlap(r, place.Bubble) || Overlap(r, button), $"{place.Bubble} or its button covers {r}"));
+        Assert.All(keep.Append(slider), r => Assert.False(r.Overlaps(place.Bubble) || r.Overlaps(button), $"{place.Bubble} or its button covers {r}"));
         Assert.False(place.TailUp);
         Assert.InRange(slider.Y - place.Tip.Y, 0, 60);
         // The tail never comes out where the button hangs.
@@ -34,7 +34,7 @@ public sealed class BubbleSpotTests
         RectF[] keep = [new(860, 10, 410, 540)];
         var place = Assert.NotNull(BubbleSpot.Find(Screen, control, keep, Bubble, Next));
         Assert.True(place is { TailUp: false, TailRight: true, NextLeft: true }, $"{place}");
-        Assert.All(keep.Append(control), r => Assert.False(Overlap(r, place.Bubble) || Overlap(r, place.Button(Next)), $"{place} covers {r}"));
+        Assert.All(keep.Append(control), r => Assert.False(r.Overlaps(place.Bubble) || r.Overlaps(place.Button(Next)), $"{place} covers {r}"));
         Assert.True(control.X - place.Tip.X is >= 0 and < 80, $"{place.Tip}");
     }
 
@@ -46,7 +46,7 @@ public sealed class BubbleSpotTests
         RectF[] keep = [new(0, 160, 400, 560), new(800, 160, 480, 560), new(400, 270, 400, 450)];
         var place = Assert.NotNull(BubbleSpot.Find(Screen, control, keep, Bubble, Next));
         Assert.True(place.Bubble.Width > Bubble.X && place.Bubble.Height < Bubble.Y, $"shape {place.Bubble}");
-        Assert.All(keep.Append(control), r => Assert.False(Overlap(r, place.Bubble) || Overlap(r, place.Button(Next)), $"{place} covers {r}"));
+        Assert.All(keep.Append(control), r => Assert.False(r.Overlaps(place.Bubble) || r.Overlaps(place.Button(Next)), $"{place} covers {r}"));
     }
 
     [Fact]
@@ -56,10 +56,8 @@ public sealed class BubbleSpotTests
         var control = new RectF(330, 10, 940, 700);
         var place = Assert.NotNull(BubbleSpot.Find(Screen, control, [], Bubble, Next));
         Assert.True(place.Bubble.Width < Bubble.X && place.Bubble.Height > Bubble.Y, $"shape {place.Bubble}");
-        Assert.False(Overlap(place.Button(Next), control), "the button stays off the control");
+        Assert.False(place.Button(Next).Overlaps(control), "the button stays off the control");
 
         Assert.Null(BubbleSpot.Find(Screen, new RectF(150, 10, 1120, 700), [], Bubble, Next));
     }
-
-    private static bool Overlap(RectF a, RectF b) => a.X < b.Right && b.X < a.Right && a.Y < b.Bottom && b.Y < a.Bottom;
 }
