@@ -68,6 +68,9 @@ public sealed class GameHost : IScriptHost, IDisposable
     public TraceWriter? Trace => _trace;
     public long Frames { get; private set; }
 
+    /// <summary>Raised once, when the first scene is drawn and its components have started, so a tap reaches it.</summary>
+    public event Action? Ready;
+
     /// <summary>Runs until the game quits; returns the process exit status.</summary>
     public int Run()
     {
@@ -188,6 +191,7 @@ public sealed class GameHost : IScriptHost, IDisposable
         {
             _ready = true;
             _trace?.Write("ready", ("seconds", SecondsSinceProcessStart()));
+            Ready?.Invoke();
         }
     }
 
