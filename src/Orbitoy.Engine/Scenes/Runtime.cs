@@ -18,7 +18,6 @@ namespace Orbitoy.Engine.Scenes;
 public sealed class Runtime
 {
     private readonly List<Component> _awaitingStart = [];
-    private readonly List<Component> _frameComponents = [];
     private readonly List<Component> _updaters = [];
     private readonly List<Component> _lateUpdaters = [];
     private readonly Dictionary<Type, (bool Update, bool LateUpdate)> _ticksByType = [];
@@ -239,7 +238,12 @@ public sealed class Runtime
         }
         if (c.IsDestroyed || !c.GameObject.ActiveInHierarchy) return;
         if (c.Enabled) Guard(c, static c => c.OnEnable());
-        if (!c.HasStarted && !_awaitingStart.Contains(c)) _awaitingStart.Add(c);
+        if (!c.HasStarted) QueueStart(c);
+    }
+
+    internal void QueueStart(Component c)
+    {
+        if (!_awaitingStart.Contains(c)) _awaitingStart.Add(c);
     }
 
     private void RunStarts()
@@ -250,7 +254,7 @@ public sealed class Runtime
             _awaitingStart.Clear();
             foreach (var c in batch)
             {
-                // A component disabled before its start waits; the frame walk queues it again once enabled.
+                // A component disabled before its start waits; enabling it queues it again.
                 if (c.IsDestroyed || c.HasStarted || !c.IsActiveAndEnabled) continue;
                 c.HasStarted = true;
                 Guard(c, static c => c.Start());
@@ -275,22 +279,17 @@ public sealed class Runtime
         if (_collectedStructure != _structure)
         {
             _collectedStructure = _structure;
-            _frameComponents.Clear();
             _updaters.Clear();
             _lateUpdaters.Clear();
             WalkActive(Scenes.Persistent, Scenes.Active);
             foreach (var go in _walk)
                 foreach (var c in go.Components)
                 {
-                    _frameComponents.Add(c);
                     var (update, lateUpdate) = TicksOf(c.GetType());
                     if (update) _updaters.Add(c);
                     if (lateUpdate) _lateUpdaters.Add(c);
                 }
         }
-        // Components that were enabled but never started (enabled later) start now, before their first update.
-        foreach (var c in _frameComponents)
-            if (!c.HasStarted && c.IsAwake && c.IsActiveAndEnabled && !_awaitingStart.Contains(c)) _awaitingStart.Add(c);
         RunStarts();
     }
 

@@ -103,6 +103,13 @@ public class LifecycleTests
         ["nothing"] = w => (w.Watched, true),
         ["a component added"] = w => (w.Shown.AddComponent<Ticker>(), true),
         ["a child made"] = w => (w.Shown.CreateChild("new").AddComponent<Ticker>(), true),
+        ["a component enabled after it was added disabled"] = w =>
+        {
+            var t = w.Shown.Add(new Ticker { Enabled = false });
+            w.Runner.Frame();
+            t.Enabled = true;
+            return (t, true);
+        },
         ["a late ticker added"] = w => (w.Shown.AddComponent<LateTicker>(), true),
         ["its object hidden"] = w => { w.Shown.SetActive(false); return (w.Watched, false); },
         ["its object hidden and shown again"] = w => { w.Shown.SetActive(false); w.Runner.Frame(); w.Shown.SetActive(true); return (w.Watched, true); },
