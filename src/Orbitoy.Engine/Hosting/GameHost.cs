@@ -212,7 +212,8 @@ public sealed class GameHost : IScriptHost, IDisposable
         }
         else
         {
-            _platform.WaitForEvents(pacer.RestAfterHiddenTick(frameStart, _platform.Seconds));
+            var tick = Runtime.Scenes.Active.TicksQuicklyWhileHidden ? FramePacer.QuickHiddenTickSeconds : FramePacer.HiddenTickSeconds;
+            _platform.WaitForEvents(pacer.RestAfterHiddenTick(frameStart, _platform.Seconds, tick));
         }
     }
 
