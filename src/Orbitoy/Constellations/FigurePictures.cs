@@ -53,11 +53,11 @@ internal sealed class FigurePictures(Func<Texture> resting, Func<Texture> drawin
 
     /// <summary>
     /// Whether a figure at <paramref name="centre"/> of picture size <paramref name="size"/> shows in <paramref name="view"/>
-    /// or within a tenth of it beyond an edge: each picture drawn costs its pixels for the visit.
+    /// or within <paramref name="beyond"/> of it beyond an edge (a tenth of the view unless told).
     /// </summary>
-    public static bool Near(RectF view, Vector2 centre, Vector2 size)
+    public static bool Near(RectF view, Vector2 centre, Vector2 size, float beyond = 0.1f)
     {
-        var reach = new Vector2(view.Width, view.Height) * 0.6f + size / 2;
+        var reach = new Vector2(view.Width, view.Height) * (0.5f + beyond) + size / 2;
         var middle = view.Center;
         return MathF.Abs(centre.X - middle.X) <= reach.X && MathF.Abs(centre.Y - middle.Y) <= reach.Y;
     }

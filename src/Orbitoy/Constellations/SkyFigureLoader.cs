@@ -27,10 +27,12 @@ internal sealed class SkyFigureLoader : Component
         var frame = Runtime.Time.FrameCount;
         var idle = ConstsInfoManager.IdleColor;
         var rests = Drawing.Enabled && Glow.Enabled && !Shadow.Enabled && Drawing.Color == idle && Glow.Color == idle;
-        if (NearView())
+        if (View() is { } view)
         {
-            Pictures.RequestResting();
-            if (!rests) Pictures.RequestLit(frame);
+            var at = new Vector2(Transform.Position.X, Transform.Position.Y);
+            if (FigurePictures.Near(view, at, Size)) Pictures.RequestResting();
+            // Lit up off screen, it is not worth its pictures: coming into view, it rests a frame or two longer.
+            if (!rests && FigurePictures.Near(view, at, Size, beyond: 0)) Pictures.RequestLit(frame);
         }
         Pictures.LetLitGo(frame);
         var resting = Pictures.Resting;
@@ -44,13 +46,12 @@ internal sealed class SkyFigureLoader : Component
         Shadow.Sprite = lit?.Drawing;
     }
 
-    private bool NearView()
+    /// <summary>The world rectangle the camera sees; null before there is one.</summary>
+    private RectF? View()
     {
-        if (Camera.Main(Runtime) is not { PixelHeight: > 0 } camera) return false;
+        if (Camera.Main(Runtime) is not { PixelHeight: > 0 } camera) return null;
         var bottomLeft = camera.ScreenToWorldOnPlane(new(0, camera.PixelHeight));
         var topRight = camera.ScreenToWorldOnPlane(new(camera.PixelWidth, 0));
-        var view = new RectF(bottomLeft.X, bottomLeft.Y, topRight.X - bottomLeft.X, topRight.Y - bottomLeft.Y);
-        var at = Transform.Position;
-        return FigurePictures.Near(view, new Vector2(at.X, at.Y), Size);
+        return new RectF(bottomLeft.X, bottomLeft.Y, topRight.X - bottomLeft.X, topRight.Y - bottomLeft.Y);
     }
 }
