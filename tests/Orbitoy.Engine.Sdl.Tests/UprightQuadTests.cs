@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Orbitoy.Engine.Graphics;
 using Orbitoy.Engine.Imaging;
 
@@ -119,6 +120,34 @@ public class UprightQuadTests
             if (Math.Abs(copied.Pixels[i] - triangles.Pixels[i]) + Math.Abs(copied.Pixels[i + 1] - triangles.Pixels[i + 1]) + Math.Abs(copied.Pixels[i + 2] - triangles.Pixels[i + 2]) > 24) differing++;
         // Only pixels along the edges may fall the other way.
         Assert.InRange(differing, 0, 4 * 2 * (60 + 25) * 1.5);
+    }
+
+    [Fact]
+    public void A_turning_picture_nobody_draws_any_more_is_not_kept_alive_by_the_device()
+    {
+        using var platform = SdlPlatform.Create(new SdlPlatformOptions(Headless: true, Width: 320, Height: 180));
+        var g = platform.Graphics;
+        var left = TurnedForAWhile(g);
+        g.BeginFrame(Navy);
+        g.EndFrame();
+
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        Assert.False(left.TryGetTarget(out _), "a left scene's picture waits for the device's own sweep");
+    }
+
+    // Apart, so no reference to the picture outlives the call.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static WeakReference<Texture> TurnedForAWhile(IGraphicsDevice g)
+    {
+        var texture = new Texture(Picture("margins", 64), "turning");
+        for (var frame = 0; frame < 5; frame++)
+        {
+            g.BeginFrame(Navy);
+            g.DrawTriangles(texture, Turned(new Vector2(100, 90), 60, 0.5f + 0.08f * frame, Color.White), [0, 1, 2, 0, 2, 3]);
+            g.EndFrame();
+        }
+        return new WeakReference<Texture>(texture);
     }
 
     private static Vertex[] Turned(Vector2 centre, float half, float turn, Color tint)
