@@ -89,9 +89,10 @@ public sealed class GameHost : IScriptHost, IDisposable
         // Only a window is paced: headless and fixed-step runs go as fast as they can, for tests and scripts.
         var pacer = _options.Headless || _options.FixedStep ? null : new FramePacer(_platform.RefreshRate, _platform.PresentWaits);
         // Making a scene's pictures leaves tens of megabytes of scratch behind; a window gives it back once the scene is
-        // in. Headless runs are tests and scripts, many to a process, and leave the collector to itself.
+        // in, paced or fixed-step (a long fixed-step monkey run stands for a child's play). Headless runs are tests and
+        // scripts, many to a process, and leave the collector to itself.
         var sceneArrived = false;
-        if (pacer is not null) Runtime.Scenes.SceneChanged += _ => sceneArrived = true;
+        if (!_options.Headless) Runtime.Scenes.SceneChanged += _ => sceneArrived = true;
         var last = _platform.Seconds;
         while (!_quitting)
         {
