@@ -177,7 +177,7 @@ internal sealed partial class PlanetGeneratorScene
             Step("tutorialMainPanel", "gen_tutorial_main", In(browsingView, planet)),
             Step("tutorialMainNextPanel", "gen_tutorial_next", In(browsingView, Tap("UI_next_button"))),
             Step("tutorialMainExplorePanel", "gen_tutorial_explore", In(browsingView, Tap("UI_inspect_button"))),
-            Step("tutorialInfoPanel", "gen_tutorial_info", In(inspectorView, Tap("UI_inspector_panel") with { Hole = TutorialHole.Box })),
+            Step("tutorialInfoPanel", "gen_tutorial_info", In(inspectorView, Tap("UI_inspector_panel") with { Hole = TutorialHole.Box, Touch = () => BesideLines(Tap("UI_inspector_panel/UI_parameters").Where()) })),
             Step("tutorialCustomPanel", "gen_tutorial_custom", In(page1View, planet)),
             Step("tutorialCustomTemperaturePanel", "gen_tutorial_temperature", In(page1View, Slide(page1 + "UI_slider_temperature"))),
             Step("tutorialCustomSizeRotPanel", "gen_tutorial_size_rotation", In(page1View, Slide(page1 + "UI_slider_size", page1 + "UI_slider_rotation"))),
@@ -192,6 +192,10 @@ internal sealed partial class PlanetGeneratorScene
             if (i != 3) overlay.Add(steps[i].Panel, growing.Contains(i) ? grow : null);
         return steps;
     }
+
+    // The fingertip taps the inspector in the free room right of its lines (the longest in any language ends well
+    // before it), so the hand hides no word.
+    private static Vector2? BesideLines(RectF? lines) => lines is { } l ? new Vector2(l.Right - 170 * l.Width / 640, l.Center.Y) : null;
 
     // The ball as bands across it, each as wide as the ball is within it: a bubble may tuck into the corners beside the ball.
     private static IEnumerable<RectF> Slices(RectF? ball)

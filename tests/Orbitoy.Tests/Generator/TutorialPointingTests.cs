@@ -51,6 +51,7 @@ public class TutorialPointingTests
 
         m.Button_inspect();
         scene.Seconds(2.5f);
+        HandHidesNoLine(scene, m.tutorialInfoPanel);
         Next(scene, m.tutorialInfoPanel);
         m.Button_close();
         scene.Seconds(1.5f);
@@ -99,6 +100,23 @@ public class TutorialPointingTests
         Assert.True(text >= TutorialPointer.ReadableText, $"{panel.Name}: its text shrank to {text} px");
         scene.App.Tap(panel.Name + "/Info/Next");
         scene.Seconds(1.2f);
+    }
+
+    // The inspector's lines type themselves in; once written, the tapping hand covers none of them, nor a gas bar.
+    private static void HandHidesNoLine(GeneratorFixture scene, GameObject panel)
+    {
+        var hand = panel.Find("Hand")!.RequireComponent<UiRect>();
+        const string inspector = "GeneratorUi/UI/UI_inspector_panel/";
+        var labels = scene.App.Find(inspector + "UI_parameters").GetComponentsInChildren<UiLabel>();
+        var bars = scene.App.Find(inspector + "UI_gas").GetComponentsInChildren<UiRect>().Where(r => r.GameObject.Name == "frame").ToArray();
+        Assert.NotEmpty(bars);
+        scene.Seconds(2);
+        for (var i = 0; i < 10; i++)
+        {
+            scene.Seconds(0.1f);
+            foreach (var line in labels.SelectMany(Lines).Concat(bars.Select(b => b.ScreenRect)))
+                Assert.False(hand.ScreenRect.Overlaps(line), $"the hand {hand.ScreenRect} covers the inspector's line or bar {line}");
+        }
     }
 
     // The planet's ball takes 0.84 of its picture's side however the picture spins; the glow around it may be covered.
