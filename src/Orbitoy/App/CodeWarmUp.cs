@@ -12,10 +12,12 @@ namespace Orbitoy.App;
 /// and the interface, text and tutorial code every room shares. Otherwise the just-in-time compiler runs in the
 /// frame of each first tap, opened panel and first shown text (measured in a window: 5 to 20 ms of such a frame).
 /// Compiling runs no code of the program (no static constructor), so it changes nothing but when the compiling
-/// happens. Each namespace is compiled once a run.
+/// happens. Each namespace is compiled once a run. The text code's lists and tables of our own types are made for
+/// each type they hold, which only using them compiles: a text engine of the worker's own lays out a few lines once.
 /// </summary>
 public sealed class CodeWarmUp
 {
+    private const string Rehearsal = "Tap a shining treasure, 0123456789! Ééàç? ★ ♥";
     private static readonly Type[] Shared =
     [
         typeof(UiLabel), typeof(Font), typeof(StbTrueTypeSharp.StbTrueType), typeof(UiFactory), typeof(Tutorials.TutorialOverlay),
@@ -23,8 +25,12 @@ public sealed class CodeWarmUp
     ];
 
     private readonly HashSet<(Assembly, string?)> _started = [];
+    private bool _textRehearsed;
     private readonly object _gate = new();
     private Task _last = Task.CompletedTask;
+
+    /// <summary>Makes a text engine with glyph pages of its own, never drawn; none leaves the text code's lists to their first use.</summary>
+    public Func<IUiTextEngine>? FreshText { get; init; }
 
     /// <summary>The work started so far, done once it completes.</summary>
     public Task Done
@@ -43,9 +49,15 @@ public sealed class CodeWarmUp
         {
             foreach (var anchor in Shared.Append(room))
                 if (_started.Add((anchor.Assembly, anchor.Namespace))) pending.Add(anchor);
-            if (pending.Count == 0) return;
+            var rehearse = FreshText is not null && !_textRehearsed;
+            _textRehearsed = true;
+            if (pending.Count == 0 && !rehearse) return;
             // One worker at a time, in order; a fault in one batch leaves the next to run.
-            _last = _last.ContinueWith(_ => { foreach (var anchor in pending) Compile(anchor); }, CancellationToken.None, TaskContinuationOptions.LongRunning, TaskScheduler.Default);
+            _last = _last.ContinueWith(_ =>
+            {
+                foreach (var anchor in pending) Compile(anchor);
+                if (rehearse) RehearseText(FreshText!());
+            }, CancellationToken.None, TaskContinuationOptions.LongRunning, TaskScheduler.Default);
         }
     }
 
@@ -68,6 +80,13 @@ public sealed class CodeWarmUp
                 }
             }
         }
+    }
+
+    private static void RehearseText(IUiTextEngine text)
+    {
+        foreach (var bold in (bool[])[false, true])
+            foreach (var size in (float[])[24, 40])
+                text.Layout(Rehearsal, size, bold, maxWidth: 8 * size);
     }
 
     private const BindingFlags Declared = BindingFlags.DeclaredOnly | BindingFlags.Instance | BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic;
