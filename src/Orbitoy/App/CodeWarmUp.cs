@@ -22,6 +22,11 @@ public sealed class CodeWarmUp
     [
         typeof(UiLabel), typeof(Font), typeof(StbTrueTypeSharp.StbTrueType), typeof(UiFactory), typeof(Tutorials.TutorialOverlay),
         typeof(Saves.SaveRecord), typeof(Tween),
+        // A first touch: input, hit tests, tweens and the sound it makes.
+        typeof(Engine.Input.Touch), typeof(Engine.Physics.CollisionWorld), typeof(Engine.Physics.Components.Collider),
+        typeof(Engine.Scenes.SceneTweens), typeof(Engine.Audio.AudioMixer),
+        // The drawing of what a first panel shows: tinted, scaled and turned copies.
+        typeof(Engine.Graphics.Texture), typeof(Engine.Sdl.SdlPlatform),
     ];
 
     private readonly HashSet<(Assembly, string?)> _started = [];
