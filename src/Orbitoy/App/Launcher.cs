@@ -132,6 +132,7 @@ public static class Launcher
             var context = new RunContext(runtime, dataDirectory, art, writeInBackground: true)
             {
                 WarmUp = warmUp,
+                CodeWarmUp = options.Headless ? null : new CodeWarmUp { FreshText = TextEngine.Create },
                 PicturesDirectory = appOptions.Pictures,
                 Webcams = options.Headless ? NoWebcams.Instance : webcams,
                 Microphone = options.Headless ? static () => null : () => SdlMicrophone.HasDevice() ? new SdlMicrophone(log) : null,

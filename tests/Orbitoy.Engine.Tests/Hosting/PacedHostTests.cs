@@ -163,4 +163,34 @@ public class PacedHostTests
         Assert.True(ready.GetProperty("seconds").GetDouble() >= firstFrame.GetProperty("seconds").GetDouble());
         Assert.Equal([ready.GetProperty("frame").GetInt64()], raisedAt);
     }
+
+    private sealed class Stall(int frame, int ms) : Component
+    {
+        protected internal override void Update()
+        {
+            if (Runtime.Time.FrameCount == frame) Thread.Sleep(ms);
+        }
+    }
+
+    [Fact]
+    public void A_frame_over_its_budget_is_traced_with_the_phase_that_took_the_time()
+    {
+        var platform = new HeadlessPlatform();
+        var runtime = new Runtime();
+        platform.BeforePoll = poll =>
+        {
+            if (poll == 3) runtime.Scenes.Active.Create("stall").Add(new Stall(6, 40));
+        };
+        var trace = Path.Combine(Directory.CreateTempSubdirectory("orbitoy-slow-").FullName, "t.jsonl");
+        using (var writer = new TraceWriter(trace))
+        using (var host = Host(platform, new HostOptions { Headless = true, FixedStep = true, Frames = 10 }, runtime, trace: writer))
+            host.Run();
+
+        var slow = File.ReadLines(trace).Select(l => JsonDocument.Parse(l).RootElement)
+            .Where(e => e.GetProperty("kind").GetString() == "slow-frame").ToList();
+        var stalled = Assert.Single(slow, e => e.GetProperty("frame").GetInt64() == 6);
+        Assert.True(stalled.GetProperty("step").GetDouble() >= 40);
+        Assert.True(stalled.GetProperty("ms").GetDouble() >= stalled.GetProperty("step").GetDouble());
+        Assert.All(["draw", "show", "after", "jit", "gc"], key => Assert.True(stalled.GetProperty(key).GetDouble() >= 0));
+    }
 }
