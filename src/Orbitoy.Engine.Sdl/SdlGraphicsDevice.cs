@@ -254,8 +254,8 @@ internal sealed unsafe class SdlGraphicsDevice : IGraphicsDevice, IDisposable
         var x1 = Math.Min((int)width, (int)MathF.Ceiling(source.x + source.w) + 1);
         var y1 = Math.Min((int)height, (int)MathF.Ceiling(source.y + source.h) + 1);
         var area = new SDL_Rect { x = x0, y = y0, w = x1 - x0, h = y1 - y0 };
-        if (area.w * area.h < SmallestTintedPiece && width * height <= LargestWhollyTinted) area = new SDL_Rect { w = (int)width, h = (int)height };
-        var copy = _textures.TintedCopy(texture, sdlTexture, area, tint);
+        var gather = area.w * area.h < SmallestTintedPiece && width * height <= LargestWhollyTinted;
+        var copy = _textures.TintedCopy(texture, sdlTexture, ref area, tint, gather);
         if (copy == null) return false;
         sdlTexture = copy;
         source = source with { x = source.x - area.x, y = source.y - area.y };

@@ -70,6 +70,9 @@ public sealed class GameHost : IScriptHost, IDisposable
     public TraceWriter? Trace => _trace;
     public long Frames { get; private set; }
 
+    /// <summary>Raised once, when the first scene is drawn and its components have started, so a tap reaches it.</summary>
+    public event Action? Ready;
+
     /// <summary>Runs until the game quits; returns the process exit status.</summary>
     public int Run()
     {
@@ -88,9 +91,10 @@ public sealed class GameHost : IScriptHost, IDisposable
         // Only a window is paced: headless and fixed-step runs go as fast as they can, for tests and scripts.
         var pacer = _options.Headless || _options.FixedStep ? null : new FramePacer(_platform.RefreshRate, _platform.PresentWaits);
         // Making a scene's pictures leaves tens of megabytes of scratch behind; a window gives it back once the scene is
-        // in. Headless runs are tests and scripts, many to a process, and leave the collector to itself.
+        // in, paced or fixed-step (a long fixed-step monkey run stands for a child's play). Headless runs are tests and
+        // scripts, many to a process, and leave the collector to itself.
         var sceneArrived = false;
-        if (pacer is not null) Runtime.Scenes.SceneChanged += _ => sceneArrived = true;
+        if (!_options.Headless) Runtime.Scenes.SceneChanged += _ => sceneArrived = true;
         var last = _platform.Seconds;
         while (!_quitting)
         {
@@ -195,6 +199,7 @@ public sealed class GameHost : IScriptHost, IDisposable
         {
             _ready = true;
             _trace?.Write("ready", ("seconds", SecondsSinceProcessStart()));
+            Ready?.Invoke();
         }
     }
 

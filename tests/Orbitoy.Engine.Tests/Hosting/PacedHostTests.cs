@@ -132,7 +132,7 @@ public class PacedHostTests
     }
 
     [Fact]
-    public void Ready_is_traced_once_when_the_first_scene_is_drawn_not_at_the_first_frame()
+    public void Ready_is_traced_and_raised_once_when_the_first_scene_is_drawn_not_at_the_first_frame()
     {
         using var gate = new ManualResetEventSlim();
         var platform = new HeadlessPlatform();
@@ -143,9 +143,13 @@ public class PacedHostTests
             if (runtime.Scenes.Active.Name == "sky") platform.Queue(new QuitRequested());
         };
         var trace = Path.Combine(Directory.CreateTempSubdirectory("orbitoy-ready-").FullName, "t.jsonl");
+        var raisedAt = new List<long>();
         using (var writer = new TraceWriter(trace))
         using (var host = Host(platform, new HostOptions(), runtime, gate, writer))
+        {
+            host.Ready += () => raisedAt.Add(runtime.Time.FrameCount);
             host.Run();
+        }
 
         var lines = File.ReadLines(trace).Select(l => JsonDocument.Parse(l).RootElement).ToList();
         var firstFrame = Assert.Single(lines, e => e.GetProperty("kind").GetString() == "first-frame");
@@ -155,6 +159,7 @@ public class PacedHostTests
         Assert.True(ready.GetProperty("frame").GetInt64() > 5);
         Assert.Equal(sceneChange.GetProperty("frame").GetInt64(), ready.GetProperty("frame").GetInt64());
         Assert.True(ready.GetProperty("seconds").GetDouble() >= firstFrame.GetProperty("seconds").GetDouble());
+        Assert.Equal([ready.GetProperty("frame").GetInt64()], raisedAt);
     }
 
     private sealed class Stall(int frame, int ms) : Component
