@@ -5,7 +5,10 @@ using Orbitoy.Engine.Scenes;
 
 namespace Orbitoy.Constellations;
 
-/// <summary>Gives one sky copy of a figure its pictures, asking for them when the figure comes within a view of the camera.</summary>
+/// <summary>
+/// Gives one sky copy of a figure its pictures while the figure is within a view of the camera, asking for them as it
+/// comes near, and takes them back once they are let go.
+/// </summary>
 internal sealed class SkyFigureLoader : Component
 {
     public required FigurePictures Pictures { get; init; }
@@ -18,19 +21,23 @@ internal sealed class SkyFigureLoader : Component
 
     protected override void LateUpdate()
     {
-        if (Pictures.Ready is { } ready)
-        {
-            Drawing.Sprite = ready.Drawing;
-            Shadow.Sprite = ready.Drawing;
-            Glow.Sprite = ready.Glow;
-            Enabled = false;
-            return;
-        }
-        if (Camera.Main(Runtime) is not { PixelHeight: > 0 } camera) return;
+        var now = Time.UnscaledNow;
+        if (Near()) Pictures.Request(now);
+        else Pictures.LetGoIfUnwanted(now);
+        var ready = Pictures.Ready;
+        if (Drawing.Sprite == ready?.Drawing) return;
+        Drawing.Sprite = ready?.Drawing;
+        Shadow.Sprite = ready?.Drawing;
+        Glow.Sprite = ready?.Glow;
+    }
+
+    private bool Near()
+    {
+        if (Camera.Main(Runtime) is not { PixelHeight: > 0 } camera) return false;
         var bottomLeft = camera.ScreenToWorldOnPlane(new(0, camera.PixelHeight));
         var topRight = camera.ScreenToWorldOnPlane(new(camera.PixelWidth, 0));
         var view = new RectF(bottomLeft.X, bottomLeft.Y, topRight.X - bottomLeft.X, topRight.Y - bottomLeft.Y);
         var at = Transform.Position;
-        if (FigurePictures.Near(view, new Vector2(at.X, at.Y), Size)) Pictures.Request();
+        return FigurePictures.Near(view, new Vector2(at.X, at.Y), Size);
     }
 }
