@@ -3,26 +3,25 @@ using Orbitoy.Engine.Ui;
 
 namespace Orbitoy.Constellations;
 
-/// <summary>Gives a constellation's card its figure picture once drawn, keeping it wanted while the card is open.</summary>
+/// <summary>Gives a constellation's card its figure picture once drawn, asking for it when the card opens and letting it go when it closes.</summary>
 internal sealed class CardFigureLoader : Component
 {
     public required FigurePictures Pictures { get; init; }
     public required UiImage Figure { get; init; }
 
-    protected override void OnEnable() => Pictures.Request(Time.UnscaledNow);
+    protected override void OnEnable() => Pictures.RequestCard();
 
     protected override void Update()
     {
-        Pictures.Request(Time.UnscaledNow);
-        if (Figure.Enabled || Pictures.Ready is not { } ready) return;
-        Figure.Texture = ready.Card;
+        if (Figure.Enabled || Pictures.Card is not { } card) return;
+        Figure.Texture = card;
         Figure.Enabled = true;
     }
 
-    // A closed card holds its picture no longer, so it goes with the figure's others once they are let go.
     protected override void OnDisable()
     {
         Figure.Enabled = false;
         Figure.Texture = null;
+        Pictures.LetCardGo();
     }
 }

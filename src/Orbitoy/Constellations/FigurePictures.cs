@@ -6,54 +6,87 @@ using Orbitoy.Engine.Graphics;
 namespace Orbitoy.Constellations;
 
 /// <summary>
-/// A figure's drawing, glow and card picture, drawn off the frame loop the first time the figure comes near the view
-/// or its card opens, and shared by every copy of the sky: twenty figures' pictures made up front sat in memory
-/// unseen, most of them never drawn in a visit. Let go again once nothing has wanted them for a while, so a long visit
-/// that roams the whole sky holds the pictures of what is about the view, not of every figure it passed.
+/// A figure's pictures, drawn off the frame loop when first needed and shared by every copy of the sky. At rest a
+/// figure is one picture, its drawing over its glow at the idle tint: the renderer would otherwise keep the drawing,
+/// the glow, a copy of each at that tint and, once the figure had lit up, a plain copy of each. The drawing and the
+/// glow are held only while the figure lights up or bursts, and a second after; the card's picture while its card is
+/// open. The resting picture goes once the figure has been away from the view for a while, so a long visit that roams
+/// the sky holds the pictures of what is about the view, not of every figure it passed.
 /// </summary>
-internal sealed class FigurePictures(Func<Texture> drawing, Func<Texture> glow, Func<Texture> card)
+internal sealed class FigurePictures(Func<Texture> resting, Func<Texture> drawing, Func<Texture> glow, Func<Texture> card)
 {
-    /// <summary>How long pictures nobody wanted are kept: a drag back and forth finds them still there.</summary>
-    public const double KeptUnwantedSeconds = 10;
+    /// <summary>How long the drawing and the glow are kept after the figure last needed them: a second.</summary>
+    public const int FramesLitKept = 60;
 
-    private Task<Drawn>? _drawing;
-    private double _lastWanted;
+    /// <summary>How long the resting picture is kept after the figure was last near the view: a drag back finds it there.</summary>
+    public const int FramesRestingKept = 600;
 
-    /// <summary>The pictures once drawn; null until then, and again once let go.</summary>
-    public Drawn? Ready => _drawing is { IsCompletedSuccessfully: true } done ? done.Result : null;
+    private Task<Sprite>? _resting;
+    private Task<Lit>? _lit;
+    private Task<Texture>? _card;
+    private long _litWanted;
+    private long _restingWanted;
 
-    /// <summary>Starts drawing the pictures unless they are there or on their way, and counts them wanted at <paramref name="now"/>; called on the frame loop.</summary>
-    public void Request(double now)
+    /// <summary>The figure at rest once drawn; null until then.</summary>
+    public Sprite? Resting => Done(_resting);
+
+    /// <summary>The drawing and the glow, while the figure needs them and once drawn; null otherwise.</summary>
+    public Lit? Lighting => Done(_lit);
+
+    /// <summary>The card's picture once drawn; null until then.</summary>
+    public Texture? Card => Done(_card);
+
+    /// <summary>Asks for the resting picture in <paramref name="frame"/>; it is drawn (or read back) once.</summary>
+    public void RequestResting(long frame)
     {
-        _lastWanted = now;
-        _drawing ??= Task.Run(Draw);
+        _restingWanted = frame;
+        _resting ??= Task.Run(DrawResting);
     }
-
-    /// <summary>Draws the pictures at once, for figures in the first view, so the sky opens whole.</summary>
-    public void DrawNow() => _drawing ??= Task.FromResult(Draw());
 
     /// <summary>
-    /// Lets the pictures go when nothing wanted them since <see cref="KeptUnwantedSeconds"/> before <paramref name="now"/>;
-    /// the art cache reads them back from its store when they are wanted again.
+    /// Lets the resting picture go once no copy of the figure asked for it for <see cref="FramesRestingKept"/> frames; the
+    /// art cache reads it back from its store when it is asked for again.
     /// </summary>
-    public void LetGoIfUnwanted(double now)
+    public void LetRestingGo(long frame)
     {
-        if (_drawing is { IsCompleted: true } && now - _lastWanted >= KeptUnwantedSeconds) _drawing = null;
+        if (_resting is { IsCompleted: true } && frame - _restingWanted > FramesRestingKept) _resting = null;
     }
+
+    /// <summary>Draws the resting picture at once, for figures in the first view, so the sky opens whole.</summary>
+    public void DrawRestingNow() => _resting ??= Task.FromResult(DrawResting());
+
+    /// <summary>Asks for the drawing and the glow in <paramref name="frame"/>; they are drawn (or read back) once.</summary>
+    public void RequestLit(long frame)
+    {
+        _litWanted = frame;
+        _lit ??= Task.Run(() => new Lit(new Sprite(drawing(), SkyArt.FigurePixelsPerUnit), new Sprite(glow(), SkyArt.FigurePixelsPerUnit)));
+    }
+
+    /// <summary>Lets the drawing and the glow go once no copy of the figure asked for them for <see cref="FramesLitKept"/> frames.</summary>
+    public void LetLitGo(long frame)
+    {
+        if (_lit is { IsCompleted: true } && frame - _litWanted > FramesLitKept) _lit = null;
+    }
+
+    public void RequestCard() => _card ??= Task.Run(card);
+
+    /// <summary>Lets the card's picture go, as its card closes.</summary>
+    public void LetCardGo() => _card = null;
 
     /// <summary>
     /// Whether a figure at <paramref name="centre"/> of picture size <paramref name="size"/> shows in <paramref name="view"/>
-    /// or within a tenth of it beyond an edge: each picture drawn costs its pixels while it is kept, one beside the view
-    /// little, one on screen two or three times over (the renderer's copies of it).
+    /// or within <paramref name="beyond"/> of it beyond an edge (a tenth of the view unless told).
     /// </summary>
-    public static bool Near(RectF view, Vector2 centre, Vector2 size)
+    public static bool Near(RectF view, Vector2 centre, Vector2 size, float beyond = 0.1f)
     {
-        var reach = new Vector2(view.Width, view.Height) * 0.6f + size / 2;
+        var reach = new Vector2(view.Width, view.Height) * (0.5f + beyond) + size / 2;
         var middle = view.Center;
         return MathF.Abs(centre.X - middle.X) <= reach.X && MathF.Abs(centre.Y - middle.Y) <= reach.Y;
     }
 
-    private Drawn Draw() => new(new Sprite(drawing(), SkyArt.FigurePixelsPerUnit), new Sprite(glow(), SkyArt.FigurePixelsPerUnit), card());
+    private Sprite DrawResting() => new(resting(), SkyArt.FigurePixelsPerUnit);
 
-    internal sealed record Drawn(Sprite Drawing, Sprite Glow, Texture Card);
+    private static T? Done<T>(Task<T>? task) where T : class => task is { IsCompletedSuccessfully: true } done ? done.Result : null;
+
+    internal sealed record Lit(Sprite Drawing, Sprite Glow);
 }
