@@ -46,7 +46,6 @@ public sealed unsafe class SdlPlatform : IPlatform
     public static SdlPlatform Create(SdlPlatformOptions options)
     {
         SdlLog.Silence();
-        NativeHeap.GiveLargeBlocksBackAtOnce();
         SetHints(options.Headless);
         if (!SDL_InitSubSystem(SDL_InitFlags.SDL_INIT_VIDEO) && !(options.Headless && RetryWithDummyDriver()))
             throw new PlatformUnavailableException(options.Headless ? $"No offscreen video driver: {SDL_GetError()}" : NoDisplay);
