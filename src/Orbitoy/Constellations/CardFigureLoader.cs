@@ -3,7 +3,7 @@ using Orbitoy.Engine.Ui;
 
 namespace Orbitoy.Constellations;
 
-/// <summary>Gives a constellation's card its figure picture once drawn, asking for it when the card opens.</summary>
+/// <summary>Gives a constellation's card its figure picture once drawn, asking for it when the card opens and letting it go when it closes.</summary>
 internal sealed class CardFigureLoader : Component
 {
     public required FigurePictures Pictures { get; init; }
@@ -16,5 +16,12 @@ internal sealed class CardFigureLoader : Component
         if (Figure.Enabled || Pictures.Card is not { } card) return;
         Figure.Texture = card;
         Figure.Enabled = true;
+    }
+
+    protected override void OnDisable()
+    {
+        Figure.Enabled = false;
+        Figure.Texture = null;
+        Pictures.LetCardGo();
     }
 }
