@@ -236,7 +236,7 @@ internal sealed unsafe class SdlGraphicsDevice : IGraphicsDevice, IDisposable
     /// the renderer scales the whole target at present, seen or not, and a zoom into a picture made that thousands of
     /// pixels wide, each frame half a second and hundreds of megabytes longer than the last. False when none is seen.
     /// </summary>
-    internal static bool SeenPart(ref SDL_FRect source, ref SDL_FRect target, PixelRect visible)
+    private static bool SeenPart(ref SDL_FRect source, ref SDL_FRect target, PixelRect visible)
     {
         var x0 = MathF.Max(target.x, visible.X - SeenMargin);
         var y0 = MathF.Max(target.y, visible.Y - SeenMargin);
@@ -244,12 +244,13 @@ internal sealed unsafe class SdlGraphicsDevice : IGraphicsDevice, IDisposable
         var y1 = MathF.Min(target.y + target.h, visible.Y + visible.Height + SeenMargin);
         if (x1 <= x0 || y1 <= y0) return false;
         if (x0 == target.x && y0 == target.y && x1 == target.x + target.w && y1 == target.y + target.h) return true;
-        // The renderer reads whole source pixels, so the cut is widened to them and the target follows.
+        // The renderer reads whole source pixels, so the cut is widened to them, and by one more for the filter to
+        // blend with at the edge; the target follows.
         var (scaleX, scaleY) = (source.w / target.w, source.h / target.h);
-        var u0 = MathF.Max(source.x, MathF.Floor(source.x + (x0 - target.x) * scaleX));
-        var v0 = MathF.Max(source.y, MathF.Floor(source.y + (y0 - target.y) * scaleY));
-        var u1 = MathF.Min(source.x + source.w, MathF.Ceiling(source.x + (x1 - target.x) * scaleX));
-        var v1 = MathF.Min(source.y + source.h, MathF.Ceiling(source.y + (y1 - target.y) * scaleY));
+        var u0 = MathF.Max(source.x, MathF.Floor(source.x + (x0 - target.x) * scaleX) - 1);
+        var v0 = MathF.Max(source.y, MathF.Floor(source.y + (y0 - target.y) * scaleY) - 1);
+        var u1 = MathF.Min(source.x + source.w, MathF.Ceiling(source.x + (x1 - target.x) * scaleX) + 1);
+        var v1 = MathF.Min(source.y + source.h, MathF.Ceiling(source.y + (y1 - target.y) * scaleY) + 1);
         target = new SDL_FRect
         {
             x = target.x + (u0 - source.x) / scaleX,
