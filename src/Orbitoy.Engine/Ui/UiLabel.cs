@@ -95,6 +95,15 @@ public sealed class UiLabel : UiGraphic, ITextContent
         }
     }
 
+    /// <summary>Whether the text, at <paramref name="fontSize"/> reference pixels, fits whole words into a room of <paramref name="room"/> reference pixels.</summary>
+    public bool FitsAt(float fontSize, Vector2 room)
+    {
+        if (TryGetTextEngine() is not { } engine) return true;
+        var scale = Rect.ScreenScale;
+        var block = engine.Layout(Text, fontSize * scale, Bold, Wrap ? MathF.Max(1, room.X * scale) : float.PositiveInfinity);
+        return !block.SplitWords && block.Size.X <= room.X * scale + 0.5f && block.Size.Y <= room.Y * scale + 0.5f;
+    }
+
     /// <summary>How far a line moves right inside the block to follow the horizontal alignment.</summary>
     public float LineShift(UiTextBlock block, UiTextLine line) => Offset(Horizontal, block.Size.X - line.Width);
 

@@ -27,17 +27,19 @@ public static class BubbleSpot
     // How far past its tip, to the other side, a control may start and the tail still aims at it.
     private const float Aim = 160;
     // Shapes tried, as the given one's width and height times these, each taken only when it brings the tail this much
-    // nearer the control: a little narrower and taller, then wider and shorter (a band of free sky, the text a little
-    // smaller), and last a tall column (its text smaller still), where nothing else fits.
+    // nearer the control: a little narrower and taller, then wider and shorter (a band of free sky, down to a banner
+    // across the screen's top), and last a tall column, where nothing else fits.
     private static readonly (float W, float H, float Cost)[] Shapes =
     [
         (1, 1, 0), (0.95f, 1 / 0.95f, 20), (0.85f, 1 / 0.85f, 60), (0.75f, 1 / 0.75f, 100), (1.2f, 1 / 1.2f, 80),
-        (1.05f, 0.66f, 120), (1.4f, 0.7f, 160), (1.4f, 0.6f, 200), (1.05f, 0.44f, 300), (0.65f, 1 / 0.65f, 400), (0.5f, 2, 600),
+        (1.05f, 0.66f, 120), (1.4f, 0.7f, 160), (1.4f, 0.6f, 200), (1.2f, 0.5f, 220), (1.4f, 0.46f, 240), (1.6f, 0.5f, 250),
+        (1.9f, 0.46f, 280), (1.05f, 0.44f, 300), (2.4f, 0.36f, 320), (0.65f, 1 / 0.65f, 400), (0.5f, 2, 600),
     ];
     private static readonly (bool Up, bool Right)[] Tails = [(false, false), (false, true), (true, false), (true, true)];
 
     /// <param name="next">The next button's rectangle from the bubble's lower right corner (it may hang outside it).</param>
-    public static BubblePlace? Find(Vector2 screen, RectF lit, IReadOnlyList<RectF> keepClear, Vector2 bubble, RectF next)
+    /// <param name="readable">Whether the bubble's text stays readable in a bubble of a size; shapes where it does not are left out.</param>
+    public static BubblePlace? Find(Vector2 screen, RectF lit, IReadOnlyList<RectF> keepClear, Vector2 bubble, RectF next, Func<Vector2, bool>? readable = null)
     {
         BubblePlace? best = null;
         var bestScore = float.MaxValue;
@@ -45,7 +47,9 @@ public static class BubbleSpot
         {
             // Another shape's cost alone may already lose to a place this near.
             if (cost >= bestScore) continue;
-            if (Best(screen, lit, keepClear, new Vector2(bubble.X * w, bubble.Y * h), next) is not var (place, score)) continue;
+            var shape = new Vector2(bubble.X * w, bubble.Y * h);
+            if (readable?.Invoke(shape) == false) continue;
+            if (Best(screen, lit, keepClear, shape, next) is not var (place, score)) continue;
             score += cost;
             if (score >= bestScore) continue;
             best = place;

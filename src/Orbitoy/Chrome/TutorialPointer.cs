@@ -46,6 +46,9 @@ public sealed class TutorialPointer : Component
     private const float Margin = 10f;
     private const float HandSize = 96f;
 
+    /// <summary>The text size, in reference pixels, a bubble placed among things kept clear keeps at least wherever a shape and place allow it.</summary>
+    public const float ReadableText = 22f;
+
     public required TutorialTarget Target { get; init; }
     public required UiRect Bubble { get; init; }
     public required UiImage BubbleImage { get; init; }
@@ -74,7 +77,7 @@ public sealed class TutorialPointer : Component
     private Vector2? _shape;
     private float? _textInset;
     private float? _textShift;
-    private (RectF Lit, RectF[] Clear, BubblePlace? Place)? _found;
+    private (RectF Lit, RectF[] Clear, string Text, BubblePlace? Place)? _found;
 
     /// <summary>The control's rectangle in reference pixels, as last placed.</summary>
     public RectF? Spot { get; private set; }
@@ -154,16 +157,28 @@ public sealed class TutorialPointer : Component
         Show(left, top, tailUp, tailRight, size);
     }
 
-    // The search is worth doing again only when what it looks at has moved by a whole pixel.
+    // The search is worth doing again only when what it looks at has moved by a whole pixel, or the text has changed.
     private BubblePlace? Search(RectF lit, RectF[] clear, Vector2 shape, Vector2 size)
     {
-        if (_found is var (l, c, place) && l == lit && c.SequenceEqual(clear)) return place;
+        var text = BubbleText.GameObject.GetComponent<UiLabel>()?.Text ?? "";
+        if (_found is var (l, c, t, place) && l == lit && c.SequenceEqual(clear) && t == text) return place;
         var next = new RectF(Overhang.X - NextSize.X, Overhang.Y - NextSize.Y, NextSize.X, NextSize.Y);
-        // Where no place leaves everything clear, the last (least needed) things may be covered, one by one.
+        // Where no place leaves everything clear with the text readable, the text may shrink; where none leaves
+        // everything clear at all, the last (least needed) things may be covered, one by one.
         BubblePlace? found = null;
-        for (var keep = clear.Length; keep >= 0 && found is null; keep--) found = BubbleSpot.Find(size, lit, clear[..keep], shape, next);
-        _found = (lit, clear, found);
+        for (var keep = clear.Length; keep >= 0 && found is null; keep--)
+            found = BubbleSpot.Find(size, lit, clear[..keep], shape, next, Readable) ?? BubbleSpot.Find(size, lit, clear[..keep], shape, next);
+        _found = (lit, clear, text, found);
         return found;
+    }
+
+    // Whether the text fits a bubble of this size at a size a child reads easily.
+    private bool Readable(Vector2 bubble)
+    {
+        if (BubbleText.GameObject.GetComponent<UiLabel>() is not { } label) return true;
+        var inset = _textInset ??= BubbleText.SizeDelta.Y;
+        var room = new Vector2(bubble.X + BubbleText.SizeDelta.X, bubble.Y + inset * bubble.Y / (_shape ?? bubble).Y);
+        return label.FitsAt(ReadableText, room);
     }
 
     private static RectF Whole(RectF r) => new(MathF.Floor(r.X), MathF.Floor(r.Y), MathF.Ceiling(r.Right) - MathF.Floor(r.X), MathF.Ceiling(r.Bottom) - MathF.Floor(r.Y));

@@ -84,17 +84,18 @@ internal sealed partial class PlanetGeneratorScene
         var (size, sizeText) = SliderRow(page1, "UI_slider_size", "UI_text_size", 0, Palette.Sky, SizeMin, SizeMax, GeneratorPlanets.CustomSize);
         var (rotation, rotationText) = SliderRow(page1, "UI_slider_rotation", "UI_text_rotation", 1, Palette.Mint, RotationMin, RotationMax, RotationStart);
         var (temperature, temperatureText) = SliderRow(page1, "UI_slider_temperature", "UI_text_temperature", 2, Palette.Tangerine, TemperatureMin, TemperatureMax, TemperatureStart);
-        var photoPlanet = UiFactory.IconButton(page1, "Button_photo_planet", r => r.Pinned(new Vector2(0.5f, 1), new Vector2(120, 120), new Vector2(-70, -28)), Icon.Camera, Palette.Sky);
-        var toPage2 = UiFactory.IconButton(page1, "Display_subpanel_1", r => r.Pinned(new Vector2(1, 1), new Vector2(100, 100), new Vector2(-28, -36)), Icon.Next, Palette.Sun);
+        // Each camera sits on its page's side by the free sky, where its tutorial bubble finds room beside it.
+        var photoPlanet = UiFactory.IconButton(page1, "Button_photo_planet", r => r.Pinned(new Vector2(1, 1), new Vector2(120, 120), new Vector2(-28, -28)), Icon.Camera, Palette.Sky);
+        var toPage2 = UiFactory.IconButton(page1, "Display_subpanel_1", r => r.Pinned(new Vector2(0.5f, 1), new Vector2(100, 100), new Vector2(-70, -36)), Icon.Next, Palette.Sun);
 
         var page2 = UiFactory.Panel(panel, "UI_generator_subpanel_2", r => r.Pinned(Vector2.One, new Vector2(560, 580), new Vector2(-24, -24)), Palette.PanelFill.WithAlpha(0.92f), 0.7f).GameObject;
         var (type1, typeButton1) = TypeButton(page2, "UI_generator_type_1", new Vector2(-100, 24), "Mercury");
         var (type2, typeButton2) = TypeButton(page2, "UI_generator_type_2", new Vector2(100, 24), "Uranus");
         var gas = GasChart(page2, "UI_generator_gas", r => r.Pinned(new Vector2(0.5f, 0), new Vector2(500, 210), new Vector2(0, 210)));
-        var photoRing = UiFactory.IconButton(page2, "Button_photo_ring", r => r.Pinned(new Vector2(0.5f, 1), new Vector2(120, 120), new Vector2(70, -28)), Icon.Camera, Palette.Lilac);
+        var photoRing = UiFactory.IconButton(page2, "Button_photo_ring", r => r.Pinned(new Vector2(0, 1), new Vector2(120, 120), new Vector2(28, -28)), Icon.Camera, Palette.Lilac);
         var ringSign = UiFactory.Image(photoRing.GameObject, "ring", r => r.Pinned(new Vector2(1, 0), new Vector2(48, 48), new Vector2(14, -10)), _art.Icon("ring"), Palette.Sun);
         ringSign.RaycastTarget = false;
-        var toPage1 = UiFactory.IconButton(page2, "Display_subpanel_0", r => r.Pinned(new Vector2(0, 1), new Vector2(100, 100), new Vector2(28, -36)), Icon.Previous, Palette.Sun);
+        var toPage1 = UiFactory.IconButton(page2, "Display_subpanel_0", r => r.Pinned(new Vector2(0.5f, 1), new Vector2(100, 100), new Vector2(70, -36)), Icon.Previous, Palette.Sun);
 
         page1.SetActive(false);
         page2.SetActive(false);
@@ -149,9 +150,8 @@ internal sealed partial class PlanetGeneratorScene
         (GameObject, UiButton) Step(string name, string term, TutorialTarget target) => TutorialPanels.CreateStep(layer, name, term, Vector2.Zero, target: target, nextOffText: true);
         TutorialTarget Tap(string control) => TutorialTarget.Ui(scene, "GeneratorUi/UI/" + control);
         TutorialTarget Slide(params string[] sliders) => new(() => Union(sliders.Select(s => Tap(s).Where())), TutorialGesture.Drag, new Vector2(150, 0)) { Hole = TutorialHole.Pill };
-        var picture = TutorialTarget.Shown(() => scene.FindComponents<Generator_GameManager>().FirstOrDefault()?.current_planet?.image);
         // The planet is lit and kept clear by its ball, not its picture's glow.
-        var planet = picture with { Where = () => Globe(picture.Where()) };
+        var planet = new TutorialTarget(() => PlanetBall.Of(scene.FindComponents<Generator_GameManager>().FirstOrDefault()?.current_planet?.image));
         const string page1 = "UI_generator_panel/UI_generator_subpanel_1/", page2 = "UI_generator_panel/UI_generator_subpanel_2/";
         // A bubble leaves the planet and every control and text of the view in sight (the telescope's ring it may cover);
         // the last of each list it may cover where nothing else fits.
@@ -169,7 +169,7 @@ internal sealed partial class PlanetGeneratorScene
         ];
         TutorialTarget In(string[] view, TutorialTarget target) => target with
         {
-            KeepClear = () => view.Select(c => Tap(c).Where()).Prepend(planet.Where()).OfType<RectF>(),
+            KeepClear = () => Slices(planet.Where()).Concat(view.Select(c => Tap(c).Where()).OfType<RectF>()),
         };
 
         (GameObject Panel, UiButton Next)[] steps =
@@ -177,7 +177,7 @@ internal sealed partial class PlanetGeneratorScene
             Step("tutorialMainPanel", "gen_tutorial_main", In(browsingView, planet)),
             Step("tutorialMainNextPanel", "gen_tutorial_next", In(browsingView, Tap("UI_next_button"))),
             Step("tutorialMainExplorePanel", "gen_tutorial_explore", In(browsingView, Tap("UI_inspect_button"))),
-            Step("tutorialInfoPanel", "gen_tutorial_info", In(inspectorView, Tap("UI_inspector_panel") with { Hole = TutorialHole.Box })),
+            Step("tutorialInfoPanel", "gen_tutorial_info", In(inspectorView, Tap("UI_inspector_panel") with { Hole = TutorialHole.Box, Touch = () => BesideLines(Tap("UI_inspector_panel/UI_parameters").Where()) })),
             Step("tutorialCustomPanel", "gen_tutorial_custom", In(page1View, planet)),
             Step("tutorialCustomTemperaturePanel", "gen_tutorial_temperature", In(page1View, Slide(page1 + "UI_slider_temperature"))),
             Step("tutorialCustomSizeRotPanel", "gen_tutorial_size_rotation", In(page1View, Slide(page1 + "UI_slider_size", page1 + "UI_slider_rotation"))),
@@ -193,9 +193,25 @@ internal sealed partial class PlanetGeneratorScene
         return steps;
     }
 
-    // The planet's picture has a margin of glow around its disc; the bubble may cover the glow.
-    private static RectF? Globe(RectF? picture) =>
-        picture is { } p ? new RectF(p.X + 0.08f * p.Width, p.Y + 0.08f * p.Height, 0.84f * p.Width, 0.84f * p.Height) : null;
+    // The fingertip taps the inspector in the free room right of its lines (the longest in any language ends well
+    // before it), so the hand hides no word.
+    private static Vector2? BesideLines(RectF? lines) => lines is { } l ? new Vector2(l.Right - 170 * l.Width / 640, l.Center.Y) : null;
+
+    // The ball as bands across it, each as wide as the ball is within it: a bubble may tuck into the corners beside the ball.
+    private static IEnumerable<RectF> Slices(RectF? ball)
+    {
+        if (ball is not { } b) yield break;
+        const int bands = 8;
+        var r = b.Width / 2;
+        for (var i = 0; i < bands; i++)
+        {
+            float top = b.Y + i * b.Height / bands, bottom = top + b.Height / bands;
+            // The band's edge nearest the middle sets its width.
+            var near = MathF.Max(0, MathF.Max(b.Center.Y - bottom, top - b.Center.Y)) / (b.Height / 2);
+            var half = r * MathF.Sqrt(1 - near * near);
+            yield return new RectF(b.Center.X - half, top, 2 * half, bottom - top);
+        }
+    }
 
     // One lit spot around several controls a step explains together; none while none shows.
     private static RectF? Union(IEnumerable<RectF?> rects)

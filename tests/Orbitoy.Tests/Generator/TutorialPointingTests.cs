@@ -23,20 +23,19 @@ public class TutorialPointingTests
         Page2 + "Button_photo_ring", Page2 + "Display_subpanel_0",
     ];
 
-    // What each step's bubble and button must leave in sight besides the planet's ball (every control and text of its
-    // view), and how near its tail ends to what it explains: on the full editor page the only free sky is over the planet.
-    private static readonly Dictionary<string, (string[] View, float Reach)> Steps = new()
+    // What each step's bubble and button must leave in sight besides the planet's ball: every control and text of its view.
+    private static readonly Dictionary<string, string[]> Steps = new()
     {
-        ["tutorialMainPanel"] = (BrowsingView, 120),
-        ["tutorialMainNextPanel"] = (BrowsingView, 120),
-        ["tutorialMainExplorePanel"] = (BrowsingView, 120),
-        ["tutorialInfoPanel"] = (["UI_close_button"], 120),
-        ["tutorialCustomPanel"] = (Page1View, 120),
-        ["tutorialCustomTemperaturePanel"] = (Page1View, 260),
-        ["tutorialCustomSizeRotPanel"] = (Page1View, 120),
-        ["tutorialCustomCameraPlanetPanel"] = (Page1View, 340),
-        ["tutorialCustomCompositionPanel"] = (Page2View, 160),
-        ["tutorialCustomCameraRingPanel"] = (Page2View, 320),
+        ["tutorialMainPanel"] = BrowsingView,
+        ["tutorialMainNextPanel"] = BrowsingView,
+        ["tutorialMainExplorePanel"] = BrowsingView,
+        ["tutorialInfoPanel"] = ["UI_close_button"],
+        ["tutorialCustomPanel"] = Page1View,
+        ["tutorialCustomTemperaturePanel"] = Page1View,
+        ["tutorialCustomSizeRotPanel"] = Page1View,
+        ["tutorialCustomCameraPlanetPanel"] = Page1View,
+        ["tutorialCustomCompositionPanel"] = Page2View,
+        ["tutorialCustomCameraRingPanel"] = Page2View,
     };
 
     [Theory]
@@ -52,6 +51,7 @@ public class TutorialPointingTests
 
         m.Button_inspect();
         scene.Seconds(2.5f);
+        HandHidesNoLine(scene, m.tutorialInfoPanel);
         Next(scene, m.tutorialInfoPanel);
         m.Button_close();
         scene.Seconds(1.5f);
@@ -82,27 +82,56 @@ public class TutorialPointingTests
             Assert.False(line.Overlaps(next), $"{panel.Name}: the next button {next} sits on the text line {line}");
         Assert.False(spot.Overlaps(next), $"{panel.Name}: the next button covers what it explains");
         Assert.True(next.X >= 0 && next.Y >= 0 && next.Right <= 1280 && next.Bottom <= 720, $"{panel.Name}: the next button leaves the screen");
-        var (view, reach) = Steps[panel.Name];
-        var kept = view.Select(c => (c, scene.App.Find("GeneratorUi/UI/" + c).RequireComponent<UiRect>().ScreenRect)).Append(("the planet", Disc(scene)));
+        var view = Steps[panel.Name];
+        var kept = view.Select(c => (c, scene.App.Find("GeneratorUi/UI/" + c).RequireComponent<UiRect>().ScreenRect));
         foreach (var (name, rect) in kept)
         {
             if (rect == spot) continue;
             Assert.False(bubble.Overlaps(rect), $"{panel.Name}: the bubble {bubble} covers {name} {rect}");
             Assert.False(next.Overlaps(rect), $"{panel.Name}: the next button {next} covers {name} {rect}");
         }
+        var ball = Disc(scene);
+        Assert.False(Covers(bubble, ball), $"{panel.Name}: the bubble {bubble} covers the planet's ball {ball}");
+        Assert.False(Covers(next, ball), $"{panel.Name}: the next button {next} covers the planet's ball {ball}");
         // The tail ends near what the step explains, on the side it leans to.
         var tip = pointer.TailTip;
-        Assert.True(Gap(tip, spot) < reach, $"{panel.Name}: the tail's tip {tip} is {Gap(tip, spot)} px from {spot}");
+        Assert.True(Gap(tip, spot) < 100, $"{panel.Name}: the tail's tip {tip} is {Gap(tip, spot)} px from {spot}");
+        var text = panel.Find("Info/Text")!.RequireComponent<UiLabel>().ShownFontSize;
+        Assert.True(text >= TutorialPointer.ReadableText, $"{panel.Name}: its text shrank to {text} px");
         scene.App.Tap(panel.Name + "/Info/Next");
         scene.Seconds(1.2f);
     }
 
-    // The planet's ball takes 0.84 of its picture's side; the glow around it may be covered.
+    // The inspector's lines type themselves in; once written, the tapping hand covers none of them, nor a gas bar.
+    private static void HandHidesNoLine(GeneratorFixture scene, GameObject panel)
+    {
+        var hand = panel.Find("Hand")!.RequireComponent<UiRect>();
+        const string inspector = "GeneratorUi/UI/UI_inspector_panel/";
+        var labels = scene.App.Find(inspector + "UI_parameters").GetComponentsInChildren<UiLabel>();
+        var bars = scene.App.Find(inspector + "UI_gas").GetComponentsInChildren<UiRect>().Where(r => r.GameObject.Name == "frame").ToArray();
+        Assert.NotEmpty(bars);
+        scene.Seconds(2);
+        for (var i = 0; i < 10; i++)
+        {
+            scene.Seconds(0.1f);
+            foreach (var line in labels.SelectMany(Lines).Concat(bars.Select(b => b.ScreenRect)))
+                Assert.False(hand.ScreenRect.Overlaps(line), $"the hand {hand.ScreenRect} covers the inspector's line or bar {line}");
+        }
+    }
+
+    // The planet's ball takes 0.84 of its picture's side however the picture spins; the glow around it may be covered.
     private static RectF Disc(GeneratorFixture scene)
     {
-        var picture = Assert.NotNull(scene.Manager.current_planet!.image.GetComponentsInChildren<SpriteRenderer>().First().ScreenBounds);
-        return new RectF(picture.X + 0.08f * picture.Width, picture.Y + 0.08f * picture.Height, 0.84f * picture.Width, 0.84f * picture.Height);
+        var image = scene.Manager.current_planet!.image;
+        var bounds = Assert.NotNull(image.GetComponentsInChildren<SpriteRenderer>().First().ScreenBounds);
+        // The spinning picture's bounds are its side times |cos| + |sin| of its turn.
+        var a = image.Transform.LocalAngle * MathF.PI / 180;
+        var side = 0.84f * bounds.Width / (MathF.Abs(MathF.Cos(a)) + MathF.Abs(MathF.Sin(a)));
+        return new RectF(bounds.Center.X - side / 2, bounds.Center.Y - side / 2, side, side);
     }
+
+    // Whether a rectangle reaches into the ball drawn inside a square.
+    private static bool Covers(RectF r, RectF ball) => Gap(ball.Center, r) < ball.Width / 2;
 
     private static float Gap(System.Numerics.Vector2 p, RectF r) =>
         System.Numerics.Vector2.Distance(p, new System.Numerics.Vector2(Math.Clamp(p.X, r.X, r.Right), Math.Clamp(p.Y, r.Y, r.Bottom)));
