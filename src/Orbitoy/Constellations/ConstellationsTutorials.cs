@@ -40,8 +40,11 @@ internal static class ConstellationsTutorials
                     KeepClear = () => StarCard(scene),
                 },
                 null),
-            ("tutorialInfoStar2", "consts_tutorial_info_star2", Tap(starsPanel + "resourcesBtt1"), null),
-            ("tutorialInfoStar3", "consts_tutorial_info_star3", new(() => Union(At("ConstsCounters/counter1"), At("ConstsCounters/counter4"))), null),
+            // The later star steps leave the card in sight too, and the amounts the first one showed.
+            ("tutorialInfoStar2", "consts_tutorial_info_star2", Tap(starsPanel + "resourcesBtt1") with { KeepClear = () => StarCard(scene).Concat(Amounts(scene)) }, null),
+            ("tutorialInfoStar3", "consts_tutorial_info_star3",
+                new(() => Union(At("ConstsCounters/counter1"), At("ConstsCounters/counter4"))) { KeepClear = () => StarCard(scene).Concat(Amounts(scene)) },
+                null),
             ("tutorialMachine1", "consts_tutorial_machine1", Tap(machine + "machine"), new Vector2(460, 200)),
             ("tutorialMachine2", "consts_tutorial_machine2", Tap(machine + "btnPlay"), null),
             ("tutorialCustom1", "consts_tutorial_custom1", Tap(custom + "title"), null),
@@ -59,7 +62,7 @@ internal static class ConstellationsTutorials
         {
             var (name, term, target, bubble) = steps[i];
             // A bubble placed among things kept clear may change shape: its button hangs off it and its text fits itself.
-            var searched = name == "tutorialInfoStar1";
+            var searched = name.StartsWith("tutorialInfoStar", StringComparison.Ordinal);
             built[i] = TutorialPanels.CreateStep(layer, name, term, Vector2.Zero, bubbleSize: bubble, target: target, nextOffText: searched);
             overlay.Add(built[i].Panel, ConstsTutorial.Animations[i]);
         }
@@ -100,18 +103,28 @@ internal static class ConstellationsTutorials
     private static IEnumerable<RectF> StarCard(Scene scene)
     {
         const string card = "infoCanvas/starsPanel/";
-        if (scene.Find(card + "starsLocalize")?.GetComponent<UiLabel>() is { } story && story.Arrange() is var (block, origin))
-        {
-            var rect = story.GameObject.RequireComponent<UiRect>();
-            var from = Vector2.Transform(origin, rect.LayoutToScreen);
-            var to = Vector2.Transform(origin + block.Size, rect.LayoutToScreen);
-            yield return new RectF(from.X, from.Y, to.X - from.X, to.Y - from.Y);
-        }
+        if (scene.Find(card + "starsLocalize")?.GetComponent<UiLabel>() is { } story && Written(story) is { } lines) yield return lines;
         foreach (var name in scene.Find(card + "starSky")?.GetComponentsInChildren<UiLabel>() ?? [])
-            if (name.GameObject.ActiveInHierarchy) yield return name.GameObject.RequireComponent<UiRect>().ScreenRect;
+            if (name.GameObject.ActiveInHierarchy && Written(name) is { } word) yield return word;
         string[] controls = [card + "starsExitBtt", card + "resourcesBtt1", "ConstsHud/Home", "ConstsCounters/counter1", "ConstsCounters/counter2", "ConstsCounters/counter3", "ConstsCounters/counter4"];
         foreach (var path in controls)
             if (TutorialTarget.Ui(scene, path).Where() is { } r) yield return r;
+    }
+
+    // Where a text's written lines are, in screen pixels (its box may be much wider than a short name).
+    private static RectF? Written(UiLabel label)
+    {
+        if (label.Arrange() is not var (block, origin)) return null;
+        var rect = label.GameObject.RequireComponent<UiRect>();
+        var from = Vector2.Transform(origin, rect.LayoutToScreen);
+        var to = Vector2.Transform(origin + block.Size, rect.LayoutToScreen);
+        return new RectF(from.X, from.Y, to.X - from.X, to.Y - from.Y);
+    }
+
+    private static IEnumerable<RectF> Amounts(Scene scene)
+    {
+        foreach (var amount in (string[])["resource1Obj", "resource2Obj", "resource3Obj"])
+            if (TutorialTarget.Ui(scene, "infoCanvas/starsPanel/" + amount).Where() is { } r) yield return r;
     }
 
     private static RectF? FirstStar(Scene scene) =>
