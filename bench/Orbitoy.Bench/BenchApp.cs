@@ -19,7 +19,8 @@ internal sealed class BenchApp : IDisposable
         _platform = SdlPlatform.Create(new SdlPlatformOptions(Headless: true));
         Runtime = new Runtime(seed: 5);
         Runtime.Screen.Resize(_platform.Graphics.Width, _platform.Graphics.Height);
-        Context = new RunContext(Runtime, dataDirectory, writeInBackground: writeInBackground);
+        // As in a window: the room's code is compiled ahead while it loads.
+        Context = new RunContext(Runtime, dataDirectory, writeInBackground: writeInBackground) { CodeWarmUp = new CodeWarmUp { FreshText = TextEngine.Create } };
         new OrbitoyApp(Context, TextEngine.Create()).Configure(Runtime, new HostOptions());
         _batch = new DrawBatch(_platform.Graphics);
     }
@@ -34,6 +35,9 @@ internal sealed class BenchApp : IDisposable
         var app = new BenchApp(dataDirectory, writeInBackground);
         if (builder is not null) app.Runtime.Scenes.Register(scene, builder);
         app.Runtime.Scenes.Load(scene);
+        // The scene arrives in the first frame, and its code is compiled while a window's loading plate would be up.
+        app.Measure();
+        app.Context.CodeWarmUp!.Done.Wait();
         return app;
     }
 

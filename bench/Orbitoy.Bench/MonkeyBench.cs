@@ -40,8 +40,14 @@ internal static class MonkeyBench
             stop.Cancel();
             sampler.Wait();
             double At(double share) => samples[Math.Min(samples.Count - 1, (int)(samples.Count * share))];
+            var end = ResidentMb("VmRSS");
+            // The monkey wanders through every room, so the end figure is the room it ends in, and what it kept.
+            var endedIn = runtime.Scenes.Active.Name;
+            GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+            var live = GC.GetGCMemoryInfo();
             output.WriteLine($"monkey {scene}, {events} events, seed 7, null graphics device: status {status}, {host.Frames} frames, " +
-                $"peak {ResidentMb("VmHWM"):F0} MB; resident at 10% {At(0.1):F0}, 50% {At(0.5):F0}, end {ResidentMb("VmRSS"):F0} MB");
+                $"peak {ResidentMb("VmHWM"):F0} MB; resident at 10% {At(0.1):F0}, 50% {At(0.5):F0}, end {end:F0} MB; " +
+                $"ended in {endedIn}, live managed heap {live.HeapSizeBytes / 1e6:F0} MB");
         }
         finally
         {

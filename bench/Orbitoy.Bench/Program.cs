@@ -1,7 +1,7 @@
 using Orbitoy.Bench;
 
 var only = args.FirstOrDefault();
-string[] known = ["saves", "engine", "gallery", "music", "sound", "generator", "constellations", "hostile", "startup", "scenes", "monkey"];
+string[] known = ["saves", "engine", "gallery", "music", "sound", "generator", "constellations", "hostile", "startup", "scenes", "firstuse", "monkey"];
 if (only is not null && !known.Contains(only))
 {
     Console.Error.WriteLine($"Benchmarks: {string.Join(", ", known)} (monkey SCENE [EVENTS], on its own only).");
@@ -20,5 +20,6 @@ if (only is "monkey") MonkeyBench.Run(Console.Out, args.ElementAtOrDefault(1) ??
 var goals = new GoalTable();
 if (only is null or "startup") StartupBench.Run(goals);
 if (only is null or "scenes") ScenesBench.Run(goals);
+if (only is null or "firstuse") FirstUseBench.Run(Console.Out);
 if (!goals.IsEmpty) goals.Print(Console.Out);
 return 0;

@@ -41,7 +41,7 @@ internal sealed partial class RealProgram : IDisposable
         Environment.GetEnvironmentVariable("ORBITOY_BENCH_PROGRAM") is { Length: > 0 } chosen ? chosen : Path.Combine(AppContext.BaseDirectory, "Orbitoy.dll");
 
     /// <summary>Starts the program with its data in <paramref name="dataDirectory"/> and its cache under <paramref name="cacheHome"/>.</summary>
-    public static RealProgram Start(string dataDirectory, string cacheHome, string? scene = null)
+    public static RealProgram Start(string dataDirectory, string cacheHome, string? scene = null, string? script = null)
     {
         var trace = Path.Combine(dataDirectory, "bench-trace.jsonl");
         File.Delete(trace);
@@ -54,6 +54,7 @@ internal sealed partial class RealProgram : IDisposable
         foreach (var argument in (string[])[Program, "--data-dir", dataDirectory, "--trace", trace])
             start.ArgumentList.Add(argument);
         if (scene is not null) { start.ArgumentList.Add("--scene"); start.ArgumentList.Add(scene); }
+        if (script is not null) { start.ArgumentList.Add("--script"); start.ArgumentList.Add(script); }
         if (!HasDisplay) start.ArgumentList.Add("--headless");
         start.Environment["XDG_CACHE_HOME"] = cacheHome;
         start.Environment["SDL_RENDER_DRIVER"] = Renderer;
@@ -99,6 +100,15 @@ internal sealed partial class RealProgram : IDisposable
             ready = _lines.FirstOrDefault(l => l.GetProperty("kind").GetString() == "ready");
         }
         return ready.ValueKind == JsonValueKind.Undefined ? arrived : ready.GetProperty("seconds").GetDouble();
+    }
+
+    /// <summary>Waits for the program to end on its own (a script's end) and returns its whole trace.</summary>
+    public IReadOnlyList<JsonElement> TraceAtExit()
+    {
+        if (!_process.WaitForExit(Patience)) throw new TimeoutException($"The program did not end within {Patience.TotalSeconds} s.");
+        _process.WaitForExit();
+        ReadNewLines();
+        return _lines;
     }
 
     /// <summary>CPU time the process has used, all its threads together.</summary>

@@ -64,7 +64,7 @@ internal static class ScenesBench
     }
 
     // A child who has seen every tutorial: the scene rests with nothing over it.
-    private static SavesContainer TutorialsSeen() => new()
+    internal static SavesContainer TutorialsSeen() => new()
     {
         tutorialMenu = false,
         tutorialMoon_info = false,

@@ -254,8 +254,8 @@ internal sealed unsafe class SdlGraphicsDevice : IGraphicsDevice, IDisposable
         var x1 = Math.Min((int)width, (int)MathF.Ceiling(source.x + source.w) + 1);
         var y1 = Math.Min((int)height, (int)MathF.Ceiling(source.y + source.h) + 1);
         var area = new SDL_Rect { x = x0, y = y0, w = x1 - x0, h = y1 - y0 };
-        if (area.w * area.h < SmallestTintedPiece && width * height <= LargestWhollyTinted) area = new SDL_Rect { w = (int)width, h = (int)height };
-        var copy = _textures.TintedCopy(texture, sdlTexture, area, tint);
+        var gather = area.w * area.h < SmallestTintedPiece && width * height <= LargestWhollyTinted;
+        var copy = _textures.TintedCopy(texture, sdlTexture, ref area, tint, gather);
         if (copy == null) return false;
         sdlTexture = copy;
         source = source with { x = source.x - area.x, y = source.y - area.y };
@@ -324,7 +324,10 @@ internal sealed unsafe class SdlGraphicsDevice : IGraphicsDevice, IDisposable
         FillBackground();
         var read = SDL_RenderReadPixels(_renderer, null);
         if (read == null) throw new InvalidOperationException($"Could not read the screen back: {SDL_GetError()}");
-        var rgba = read->format == SDL_PixelFormat.SDL_PIXELFORMAT_ABGR8888 ? read : SDL_ConvertSurface(read, SDL_PixelFormat.SDL_PIXELFORMAT_ABGR8888);
+        // The window's own layout is swapped into the image's while copying, without a converted copy of the screen between.
+        var rgba = read->format is SDL_PixelFormat.SDL_PIXELFORMAT_ABGR8888 or SDL_PixelFormat.SDL_PIXELFORMAT_XRGB8888 or SDL_PixelFormat.SDL_PIXELFORMAT_ARGB8888
+            ? read
+            : SDL_ConvertSurface(read, SDL_PixelFormat.SDL_PIXELFORMAT_ABGR8888);
         try
         {
             if (rgba == null) throw new InvalidOperationException($"Could not convert the screen pixels: {SDL_GetError()}");
@@ -357,21 +360,38 @@ internal sealed unsafe class SdlGraphicsDevice : IGraphicsDevice, IDisposable
         SDL_SetRenderViewport(_renderer, &rect);
     }
 
+    /// <summary>
+    /// The screen as an opaque image, R, G, B, A in memory: alpha is the top byte of each little-endian pixel. A surface
+    /// in B, G, R order (the window's) has its red and blue swapped on the way. A whole screen is a million pixels.
+    /// </summary>
     private static Image CopyOpaque(SDL_Surface* surface)
     {
         var image = new Image(surface->w, surface->h);
-        var rowBytes = surface->w * 4;
+        var swap = surface->format != SDL_PixelFormat.SDL_PIXELFORMAT_ABGR8888;
+        var pixels = MemoryMarshal.Cast<byte, uint>(image.Pixels.AsSpan());
         for (var y = 0; y < surface->h; y++)
         {
-            var source = new ReadOnlySpan<byte>((byte*)surface->pixels + y * surface->pitch, rowBytes);
-            source.CopyTo(image.Pixels.AsSpan(y * rowBytes, rowBytes));
+            var source = new ReadOnlySpan<uint>((byte*)surface->pixels + y * surface->pitch, surface->w);
+            var row = pixels.Slice(y * surface->w, surface->w);
+            if (swap) SwapToOpaqueRgba(source, row);
+            else for (var x = 0; x < row.Length; x++) row[x] = source[x] | 0xFF000000;
         }
-        // R, G, B, A in memory: alpha is the top byte of each little-endian pixel. A whole screen is a million pixels.
-        var pixels = MemoryMarshal.Cast<byte, uint>(image.Pixels.AsSpan());
-        var opaque = new Vector<uint>(0xFF000000);
-        var at = 0;
-        for (; at + Vector<uint>.Count <= pixels.Length; at += Vector<uint>.Count) (new Vector<uint>(pixels[at..]) | opaque).CopyTo(pixels[at..]);
-        for (; at < pixels.Length; at++) pixels[at] |= 0xFF000000;
         return image;
+    }
+
+    private static void SwapToOpaqueRgba(ReadOnlySpan<uint> bgr, Span<uint> rgba)
+    {
+        var (green, low, opaque) = (new Vector<uint>(0x0000FF00), new Vector<uint>(0xFF), new Vector<uint>(0xFF000000));
+        var at = 0;
+        for (; at + Vector<uint>.Count <= bgr.Length; at += Vector<uint>.Count)
+        {
+            var v = new Vector<uint>(bgr[at..]);
+            ((v & green) | ((v & low) << 16) | ((v >> 16) & low) | opaque).CopyTo(rgba[at..]);
+        }
+        for (; at < bgr.Length; at++)
+        {
+            var v = bgr[at];
+            rgba[at] = (v & 0x0000FF00) | ((v & 0xFF) << 16) | ((v >> 16) & 0xFF) | 0xFF000000;
+        }
     }
 }

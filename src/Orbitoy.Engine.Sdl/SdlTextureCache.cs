@@ -209,29 +209,66 @@ internal sealed unsafe class SdlTextureCache(SDL_Renderer* renderer) : IDisposab
     /// <paramref name="tint"/>, when it has been asked for so two frames running; null before that and for small areas.
     /// The software renderer blends a tinted picture about twenty times slower than a plain one.
     /// </summary>
-    public SDL_Texture* TintedCopy(Texture texture, SDL_Texture* handle, SDL_Rect area, Color tint)
+    /// <param name="gather">
+    /// For small pieces of one picture (glyphs, the corners of a panel): one copy for each tint holds every piece asked
+    /// for in it, grown as new ones come, and <paramref name="area"/> comes back as the part of the picture it holds. A
+    /// copy of the whole picture would mostly hold pieces never drawn in that tint (a glyph page, for the one digit of
+    /// a counter's shadow).
+    /// </param>
+    public SDL_Texture* TintedCopy(Texture texture, SDL_Texture* handle, ref SDL_Rect area, Color tint, bool gather = false)
     {
-        if (texture.DeviceHandle is not Entry entry || area.w * area.h < SmallestTintedCopy) return null;
-        var key = new TintKey((nint)handle, area.x, area.y, area.w, area.h, tint);
+        if (texture.DeviceHandle is not Entry entry) return null;
+        float width, height;
+        SDL_GetTextureSize(handle, &width, &height);
+        if ((gather ? width * height : area.w * area.h) < SmallestTintedCopy) return null;
+        var wanted = gather ? OnGatherGrid(area, (int)width, (int)height) : area;
+        var key = gather ? new TintKey((nint)handle, 0, 0, 0, 0, tint) : new TintKey((nint)handle, area.x, area.y, area.w, area.h, tint);
         if (!entry.Tinted.TryGetValue(key, out var copy))
         {
-            if (entry.Tinted.Count >= Math.Max(TintedCopiesPerPicture, TintedBytesPerPicture / (area.w * area.h * 4))) DropOldestTint(entry);
-            entry.Tinted[key] = new TintedCopy { FirstFrame = _frame, LastFrame = _frame };
+            if (entry.Tinted.Count >= Math.Max(TintedCopiesPerPicture, TintedBytesPerPicture / (wanted.w * wanted.h * 4))) DropOldestTint(entry);
+            entry.Tinted[key] = new TintedCopy { FirstFrame = _frame, LastFrame = _frame, Area = wanted };
             return null;
         }
+        if (!Holds(copy.Area, wanted))
+        {
+            copy.Area = Union(copy.Area, wanted);
+            copy.Destroy();
+        }
+        area = copy.Area;
         // Asked for in an earlier frame too: pieces sharing a copy ask several times a frame, a fading tint only once.
         var runs = copy.LastFrame >= _frame - 1 && copy.FirstFrame < _frame;
         copy.LastFrame = _frame;
         if (copy.Handle != null || !runs) return copy.Handle;
         var source = ForTint(texture, handle, tinted: true);
+        var held = area;
         copy.Handle = DrawnInto(area.w, area.h, source, () =>
         {
-            var from = new SDL_FRect { x = area.x, y = area.y, w = area.w, h = area.h };
+            var from = new SDL_FRect { x = held.x, y = held.y, w = held.w, h = held.h };
             SDL_SetTextureColorModFloat(source, tint.R, tint.G, tint.B);
             SDL_SetTextureAlphaModFloat(source, tint.A);
             return SDL_RenderTexture(renderer, source, &from, null);
         });
         return copy.Handle;
+    }
+
+    // Gathered copies grow by whole cells, so the pieces next to one already held seldom make them grow again.
+    private const int GatherCell = 64;
+
+    private static SDL_Rect OnGatherGrid(SDL_Rect r, int width, int height)
+    {
+        var (x0, y0) = (r.x / GatherCell * GatherCell, r.y / GatherCell * GatherCell);
+        var x1 = Math.Min(width, (r.x + r.w + GatherCell - 1) / GatherCell * GatherCell);
+        var y1 = Math.Min(height, (r.y + r.h + GatherCell - 1) / GatherCell * GatherCell);
+        return new SDL_Rect { x = x0, y = y0, w = x1 - x0, h = y1 - y0 };
+    }
+
+    private static bool Holds(SDL_Rect outer, SDL_Rect inner) =>
+        inner.x >= outer.x && inner.y >= outer.y && inner.x + inner.w <= outer.x + outer.w && inner.y + inner.h <= outer.y + outer.h;
+
+    private static SDL_Rect Union(SDL_Rect a, SDL_Rect b)
+    {
+        var (x0, y0) = (Math.Min(a.x, b.x), Math.Min(a.y, b.y));
+        return new SDL_Rect { x = x0, y = y0, w = Math.Max(a.x + a.w, b.x + b.w) - x0, h = Math.Max(a.y + a.h, b.y + b.h) - y0 };
     }
 
     private static void DropOldestTint(Entry entry)
@@ -516,6 +553,9 @@ internal readonly record struct TintKey(nint Handle, int X, int Y, int Width, in
 internal sealed unsafe class TintedCopy
 {
     public SDL_Texture* Handle { get; set; }
+
+    /// <summary>The part of the picture the copy holds.</summary>
+    public SDL_Rect Area { get; set; }
     public long FirstFrame { get; init; }
     public long LastFrame { get; set; }
 

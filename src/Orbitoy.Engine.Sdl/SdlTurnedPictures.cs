@@ -14,8 +14,9 @@ internal sealed unsafe class SdlTurnedPictures(SDL_Renderer* renderer, SdlTextur
     private const int LargestBox = 1280 * 1024;
     private const int FramesKept = 120;
 
-    // By picture and by the handle drawn from: the picture itself, or a copy of it at another size.
-    private readonly Dictionary<(Texture Texture, nint Handle, int Width, int Height), Turning> _turnings = [];
+    // By picture and by the handle drawn from: the picture itself, or a copy of it at another size. The picture is
+    // known by the device's entry for it, so a picture nobody draws any more (a left scene's) is not kept alive.
+    private readonly Dictionary<(object Picture, nint Handle, int Width, int Height), Turning> _turnings = [];
     private long _frame;
 
     public void NextFrame()
@@ -42,11 +43,11 @@ internal sealed unsafe class SdlTurnedPictures(SDL_Renderer* renderer, SdlTextur
         var y1 = Math.Min(visible.Y + visible.Height, quad.Top + shape.Height);
         if (x1 <= x0 || y1 <= y0) return true;
         var seen = new PixelRect(x0 - quad.Left, y0 - quad.Top, x1 - x0, y1 - y0);
-        if (texture.IsRenderTarget || seen.Width * seen.Height > LargestBox) return false;
+        if (texture.IsRenderTarget || seen.Width * seen.Height > LargestBox || texture.DeviceHandle is not { } picture) return false;
         float fw, fh;
         SDL_GetTextureSize(handle, &fw, &fh);
         var (width, height) = ((int)fw, (int)fh);
-        var key = (texture, (nint)handle, width, height);
+        var key = (picture, (nint)handle, width, height);
         if (!_turnings.TryGetValue(key, out var turning)) _turnings[key] = turning = new Turning();
         turning.LastFrame = _frame;
         if (turning.Pixels is null || turning.Version != texture.Version)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Orbitoy.Engine.Graphics;
 using Orbitoy.Engine.Imaging;
 
@@ -121,6 +122,34 @@ public class UprightQuadTests
         Assert.InRange(differing, 0, 4 * 2 * (60 + 25) * 1.5);
     }
 
+    [Fact]
+    public void A_turning_picture_nobody_draws_any_more_is_not_kept_alive_by_the_device()
+    {
+        using var platform = SdlPlatform.Create(new SdlPlatformOptions(Headless: true, Width: 320, Height: 180));
+        var g = platform.Graphics;
+        var left = TurnedForAWhile(g);
+        g.BeginFrame(Navy);
+        g.EndFrame();
+
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        Assert.False(left.TryGetTarget(out _), "a left scene's picture waits for the device's own sweep");
+    }
+
+    // Apart, so no reference to the picture outlives the call.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static WeakReference<Texture> TurnedForAWhile(IGraphicsDevice g)
+    {
+        var texture = new Texture(Picture("margins", 64), "turning");
+        for (var frame = 0; frame < 5; frame++)
+        {
+            g.BeginFrame(Navy);
+            g.DrawTriangles(texture, Turned(new Vector2(100, 90), 60, 0.5f + 0.08f * frame, Color.White), [0, 1, 2, 0, 2, 3]);
+            g.EndFrame();
+        }
+        return new WeakReference<Texture>(texture);
+    }
+
     private static Vertex[] Turned(Vector2 centre, float half, float turn, Color tint)
     {
         Vector2 Corner(float x, float y) => centre + Vector2.Transform(new Vector2(x, y) * half, Matrix3x2.CreateRotation(turn));
@@ -241,19 +270,25 @@ public class UprightQuadTests
     [Fact]
     public void Small_tinted_pieces_of_one_picture_look_the_same_once_their_tints_hold()
     {
-        // Pieces under 64 x 64 (glyphs of a page, corners of a frame) are drawn from a tinted copy of the whole picture.
-        var texture = new Texture(Picture("margins", 128), "margins");
+        // Pieces under 64 x 64 (glyphs of a page, corners of a frame) are drawn from one tinted copy for each tint that
+        // holds the pieces asked for, grown when a piece from elsewhere in the picture comes (here from the fourth frame).
+        const float side = 256;
+        var texture = new Texture(Picture("margins", (int)side), "margins");
         var (gold, faint) = (new Color(1, 0.8f, 0.2f, 1), new Color(0.3f, 0.8f, 0.9f, 0.35f));
         Vertex[] Piece(float x, float y, Color tint, float u0, float v0) =>
-            [V(x, y, tint, u0, v0), V(x + 24, y, tint, u0 + 24 / 128f, v0), V(x + 24, y + 24, tint, u0 + 24 / 128f, v0 + 24 / 128f), V(x, y + 24, tint, u0, v0 + 24 / 128f)];
-        Vertex[] corners = [.. Piece(20, 20, gold, 0, 0), .. Piece(60, 20, gold, 52 / 128f, 40 / 128f), .. Piece(100, 20, faint, 52 / 128f, 40 / 128f), .. Piece(140, 20, faint, 0, 0)];
-        int[] indices = [.. Enumerable.Range(0, 4).SelectMany(q => (int[])[q * 4, q * 4 + 1, q * 4 + 2, q * 4, q * 4 + 2, q * 4 + 3])];
+            [V(x, y, tint, u0 / side, v0 / side), V(x + 24, y, tint, (u0 + 24) / side, v0 / side), V(x + 24, y + 24, tint, (u0 + 24) / side, (v0 + 24) / side), V(x, y + 24, tint, u0 / side, (v0 + 24) / side)];
+        Vertex[] Corners(int frame) =>
+        [
+            .. Piece(20, 20, gold, 40, 40), .. Piece(60, 20, gold, 116, 60), .. Piece(100, 20, faint, 116, 60), .. Piece(140, 20, faint, 40, 40),
+            .. frame >= 3 ? Piece(180, 20, gold, 190, 180) : Piece(180, 20, gold, 40, 40),
+        ];
+        int[] indices = [.. Enumerable.Range(0, 5).SelectMany(q => (int[])[q * 4, q * 4 + 1, q * 4 + 2, q * 4, q * 4 + 2, q * 4 + 3])];
 
-        var held = Draw(texture, corners, indices, 5);
-        var once = Draw(texture, corners, indices, 1);
+        var held = Draw(texture, Corners, indices, 6);
+        var once = Draw(texture, _ => Corners(5), indices, 1);
 
         for (var py = 18; py < 46; py++)
-            for (var px = 18; px < 166; px++)
+            for (var px = 18; px < 206; px++)
             {
                 var (a, b) = (held.GetPixel(px, py), once.GetPixel(px, py));
                 Assert.True(MathF.Abs(a.R - b.R) < 0.02f && MathF.Abs(a.G - b.G) < 0.02f && MathF.Abs(a.B - b.B) < 0.02f, $"({px},{py}): held {a}, once {b}");

@@ -23,6 +23,7 @@ public sealed class GameHost : IScriptHost, IDisposable
     private readonly DrawBatch _batch;
     private readonly TraceWriter? _trace;
     private readonly TraceWriter? _ownTrace;
+    private readonly SlowFrameTrace? _frameTrace;
     private readonly FrontRequests? _frontRequests;
     private readonly ScriptPlayer? _script;
     private readonly Monkey? _monkey;
@@ -55,6 +56,7 @@ public sealed class GameHost : IScriptHost, IDisposable
         if (trace is not null)
         {
             _trace = trace;
+            _frameTrace = new SlowFrameTrace(trace);
             trace.Clock = () => (Runtime.Time.FrameCount, Runtime.Time.UnscaledNow);
             Runtime.Scenes.SceneChanged += name => _trace.Write("scene", ("name", name));
             Runtime.Audio.SoundStarted += clip => _trace.Write("sound", ("clip", clip));
@@ -67,6 +69,9 @@ public sealed class GameHost : IScriptHost, IDisposable
     public Runtime Runtime { get; }
     public TraceWriter? Trace => _trace;
     public long Frames { get; private set; }
+
+    /// <summary>Raised once, when the first scene is drawn and its components have started, so a tap reaches it.</summary>
+    public event Action? Ready;
 
     /// <summary>Runs until the game quits; returns the process exit status.</summary>
     public int Run()
@@ -86,15 +91,17 @@ public sealed class GameHost : IScriptHost, IDisposable
         // Only a window is paced: headless and fixed-step runs go as fast as they can, for tests and scripts.
         var pacer = _options.Headless || _options.FixedStep ? null : new FramePacer(_platform.RefreshRate, _platform.PresentWaits);
         // Making a scene's pictures leaves tens of megabytes of scratch behind; a window gives it back once the scene is
-        // in. Headless runs are tests and scripts, many to a process, and leave the collector to itself.
+        // in, paced or fixed-step (a long fixed-step monkey run stands for a child's play). Headless runs are tests and
+        // scripts, many to a process, and leave the collector to itself.
         var sceneArrived = false;
-        if (pacer is not null) Runtime.Scenes.SceneChanged += _ => sceneArrived = true;
+        if (!_options.Headless) Runtime.Scenes.SceneChanged += _ => sceneArrived = true;
         var last = _platform.Seconds;
         while (!_quitting)
         {
             var now = _platform.Seconds;
             var dt = _options.FixedStep ? FixedStep : (float)(now - last);
             last = now;
+            _frameTrace?.Begin();
             try
             {
                 RunFrame(dt, seenOnly: pacer is not null);
@@ -112,6 +119,7 @@ public sealed class GameHost : IScriptHost, IDisposable
                 GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
                 NativeHeap.GiveBackFree();
             }
+            _frameTrace?.End();
             if (pacer is not null && !_quitting) Rest(pacer, now);
             // A fixed-step run races ahead of the wall clock; while a scene is made in the background it keeps
             // to real time, so a script's waits still cover the load as they would for a child.
@@ -142,6 +150,7 @@ public sealed class GameHost : IScriptHost, IDisposable
 
         Runtime.Screen.Resize(_platform.Graphics.Width, _platform.Graphics.Height);
         Runtime.Step(dt, events);
+        _frameTrace?.Stepped();
         NoteVisibility(visible);
         if (_frontRequests?.TakeRequest() == true)
         {
@@ -168,6 +177,7 @@ public sealed class GameHost : IScriptHost, IDisposable
         }
 
         if (_shown) Runtime.Render(_batch);
+        _frameTrace?.Drawn();
         Runtime.ServeCaptures(Picture);
         if (_screenshotsThisFrame.Count > 0)
         {
@@ -178,6 +188,7 @@ public sealed class GameHost : IScriptHost, IDisposable
         }
         if (!_shown) return;
         _platform.Graphics.EndFrame();
+        _frameTrace?.Shown();
         if (!_firstFramePresented)
         {
             _firstFramePresented = true;
@@ -188,6 +199,7 @@ public sealed class GameHost : IScriptHost, IDisposable
         {
             _ready = true;
             _trace?.Write("ready", ("seconds", SecondsSinceProcessStart()));
+            Ready?.Invoke();
         }
     }
 

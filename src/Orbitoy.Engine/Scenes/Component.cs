@@ -25,6 +25,8 @@ public abstract class Component
             _enabled = value;
             if (!IsAwake || !GameObject.ActiveInHierarchy) return;
             if (value) OnEnable(); else OnDisable();
+            // One disabled before its start starts once enabled.
+            if (value && !HasStarted) GameObject.Runtime?.QueueStart(this);
         }
     }
 

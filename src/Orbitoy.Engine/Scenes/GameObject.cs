@@ -43,6 +43,7 @@ public sealed class GameObject
         if (component.GameObject is not null) throw new InvalidOperationException("A component belongs to one object.");
         component.GameObject = this;
         _components.Add(component);
+        Runtime?.NoteStructureChanged();
         Runtime?.OnComponentAdded(component);
         return component;
     }
@@ -86,6 +87,7 @@ public sealed class GameObject
 
         var world = Transform.Position;
         var wasActive = ActiveInHierarchy && Scene is not null;
+        Runtime?.NoteStructureChanged();
         if (Parent is not null) Parent._children.Remove(this);
         else Scene?.RemoveRoot(this);
         Parent = parent;
@@ -100,6 +102,7 @@ public sealed class GameObject
         }
         Transform.MarkDirtyAfterReparent();
         if (keepWorldPosition) Transform.Position = world;
+        Runtime?.NoteStructureChanged();
         Runtime?.OnHierarchyChanged(this, wasActive);
     }
 
@@ -108,6 +111,7 @@ public sealed class GameObject
         if (_activeSelf == active) return;
         var was = ActiveInHierarchy;
         _activeSelf = active;
+        Runtime?.NoteStructureChanged();
         Runtime?.OnActivationChanged(this, was);
     }
 
@@ -153,6 +157,7 @@ public sealed class GameObject
         if (IsDestroyed) return;
         foreach (var child in _children.ToArray()) child.DestroyNow();
         var runtime = Runtime;
+        runtime?.NoteStructureChanged();
         foreach (var c in _components)
         {
             if (c.IsAwake && !c.IsDestroyed && c.IsActiveAndEnabled) c.OnDisable();

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Reflection;
 using Orbitoy.Engine.Audio;
 using Orbitoy.Engine.Graphics;
 using Orbitoy.Engine.Imaging;
@@ -17,7 +18,13 @@ namespace Orbitoy.Engine.Scenes;
 public sealed class Runtime
 {
     private readonly List<Component> _awaitingStart = [];
-    private readonly List<Component> _frameComponents = [];
+    private readonly List<Component> _updaters = [];
+    private readonly List<Component> _lateUpdaters = [];
+    private readonly Dictionary<Type, (bool Update, bool LateUpdate)> _ticksByType = [];
+    // Bumped by every change to which objects are active in the scenes and which components they hold: the frame's
+    // components are walked again only then, not twice a frame.
+    private int _structure;
+    private int _collectedStructure = -1;
     private readonly List<Camera> _cameras = [];
     private readonly List<Renderer> _renderers = [];
     private readonly List<GameObject> _walk = [];
@@ -70,16 +77,16 @@ public sealed class Runtime
         BeforeUpdate?.Invoke();
 
         CollectFrameComponents();
-        foreach (var c in _frameComponents)
-            if (c.IsActiveAndEnabled && !c.IsDestroyed && c.HasStarted) Guard(c, c.Update);
+        foreach (var c in _updaters)
+            if (c.IsActiveAndEnabled && !c.IsDestroyed && c.HasStarted) Guard(c, static c => c.Update());
 
         Routines.Update(Time.DeltaTime);
         Tweens.Update(Time.DeltaTime);
         RunStarts();
 
         CollectFrameComponents();
-        foreach (var c in _frameComponents)
-            if (c.IsActiveAndEnabled && !c.IsDestroyed && c.HasStarted) Guard(c, c.LateUpdate);
+        foreach (var c in _lateUpdaters)
+            if (c.IsActiveAndEnabled && !c.IsDestroyed && c.HasStarted) Guard(c, static c => c.LateUpdate());
         AfterUpdate?.Invoke();
     }
 
@@ -192,7 +199,7 @@ public sealed class Runtime
         else
             foreach (var d in go.SelfAndDescendants(includeInactive: true))
                 foreach (var c in d.Components)
-                    if (c.IsAwake && c.Enabled && !c.IsDestroyed) Guard(c, c.OnDisable);
+                    if (c.IsAwake && c.Enabled && !c.IsDestroyed) Guard(c, static c => c.OnDisable());
     }
 
     internal void OnHierarchyChanged(GameObject go, bool wasActive) => OnActivationChanged(go, wasActive);
@@ -227,11 +234,16 @@ public sealed class Runtime
         if (!c.IsAwake)
         {
             c.IsAwake = true;
-            Guard(c, c.Awake);
+            Guard(c, static c => c.Awake());
         }
         if (c.IsDestroyed || !c.GameObject.ActiveInHierarchy) return;
-        if (c.Enabled) Guard(c, c.OnEnable);
-        if (!c.HasStarted && !_awaitingStart.Contains(c)) _awaitingStart.Add(c);
+        if (c.Enabled) Guard(c, static c => c.OnEnable());
+        if (!c.HasStarted) QueueStart(c);
+    }
+
+    internal void QueueStart(Component c)
+    {
+        if (!_awaitingStart.Contains(c)) _awaitingStart.Add(c);
     }
 
     private void RunStarts()
@@ -242,10 +254,10 @@ public sealed class Runtime
             _awaitingStart.Clear();
             foreach (var c in batch)
             {
-                // A component disabled before its start waits; the frame walk queues it again once enabled.
+                // A component disabled before its start waits; enabling it queues it again.
                 if (c.IsDestroyed || c.HasStarted || !c.IsActiveAndEnabled) continue;
                 c.HasStarted = true;
-                Guard(c, c.Start);
+                Guard(c, static c => c.Start());
             }
         }
     }
@@ -259,16 +271,38 @@ public sealed class Runtime
 
     internal void UnregisterCamera(Camera camera) => _cameras.Remove(camera);
 
+    /// <summary>Something changed which objects are active in the scenes, or which components they hold.</summary>
+    internal void NoteStructureChanged() => _structure++;
+
     private void CollectFrameComponents()
     {
-        _frameComponents.Clear();
-        WalkActive(Scenes.Persistent, Scenes.Active);
-        foreach (var go in _walk) _frameComponents.AddRange(go.Components);
-        // Components that were enabled but never started (enabled later) start now, before their first update.
-        foreach (var c in _frameComponents)
-            if (!c.HasStarted && c.IsAwake && c.IsActiveAndEnabled && !_awaitingStart.Contains(c)) _awaitingStart.Add(c);
+        if (_collectedStructure != _structure)
+        {
+            _collectedStructure = _structure;
+            _updaters.Clear();
+            _lateUpdaters.Clear();
+            WalkActive(Scenes.Persistent, Scenes.Active);
+            foreach (var go in _walk)
+                foreach (var c in go.Components)
+                {
+                    var (update, lateUpdate) = TicksOf(c.GetType());
+                    if (update) _updaters.Add(c);
+                    if (lateUpdate) _lateUpdaters.Add(c);
+                }
+        }
         RunStarts();
     }
+
+    /// <summary>Whether a kind of component has an update and a late update of its own: most (renderers, colliders) have neither.</summary>
+    private (bool Update, bool LateUpdate) TicksOf(Type type)
+    {
+        if (!_ticksByType.TryGetValue(type, out var ticks))
+            _ticksByType[type] = ticks = (Overrides(type, nameof(Component.Update)), Overrides(type, nameof(Component.LateUpdate)));
+        return ticks;
+    }
+
+    private static bool Overrides(Type type, string method) =>
+        type.GetMethod(method, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes)?.DeclaringType != typeof(Component);
 
     private void CollectRenderers()
     {
@@ -289,11 +323,11 @@ public sealed class Runtime
             for (var i = 0; i < scene.Roots.Count; i++) scene.Roots[i].CollectActive(_walk);
     }
 
-    private void Guard(Component c, Action call)
+    private void Guard(Component c, Action<Component> call)
     {
         try
         {
-            call();
+            call(c);
         }
         catch (Exception e)
         {

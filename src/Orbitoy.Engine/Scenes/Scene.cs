@@ -54,9 +54,14 @@ public sealed class Scene
     internal void AddRoot(GameObject go)
     {
         if (!_roots.Contains(go)) _roots.Add(go);
+        Runtime.NoteStructureChanged();
     }
 
-    internal void RemoveRoot(GameObject go) => _roots.Remove(go);
+    internal void RemoveRoot(GameObject go)
+    {
+        _roots.Remove(go);
+        Runtime.NoteStructureChanged();
+    }
 
     internal void DestroyAll()
     {

@@ -87,6 +87,7 @@ public sealed class SceneManager
         Active.DestroyAll();
         var scene = new Scene(builder.Name, _runtime);
         Active = scene;
+        _runtime.NoteStructureChanged();
         builder.Build(scene);
         scene.IsLive = true;
         foreach (var root in scene.Roots.ToArray()) _runtime.WakeUp(root);

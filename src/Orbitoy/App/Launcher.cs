@@ -1,4 +1,5 @@
 using Orbitoy.Content;
+using Orbitoy.Content.Sounds;
 using Orbitoy.Engine;
 using Orbitoy.Engine.Hosting;
 using Orbitoy.Engine.Hosting.Automation;
@@ -79,7 +80,9 @@ public static class Launcher
         }
         using var openTrace = trace;
 
-        // The fonts load and the menu is drawn while SDL opens the window: these are the slowest steps of a start.
+        // The fonts load, the menu is drawn and the sounds are made while SDL opens the window: these are the slowest steps of a start.
+        QuietStart.Begin();
+        _ = Task.Run(SoundBank.Warm);
         var art = new ArtCache(PictureStore.ForThisBuild(PictureStore.DefaultRoot()));
         var warmUp = options.Scene is null ? ArtWarmUp.Start(MainMenuScene.Pictures(art)) : null;
         var fonts = Task.Run(TextEngine.Create);
@@ -129,6 +132,7 @@ public static class Launcher
             var context = new RunContext(runtime, dataDirectory, art, writeInBackground: true)
             {
                 WarmUp = warmUp,
+                CodeWarmUp = options.Headless ? null : new CodeWarmUp { FreshText = TextEngine.Create },
                 PicturesDirectory = appOptions.Pictures,
                 Webcams = options.Headless ? NoWebcams.Instance : webcams,
                 Microphone = options.Headless ? static () => null : () => SdlMicrophone.HasDevice() ? new SdlMicrophone(log) : null,
@@ -146,6 +150,7 @@ public static class Launcher
             var app = new OrbitoyApp(context, text);
             using var audio = audioOpening.GetAwaiter().GetResult();
             using var host = new GameHost(platform, app, options, runtime, script, audioDevicePulls: audio.IsOpen, trace: trace, frontRequests: frontRequests);
+            host.Ready += QuietStart.End;
             return host.Run();
         }
     }

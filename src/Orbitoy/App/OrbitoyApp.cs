@@ -12,6 +12,9 @@ namespace Orbitoy.App;
 /// <summary>Orbitoy as the host sees it: its rooms, its texts, its fonts and sounds, and what happens at quit.</summary>
 public sealed class OrbitoyApp(RunContext context, AtlasTextEngine text) : IGameApp
 {
+    private bool _shown;
+    private Type? _firstRoom;
+
     public string FirstScene => Rooms.Home.SceneName;
 
     /// <summary>The scenes a child can be taken to (rooms still on their way have none).</summary>
@@ -35,12 +38,31 @@ public sealed class OrbitoyApp(RunContext context, AtlasTextEngine text) : IGame
         foreach (var room in Rooms.All)
         {
             foreach (var (path, draw) in room.Art) context.Art.Register(path, draw);
-            if (room.Builder is { } build) runtime.Scenes.Register(room.SceneName, () => build(context));
+            if (room.Builder is { } build) runtime.Scenes.Register(room.SceneName, () => Warmed(build(context)));
+        }
+        // The first scene's code waits until it is shown: compiling beside the start-up would only slow the start.
+        if (context.CodeWarmUp is { } warmUp)
+        {
+            void FirstShown(string _)
+            {
+                runtime.Scenes.SceneChanged -= FirstShown;
+                _shown = true;
+                if (_firstRoom is { } first) warmUp.Warm(first);
+            }
+            runtime.Scenes.SceneChanged += FirstShown;
         }
         if (options.Scene is { } start) StartIn(runtime, start);
     }
 
     public void OnQuit() => context.Shell.Quit();
+
+    // A room's builder is made as its loading plate goes up.
+    private SceneBuilder Warmed(SceneBuilder builder)
+    {
+        if (_shown) context.CodeWarmUp?.Warm(builder.GetType());
+        else _firstRoom ??= builder.GetType();
+        return builder;
+    }
 
     /// <summary>--scene: once the first scene runs, change to the asked one through the normal scene change.</summary>
     private void StartIn(Runtime runtime, string scene)

@@ -42,6 +42,9 @@ public sealed class RunContext
     /// <summary>The first scene's pictures, when the run started drawing them before the window opened.</summary>
     public ArtWarmUp? WarmUp { get; init; }
 
+    /// <summary>Compiles each room's code ahead while its loading plate is up; none in tests and headless runs.</summary>
+    public CodeWarmUp? CodeWarmUp { get; init; }
+
     /// <summary>The main save record, loaded when the first scene starts.</summary>
     public SaveRecord Saves { get; }
 

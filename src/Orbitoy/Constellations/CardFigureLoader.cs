@@ -9,12 +9,12 @@ internal sealed class CardFigureLoader : Component
     public required FigurePictures Pictures { get; init; }
     public required UiImage Figure { get; init; }
 
-    protected override void OnEnable() => Pictures.Request();
+    protected override void OnEnable() => Pictures.RequestCard();
 
     protected override void Update()
     {
-        if (Figure.Enabled || Pictures.Ready is not { } ready) return;
-        Figure.Texture = ready.Card;
+        if (Figure.Enabled || Pictures.Card is not { } card) return;
+        Figure.Texture = card;
         Figure.Enabled = true;
     }
 }

@@ -47,11 +47,12 @@ internal sealed class ConstellationsScene(RunContext app) : SceneBuilder<Constel
             // A card whose stars did not have to move apart shows the sky's own drawing.
             var cardIsSky = preview.Points.Zip(points).All(p => Vector2.Distance(p.First, p.Second) < 0.01f);
             var pictures = new FigurePictures(
+                () => art.Get("consts/resting_" + f.Id, () => SkyArt.Resting(SkyArt.Figure(f, points, size), SkyArt.Glow(f, points, size), ConstsInfoManager.IdleColor.A)),
                 Drawing,
                 () => art.Get("consts/glow_" + f.Id, () => SkyArt.Glow(f, points, size)),
                 cardIsSky ? Drawing : () => art.Get("consts/preview_" + f.Id, () => SkyArt.Figure(f, preview.Points, preview.Size)));
             var at = SkyProjection.OnTile(f.CentreRa, f.CentreDec) + shift - SkyProjection.OnTile(StartRa, StartDec);
-            if (FigurePictures.Near(FirstView, at, SkyArt.PictureSize(size))) pictures.DrawNow();
+            if (FigurePictures.Near(FirstView, at, SkyArt.PictureSize(size))) pictures.DrawRestingNow();
             arts[i] = new FigureArt(pictures, points, size, shift, preview);
             progress.Report(0.3f + 0.6f * (i + 1) / figures.Count);
         }

@@ -6,36 +6,65 @@ using Orbitoy.Engine.Graphics;
 namespace Orbitoy.Constellations;
 
 /// <summary>
-/// A figure's drawing, glow and card picture, drawn off the frame loop the first time the figure comes near the view
-/// or its card opens, and shared by every copy of the sky: twenty figures' pictures made up front sat in memory
-/// unseen, most of them never drawn in a visit.
+/// A figure's pictures, drawn off the frame loop when first needed and shared by every copy of the sky. At rest a
+/// figure is one picture, its drawing over its glow at the idle tint: the renderer would otherwise keep the drawing,
+/// the glow, a copy of each at that tint and, once the figure had lit up, a plain copy of each. The drawing and the
+/// glow are held only while the figure lights up or bursts, and a second after; the card's picture once its card opens.
 /// </summary>
-internal sealed class FigurePictures(Func<Texture> drawing, Func<Texture> glow, Func<Texture> card)
+internal sealed class FigurePictures(Func<Texture> resting, Func<Texture> drawing, Func<Texture> glow, Func<Texture> card)
 {
-    private Task<Drawn>? _drawing;
+    /// <summary>How long the drawing and the glow are kept after the figure last needed them: a second.</summary>
+    public const int FramesLitKept = 60;
 
-    /// <summary>The pictures once drawn; null until then.</summary>
-    public Drawn? Ready => _drawing is { IsCompletedSuccessfully: true } done ? done.Result : null;
+    private Task<Sprite>? _resting;
+    private Task<Lit>? _lit;
+    private Task<Texture>? _card;
+    private long _litWanted;
 
-    /// <summary>Starts drawing the pictures, once; called on the frame loop.</summary>
-    public void Request() => _drawing ??= Task.Run(Draw);
+    /// <summary>The figure at rest once drawn; null until then.</summary>
+    public Sprite? Resting => Done(_resting);
 
-    /// <summary>Draws the pictures at once, for figures in the first view, so the sky opens whole.</summary>
-    public void DrawNow() => _drawing ??= Task.FromResult(Draw());
+    /// <summary>The drawing and the glow, while the figure needs them and once drawn; null otherwise.</summary>
+    public Lit? Lighting => Done(_lit);
+
+    /// <summary>The card's picture once drawn; null until then.</summary>
+    public Texture? Card => Done(_card);
+
+    /// <summary>Starts drawing the resting picture, once; called on the frame loop.</summary>
+    public void RequestResting() => _resting ??= Task.Run(DrawResting);
+
+    /// <summary>Draws the resting picture at once, for figures in the first view, so the sky opens whole.</summary>
+    public void DrawRestingNow() => _resting ??= Task.FromResult(DrawResting());
+
+    /// <summary>Asks for the drawing and the glow in <paramref name="frame"/>; they are drawn (or read back) once.</summary>
+    public void RequestLit(long frame)
+    {
+        _litWanted = frame;
+        _lit ??= Task.Run(() => new Lit(new Sprite(drawing(), SkyArt.FigurePixelsPerUnit), new Sprite(glow(), SkyArt.FigurePixelsPerUnit)));
+    }
+
+    /// <summary>Lets the drawing and the glow go once no copy of the figure asked for them for <see cref="FramesLitKept"/> frames.</summary>
+    public void LetLitGo(long frame)
+    {
+        if (_lit is { IsCompleted: true } && frame - _litWanted > FramesLitKept) _lit = null;
+    }
+
+    public void RequestCard() => _card ??= Task.Run(card);
 
     /// <summary>
     /// Whether a figure at <paramref name="centre"/> of picture size <paramref name="size"/> shows in <paramref name="view"/>
-    /// or within a tenth of it beyond an edge: each picture drawn costs its pixels for the visit, one beside the view
-    /// little, one on screen two or three times over (the renderer's copies of it).
+    /// or within <paramref name="beyond"/> of it beyond an edge (a tenth of the view unless told).
     /// </summary>
-    public static bool Near(RectF view, Vector2 centre, Vector2 size)
+    public static bool Near(RectF view, Vector2 centre, Vector2 size, float beyond = 0.1f)
     {
-        var reach = new Vector2(view.Width, view.Height) * 0.6f + size / 2;
+        var reach = new Vector2(view.Width, view.Height) * (0.5f + beyond) + size / 2;
         var middle = view.Center;
         return MathF.Abs(centre.X - middle.X) <= reach.X && MathF.Abs(centre.Y - middle.Y) <= reach.Y;
     }
 
-    private Drawn Draw() => new(new Sprite(drawing(), SkyArt.FigurePixelsPerUnit), new Sprite(glow(), SkyArt.FigurePixelsPerUnit), card());
+    private Sprite DrawResting() => new(resting(), SkyArt.FigurePixelsPerUnit);
 
-    internal sealed record Drawn(Sprite Drawing, Sprite Glow, Texture Card);
+    private static T? Done<T>(Task<T>? task) where T : class => task is { IsCompletedSuccessfully: true } done ? done.Result : null;
+
+    internal sealed record Lit(Sprite Drawing, Sprite Glow);
 }

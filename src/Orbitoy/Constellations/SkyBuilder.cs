@@ -75,9 +75,12 @@ internal sealed class SkyBuilder(ConstellationsScene.Content content, int custom
         }
         var glow = Layer("glow", -10);
         var drawing = Layer("drawing", 0);
+        // At rest from the start, so the first frame asks for the resting picture alone.
+        glow.Color = drawing.Color = ConstsInfoManager.IdleColor;
+        var resting = Layer("resting", 0);
         var shadow = Layer("shadow", 5);
         shadow.Enabled = false;
-        node.Add(new SkyFigureLoader { Pictures = art.Pictures, Drawing = drawing, Glow = glow, Shadow = shadow, Size = SkyArt.PictureSize(art.Size) });
+        node.Add(new SkyFigureLoader { Pictures = art.Pictures, Drawing = drawing, Glow = glow, Shadow = shadow, Resting = resting, Size = SkyArt.PictureSize(art.Size) });
         var collider = node.Add(new BoxCollider { Size = art.Size + new Vector2(2), IsTrigger = true });
         return new SkyFigureParts(drawing, glow, shadow, collider);
     }

@@ -5,7 +5,10 @@ using Orbitoy.Engine.Scenes;
 
 namespace Orbitoy.Constellations;
 
-/// <summary>Gives one sky copy of a figure its pictures, asking for them when the figure comes within a view of the camera.</summary>
+/// <summary>
+/// Gives one sky copy of a figure its pictures, asking for them when the figure comes near the view: at rest its one
+/// resting picture, while it lights up or bursts its drawing and glow, tinted as the game says.
+/// </summary>
 internal sealed class SkyFigureLoader : Component
 {
     public required FigurePictures Pictures { get; init; }
@@ -13,24 +16,42 @@ internal sealed class SkyFigureLoader : Component
     public required SpriteRenderer Glow { get; init; }
     public required SpriteRenderer Shadow { get; init; }
 
+    /// <summary>Draws the drawing over the glow at the idle tint, in their place, while the figure rests.</summary>
+    public required SpriteRenderer Resting { get; init; }
+
     /// <summary>The figure picture's size in world units.</summary>
     public required Vector2 Size { get; init; }
 
     protected override void LateUpdate()
     {
-        if (Pictures.Ready is { } ready)
+        var frame = Runtime.Time.FrameCount;
+        var idle = ConstsInfoManager.IdleColor;
+        var rests = Drawing.Enabled && Glow.Enabled && !Shadow.Enabled && Drawing.Color == idle && Glow.Color == idle;
+        if (View() is { } view)
         {
-            Drawing.Sprite = ready.Drawing;
-            Shadow.Sprite = ready.Drawing;
-            Glow.Sprite = ready.Glow;
-            Enabled = false;
-            return;
+            var at = new Vector2(Transform.Position.X, Transform.Position.Y);
+            if (FigurePictures.Near(view, at, Size)) Pictures.RequestResting();
+            // Lit up off screen, it is not worth its pictures: coming into view, it rests a frame or two longer.
+            if (!rests && FigurePictures.Near(view, at, Size, beyond: 0)) Pictures.RequestLit(frame);
         }
-        if (Camera.Main(Runtime) is not { PixelHeight: > 0 } camera) return;
+        Pictures.LetLitGo(frame);
+        var resting = Pictures.Resting;
+        var lit = rests ? null : Pictures.Lighting;
+        Resting.Sprite = resting;
+        Resting.Visible = lit is null && Drawing.Enabled;
+        // The resting picture has the drawing's size and place, so the figure's bounds are known at rest too.
+        Drawing.Sprite = lit?.Drawing ?? resting;
+        Drawing.Visible = Glow.Visible = lit is not null;
+        Glow.Sprite = lit?.Glow;
+        Shadow.Sprite = lit?.Drawing;
+    }
+
+    /// <summary>The world rectangle the camera sees; null before there is one.</summary>
+    private RectF? View()
+    {
+        if (Camera.Main(Runtime) is not { PixelHeight: > 0 } camera) return null;
         var bottomLeft = camera.ScreenToWorldOnPlane(new(0, camera.PixelHeight));
         var topRight = camera.ScreenToWorldOnPlane(new(camera.PixelWidth, 0));
-        var view = new RectF(bottomLeft.X, bottomLeft.Y, topRight.X - bottomLeft.X, topRight.Y - bottomLeft.Y);
-        var at = Transform.Position;
-        if (FigurePictures.Near(view, new Vector2(at.X, at.Y), Size)) Pictures.Request();
+        return new RectF(bottomLeft.X, bottomLeft.Y, topRight.X - bottomLeft.X, topRight.Y - bottomLeft.Y);
     }
 }

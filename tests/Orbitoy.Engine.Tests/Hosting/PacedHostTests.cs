@@ -132,7 +132,7 @@ public class PacedHostTests
     }
 
     [Fact]
-    public void Ready_is_traced_once_when_the_first_scene_is_drawn_not_at_the_first_frame()
+    public void Ready_is_traced_and_raised_once_when_the_first_scene_is_drawn_not_at_the_first_frame()
     {
         using var gate = new ManualResetEventSlim();
         var platform = new HeadlessPlatform();
@@ -143,9 +143,13 @@ public class PacedHostTests
             if (runtime.Scenes.Active.Name == "sky") platform.Queue(new QuitRequested());
         };
         var trace = Path.Combine(Directory.CreateTempSubdirectory("orbitoy-ready-").FullName, "t.jsonl");
+        var raisedAt = new List<long>();
         using (var writer = new TraceWriter(trace))
         using (var host = Host(platform, new HostOptions(), runtime, gate, writer))
+        {
+            host.Ready += () => raisedAt.Add(runtime.Time.FrameCount);
             host.Run();
+        }
 
         var lines = File.ReadLines(trace).Select(l => JsonDocument.Parse(l).RootElement).ToList();
         var firstFrame = Assert.Single(lines, e => e.GetProperty("kind").GetString() == "first-frame");
@@ -155,5 +159,36 @@ public class PacedHostTests
         Assert.True(ready.GetProperty("frame").GetInt64() > 5);
         Assert.Equal(sceneChange.GetProperty("frame").GetInt64(), ready.GetProperty("frame").GetInt64());
         Assert.True(ready.GetProperty("seconds").GetDouble() >= firstFrame.GetProperty("seconds").GetDouble());
+        Assert.Equal([ready.GetProperty("frame").GetInt64()], raisedAt);
+    }
+
+    private sealed class Stall(int frame, int ms) : Component
+    {
+        protected internal override void Update()
+        {
+            if (Runtime.Time.FrameCount == frame) Thread.Sleep(ms);
+        }
+    }
+
+    [Fact]
+    public void A_frame_over_its_budget_is_traced_with_the_phase_that_took_the_time()
+    {
+        var platform = new HeadlessPlatform();
+        var runtime = new Runtime();
+        platform.BeforePoll = poll =>
+        {
+            if (poll == 3) runtime.Scenes.Active.Create("stall").Add(new Stall(6, 40));
+        };
+        var trace = Path.Combine(Directory.CreateTempSubdirectory("orbitoy-slow-").FullName, "t.jsonl");
+        using (var writer = new TraceWriter(trace))
+        using (var host = Host(platform, new HostOptions { Headless = true, FixedStep = true, Frames = 10 }, runtime, trace: writer))
+            host.Run();
+
+        var slow = File.ReadLines(trace).Select(l => JsonDocument.Parse(l).RootElement)
+            .Where(e => e.GetProperty("kind").GetString() == "slow-frame").ToList();
+        var stalled = Assert.Single(slow, e => e.GetProperty("frame").GetInt64() == 6);
+        Assert.True(stalled.GetProperty("step").GetDouble() >= 40);
+        Assert.True(stalled.GetProperty("ms").GetDouble() >= stalled.GetProperty("step").GetDouble());
+        Assert.All(["draw", "show", "after", "jit", "gc"], key => Assert.True(stalled.GetProperty(key).GetDouble() >= 0));
     }
 }

@@ -96,6 +96,26 @@ public static class SkyArt
         return image;
     }
 
+    /// <summary>
+    /// What <paramref name="drawing"/> over <paramref name="glow"/> (pictures of one size), both drawn at
+    /// <paramref name="alpha"/>, leave on any sky, as one picture drawn as it is.
+    /// </summary>
+    public static Image Resting(Image drawing, Image glow, float alpha)
+    {
+        var image = new Image(drawing.Width, drawing.Height);
+        var (d, g, o) = (drawing.Pixels, glow.Pixels, image.Pixels);
+        for (var i = 0; i < o.Length; i += 4)
+        {
+            var top = d[i + 3] / 255f * alpha;
+            var under = g[i + 3] / 255f * alpha * (1 - top);
+            var a = top + under;
+            if (a <= 0) continue;
+            for (var c = 0; c < 3; c++) o[i + c] = (byte)MathF.Round((d[i + c] * top + g[i + c] * under) / a);
+            o[i + 3] = (byte)MathF.Round(a * 255);
+        }
+        return image;
+    }
+
     /// <summary>The size in world units of a figure picture, with room around the stars for their glow.</summary>
     public static Vector2 PictureSize(Vector2 figureSize) => figureSize + new Vector2(4);
 

@@ -25,15 +25,8 @@ public static class SoundBank
     public static AudioClip Cheer => CheerClip.Value;
 
     /// <summary>Makes every shared sound now, so the first tap never waits for synthesis.</summary>
-    public static void Warm()
-    {
-        _ = Click;
-        _ = Pop;
-        _ = Whoosh;
-        _ = Sparkle;
-        _ = Nope;
-        _ = Cheer;
-    }
+    public static void Warm() =>
+        Parallel.Invoke(() => _ = Click, () => _ = Pop, () => _ = Whoosh, () => _ = Sparkle, () => _ = Nope, () => _ = Cheer);
 
     private static AudioClip MakeNope(string name)
     {
