@@ -11,12 +11,16 @@ public sealed class TutorialPointingTests
 {
     private static readonly string[] CardControls =
         ["infoCanvas/starsPanel/starsExitBtt", "infoCanvas/starsPanel/resourcesBtt1", "ConstsHud/Home", "ConstsCounters/counter1", "ConstsCounters/counter4"];
+    private static readonly string[] Hud =
+        ["ConstsHud/Home", "ConstsHud/btnMachine", "ConstsHud/btnCustom", "ConstsCounters/counter1", "ConstsCounters/counter2", "ConstsCounters/counter3", "ConstsCounters/counter4"];
     private static readonly string[] Amounts = ["resource1Obj", "resource2Obj", "resource3Obj"];
 
-    [Fact]
-    public void Every_step_after_the_welcome_points_at_what_it_explains_from_beside_it_on_screen_with_a_hand()
+    [Theory]
+    [MemberData(nameof(AppLanguages.All), MemberType = typeof(AppLanguages))]
+    public void Every_step_after_the_welcome_points_at_what_it_explains_from_beside_it_on_screen_with_a_hand(string language)
     {
         using var sky = new ConstellationsFixture(tutorialsDone: false);
+        Assert.True(sky.App.Runtime.Localization.SetLanguage(language));
         var t = sky.Tutorial;
         sky.App.Tap("tutorialMainStart/Info/Next");
         sky.App.Runner.Seconds(1.2f);
@@ -160,6 +164,17 @@ public sealed class TutorialPointingTests
             Assert.False(spot.Overlaps(bubble), $"{panel.Name}: the bubble covers what it explains");
             Assert.True(bubble.X >= 0 && bubble.Y >= 0 && bubble.Right <= 1280 && bubble.Bottom <= 720, $"{panel.Name}: the bubble leaves the screen");
             Assert.True(panel.Find("Hand")!.ActiveInHierarchy, $"{panel.Name}: no hand shows the gesture");
+            // The buttons and counters over the sky stay in sight.
+            var next = panel.Find("Info/Next")!.RequireComponent<UiRect>().ScreenRect;
+            foreach (var path in Hud)
+                if (sky.App.Find(path) is { ActiveInHierarchy: true } control && control.RequireComponent<UiRect>().ScreenRect is var rect && rect != spot)
+                    Assert.False(bubble.Overlaps(rect) || next.Overlaps(rect), $"{panel.Name}: the bubble {bubble} or its button {next} covers {path} {rect}");
+            // Its text stays readable and inside the bubble.
+            var text = panel.Find("Info/Text")!.RequireComponent<UiLabel>();
+            var room = text.GameObject.RequireComponent<UiRect>().ScreenRect;
+            var (block, _) = Assert.NotNull(text.Arrange());
+            Assert.True(text.ShownFontSize >= TutorialPointer.ReadableText, $"{panel.Name}: its text shrank to {text.ShownFontSize} px");
+            Assert.True(block.Size.X <= room.Width + 0.5f && block.Size.Y <= room.Height + 0.5f, $"{panel.Name}: its text {block.Size} spills out of {room.Size}");
             sky.App.Tap(panel.Name + "/Info/Next");
             sky.App.Runner.Seconds(1.2f);
         }
