@@ -140,16 +140,21 @@ public class UprightQuadTests
             g.DrawTriangles(texture, Turned(new Vector2(160, 90), 80, turn, tint), [0, 1, 2, 0, 2, 3]);
             g.EndFrame();
         }
-        Frame(0);
-
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var bout = 0; bout < 4; bout++)
+        long AllocatedOverBouts(Func<int, int, float> turn)
         {
-            for (var frame = 0; frame < 5; frame++) Frame(bout + frame * 0.1f);
-            for (var frame = 0; frame < 130; frame++) Frame(bout + 0.4f);
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            for (var bout = 0; bout < 4; bout++)
+            {
+                for (var frame = 0; frame < 5; frame++) Frame(turn(bout, frame));
+                for (var frame = 0; frame < 130; frame++) Frame(turn(bout, 4));
+            }
+            return GC.GetAllocatedBytesForCurrentThread() - before;
         }
+        Frame(0);
+        // The device's own bookkeeping over as many frames of a picture that never turns.
+        var upright = AllocatedOverBouts((_, _) => 0);
 
-        Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - before, 0, side * side * 4 / 2);
+        Assert.InRange(AllocatedOverBouts((bout, frame) => bout + frame * 0.1f) - upright, 0, side * side * 4 / 2);
     }
 
     [Fact]
