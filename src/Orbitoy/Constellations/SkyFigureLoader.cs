@@ -35,7 +35,7 @@ internal sealed class SkyFigureLoader : Component
             if (!rests && FigurePictures.Near(view, at, Size, beyond: 0)) Pictures.RequestLit(frame);
         }
         Pictures.LetLitGo(frame);
-        Pictures.LetRestingGo(frame);
+        Pictures.LetUnwantedGo(frame);
         var resting = Pictures.Resting;
         var lit = rests ? null : Pictures.Lighting;
         Resting.Sprite = resting;

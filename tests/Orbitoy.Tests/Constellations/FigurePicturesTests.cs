@@ -52,7 +52,7 @@ public sealed class FigurePicturesTests
     }
 
     [Fact]
-    public void A_figure_left_behind_lets_its_resting_picture_go_a_closed_card_its_picture_and_both_come_back()
+    public void A_figure_left_behind_lets_its_resting_picture_and_its_card_picture_go_once_unwanted_and_gets_them_back()
     {
         using var sky = new ConstellationsFixture();
         var all = sky.Info.constellations;
@@ -75,6 +75,7 @@ public sealed class FigurePicturesTests
         map.Position = start;
         sky.App.RunUntil(() => Resting(far).Sprite is null, seconds: FigurePictures.FramesRestingKept / 60f + 2, what: "the far figure's picture to go");
         Assert.Null(far.drawing.Sprite);
+        Assert.Null(far.preview.GameObject.RequireComponent<CardFigureLoader>().Pictures.Card);
         Assert.All(nearAtStart, c => Assert.NotNull(Resting(c).Sprite));
 
         map.Position -= new Vector3(at.X, at.Y, 0);
