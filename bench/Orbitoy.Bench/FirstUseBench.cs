@@ -80,7 +80,8 @@ internal static class FirstUseBench
             """),
     ];
 
-    public static void Run(TextWriter output)
+    /// <param name="room">Only this room's scene, when given.</param>
+    public static void Run(TextWriter output, string? room = null)
     {
         if (!RealProgram.HasDisplay)
         {
@@ -88,7 +89,7 @@ internal static class FirstUseBench
             return;
         }
         output.WriteLine($"first use in a {RealProgram.Renderer} window: frames over {FrameGoalMs:F1} ms (ms: step/draw/show/after, jit, gc)");
-        foreach (var (scene, script) in Paths)
+        foreach (var (scene, script) in Paths.Where(p => room is null || p.Scene == room))
         {
             var data = Directory.CreateTempSubdirectory("orbitoy-bench-firstuse-").FullName;
             ScenesBench.TutorialsSeen().Save(Path.Combine(data, SaveStore.FileName));

@@ -20,6 +20,6 @@ if (only is "monkey") MonkeyBench.Run(Console.Out, args.ElementAtOrDefault(1) ??
 var goals = new GoalTable();
 if (only is null or "startup") StartupBench.Run(goals);
 if (only is null or "scenes") ScenesBench.Run(goals);
-if (only is null or "firstuse") FirstUseBench.Run(Console.Out);
+if (only is null or "firstuse") FirstUseBench.Run(Console.Out, args.ElementAtOrDefault(1));
 if (!goals.IsEmpty) goals.Print(Console.Out);
 return 0;

@@ -160,8 +160,12 @@ internal sealed unsafe class SdlGraphicsDevice : IGraphicsDevice, IDisposable
         if (Stretched(trimmed) && SdlTextureCache.UniformColor(texture, trimmed.Source) is { } plain) Fill(quad with { Target = trimmed.Target, Color = plain * quad.Color });
         else
         {
-            var drawn = AtDrawnSize(sdlTexture, texture, ref trimmed);
-            Copy(texture, drawn, trimmed, quad.Color, look == TextureLook.Opaque, (s, t, oneToOne) => DrawOwnUpright(texture, drawn, drawn != sdlTexture, s, t, quad.Color, filtered: !oneToOne));
+            var whole = trimmed;
+            var drawn = AtDrawnSize(sdlTexture, texture, ref trimmed, out var partly);
+            // Our own drawing reads a copy's pixels back once; a partial copy's change as it follows the view.
+            Copy(texture, drawn, trimmed, quad.Color, look == TextureLook.Opaque, (s, t, oneToOne) => partly
+                ? DrawOwnUpright(texture, sdlTexture, false, whole.Source, t, quad.Color, filtered: true)
+                : DrawOwnUpright(texture, drawn, drawn != sdlTexture, s, t, quad.Color, filtered: !oneToOne));
         }
     }
 
@@ -171,17 +175,27 @@ internal sealed unsafe class SdlGraphicsDevice : IGraphicsDevice, IDisposable
 
 
     /// <summary>The picture scaled once to the size it is drawn at, with the source rectangle moved onto it, when there is such a copy.</summary>
-    private SDL_Texture* AtDrawnSize(SDL_Texture* sdlTexture, Texture texture, ref (SDL_FRect Source, SDL_FRect Target) quad)
+    /// <param name="partly">True when the copy holds only the part of the picture that is seen.</param>
+    private SDL_Texture* AtDrawnSize(SDL_Texture* sdlTexture, Texture texture, ref (SDL_FRect Source, SDL_FRect Target) quad, out bool partly)
     {
+        partly = false;
         var scaleX = quad.Target.w / quad.Source.w;
         var scaleY = quad.Target.h / quad.Source.h;
         if (MathF.Abs(scaleX - 1) < 0.01f && MathF.Abs(scaleY - 1) < 0.01f) return sdlTexture;
         var width = (int)MathF.Round(texture.Width * scaleX);
         var height = (int)MathF.Round(texture.Height * scaleY);
-        var scaled = _textures.ScaledCopy(texture, width, height);
-        if (scaled == null) return sdlTexture;
         var (sx, sy) = (width / (float)texture.Width, height / (float)texture.Height);
-        quad.Source = new SDL_FRect { x = quad.Source.x * sx, y = quad.Source.y * sy, w = quad.Target.w, h = quad.Target.h };
+        var source = new SDL_FRect { x = quad.Source.x * sx, y = quad.Source.y * sy, w = quad.Target.w, h = quad.Target.h };
+        var (seenSource, seenTarget) = (source, OnWholePixels(quad.Target));
+        if (!SeenPart(ref seenSource, ref seenTarget, Visible())) return sdlTexture;
+        var seen = new SDL_Rect { x = (int)seenSource.x, y = (int)seenSource.y, w = (int)MathF.Ceiling(seenSource.w), h = (int)MathF.Ceiling(seenSource.h) };
+        var scaled = _textures.ScaledCopy(texture, width, height, seen, out var held);
+        if (scaled == null) return sdlTexture;
+        partly = held.w != width || held.h != height;
+        // The renderer cuts a source reaching past its picture without moving the target: a partial copy is drawn
+        // only where it is seen.
+        if (partly) quad = (seenSource with { x = seenSource.x - held.x, y = seenSource.y - held.y, w = seenTarget.w, h = seenTarget.h }, seenTarget);
+        else quad.Source = source;
         return scaled;
     }
 

@@ -70,26 +70,60 @@ internal sealed unsafe class SdlTextureCache(SDL_Renderer* renderer) : IDisposab
     /// The software renderer blends an unscaled picture several times faster than it scales one as it blends. One
     /// picture may rest at several sizes at once (the pieces of framed panels, a sky of stars).
     /// </summary>
-    public SDL_Texture* ScaledCopy(Texture texture, int width, int height)
+    /// <param name="seen">The part of the picture at that size that is drawn where it can be seen.</param>
+    /// <param name="held">The part of the picture at that size the copy holds, its top left corner at the copy's.</param>
+    public SDL_Texture* ScaledCopy(Texture texture, int width, int height, SDL_Rect seen, out SDL_Rect held)
     {
+        held = new SDL_Rect { w = width, h = height };
         if (texture.IsRenderTarget || texture.DeviceHandle is not Entry entry || width <= 0 || height <= 0 || (long)width * height > LargestScaledCopy) return null;
+        // A picture zoomed far past the screen (a planet the camera flew to) is copied only where it is seen: the whole
+        // of it took a frame or two to draw, for pixels nobody sees.
+        var part = (long)width * height > PartlyCopiedAbove ? OnSourcePixels(seen, texture, width, height) : held;
         var slot = entry.Scaled.Find(s => s.Width == width && s.Height == height);
         if (slot is null)
         {
             entry.Scaled.RemoveAll(s => s.Copy == null && s.LastAsked < _frame - 1);
-            if (entry.Scaled.Count < CopiesPerPicture) entry.Scaled.Add(new ScaledSlot { Width = width, Height = height, LastAsked = _frame });
+            if (entry.Scaled.Count < CopiesPerPicture) entry.Scaled.Add(new ScaledSlot { Width = width, Height = height, Part = part, LastAsked = _frame });
             return null;
+        }
+        if (slot.Copy != null && !Holds(slot.Part, part))
+        {
+            // Moved on at the same size: counted again until it rests.
+            slot.Destroy();
+            entry.DestroyTinted();
         }
         if (slot.Copy == null)
         {
-            slot.Asks = slot.LastAsked >= _frame - 1 ? slot.Asks + 1 : 1;
+            slot.Asks = slot.LastAsked >= _frame - 1 && Holds(slot.Part, part) ? slot.Asks + 1 : 1;
+            slot.Part = part;
             slot.LastAsked = _frame;
             if (slot.Asks < AsksBeforeScaledCopy) return null;
             entry.DropIdleCopies(_frame - 1);
-            slot.Copy = MakeScaledCopy(entry.Handle, width, height);
+            slot.Copy = MakeScaledCopy(entry.Handle, texture, width, height, part);
         }
         slot.LastAsked = _frame;
+        held = slot.Part;
         return slot.Copy;
+    }
+
+    // Twice the window's pixels: a picture that big is mostly off screen.
+    private const long PartlyCopiedAbove = 2L * 1280 * 720;
+
+    /// <summary>
+    /// <paramref name="seen"/> widened to whole pixels of the picture (the renderer reads whole ones), and by a tenth of
+    /// its size, so a small drift stays within the copy.
+    /// </summary>
+    private static SDL_Rect OnSourcePixels(SDL_Rect seen, Texture texture, int width, int height)
+    {
+        var (sx, sy) = (width / (double)texture.Width, height / (double)texture.Height);
+        var (mx, my) = (seen.w / 10 + 1, seen.h / 10 + 1);
+        var u0 = Math.Max(0, (int)Math.Floor((seen.x - mx) / sx) - 1);
+        var v0 = Math.Max(0, (int)Math.Floor((seen.y - my) / sy) - 1);
+        var u1 = Math.Min(texture.Width, (int)Math.Ceiling((seen.x + seen.w + mx) / sx) + 1);
+        var v1 = Math.Min(texture.Height, (int)Math.Ceiling((seen.y + seen.h + my) / sy) + 1);
+        var (x0, y0) = ((int)Math.Floor(u0 * sx), (int)Math.Floor(v0 * sy));
+        var (x1, y1) = (Math.Min(width, (int)Math.Ceiling(u1 * sx)), Math.Min(height, (int)Math.Ceiling(v1 * sy)));
+        return new SDL_Rect { x = x0, y = y0, w = x1 - x0, h = y1 - y0 };
     }
 
     /// <summary>
@@ -157,8 +191,21 @@ internal sealed unsafe class SdlTextureCache(SDL_Renderer* renderer) : IDisposab
         return DrawnInto(shape.Width, shape.Height, source, () => SDL_RenderGeometry(renderer, source, corners, 4, order, 6), reused);
     }
 
-    private SDL_Texture* MakeScaledCopy(SDL_Texture* source, int width, int height) =>
-        DrawnInto(width, height, source, () => SDL_RenderTexture(renderer, source, null, null));
+    private SDL_Texture* MakeScaledCopy(SDL_Texture* source, Texture texture, int width, int height, SDL_Rect part)
+    {
+        if (part.w == width && part.h == height) return DrawnInto(width, height, source, () => SDL_RenderTexture(renderer, source, null, null));
+        // The whole pixels of the picture that cover the part, placed where the whole scaled picture would put them.
+        var (sx, sy) = (width / (float)texture.Width, height / (float)texture.Height);
+        // The first whole pixel at or after the part's corner: the renderer mishandles a scaled picture placed before it.
+        var (u0, v0) = (MathF.Ceiling(part.x / sx - 1e-4f), MathF.Ceiling(part.y / sy - 1e-4f));
+        var (u1, v1) = (MathF.Min(texture.Width, MathF.Ceiling((part.x + part.w) / sx)), MathF.Min(texture.Height, MathF.Ceiling((part.y + part.h) / sy)));
+        return DrawnInto(part.w, part.h, source, () =>
+        {
+            var from = new SDL_FRect { x = u0, y = v0, w = u1 - u0, h = v1 - v0 };
+            var to = new SDL_FRect { x = u0 * sx - part.x, y = v0 * sy - part.y, w = (u1 - u0) * sx, h = (v1 - v0) * sy };
+            return SDL_RenderTexture(renderer, source, &from, &to);
+        });
+    }
 
     /// <summary>A new transparent picture that <paramref name="draw"/> draws <paramref name="source"/> into, its pixels copied as they are.</summary>
     public SDL_Texture* DrawnInto(int width, int height, SDL_Texture* source, Func<bool> draw, SDL_Texture* reused = null)
@@ -538,6 +585,9 @@ internal sealed unsafe class SdlTextureCache(SDL_Renderer* renderer) : IDisposab
     {
         public required int Width { get; init; }
         public required int Height { get; init; }
+
+        /// <summary>The part of the picture at this size the copy holds: all of it, unless it is far larger than the screen.</summary>
+        public required SDL_Rect Part { get; set; }
         public int Asks { get; set; } = 1;
     }
 

@@ -21,7 +21,7 @@ public class TextureCacheTests
             bool Asked()
             {
                 cache.ReleaseUnused();
-                return cache.ScaledCopy(texture, 48, 48) != null;
+                return cache.ScaledCopy(texture, 48, 48, new SDL_Rect { w = 48, h = 48 }, out _) != null;
             }
             void Idle(int frames)
             {
