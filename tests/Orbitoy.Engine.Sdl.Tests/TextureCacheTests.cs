@@ -1,3 +1,4 @@
+using System.Numerics;
 using Orbitoy.Engine.Graphics;
 using Orbitoy.Engine.Imaging;
 using SDL;
@@ -42,6 +43,42 @@ public class TextureCacheTests
         {
             SDL_DestroyRenderer(renderer);
             SDL_DestroySurface(surface);
+        }
+    }
+
+    [Theory]
+    [InlineData(-600, -700)]
+    [InlineData(-40, -1250)]
+    public void A_picture_zoomed_far_past_the_window_looks_the_same_once_its_copy_takes_over(float left, float top)
+    {
+        using var platform = SdlPlatform.Create(new SdlPlatformOptions(Headless: true, Width: 320, Height: 180));
+        var g = platform.Graphics;
+        platform.PollEvents();
+        // A gradient, so a copy placed a pixel off or drawn from the wrong part shows.
+        var image = new Image(40, 40);
+        for (var y = 0; y < 40; y++)
+            for (var x = 0; x < 40; x++)
+                image.SetPixel(x, y, Color.FromBytes((byte)(x * 6), (byte)(y * 6), (byte)((x + y) * 3), 200));
+        var texture = new Texture(image, "gradient");
+        var size = 1400f;
+        Vertex V(float x, float y, float u, float v) => new(new Vector2(left + x, top + y), Color.White, new Vector2(u, v));
+        Image Frame()
+        {
+            g.BeginFrame(Color.Black);
+            g.DrawTriangles(texture, [V(0, 0, 0, 0), V(size, 0, 1, 0), V(size, size, 1, 1), V(0, size, 0, 1)], [0, 1, 2, 0, 2, 3]);
+            var shot = g.Capture();
+            g.EndFrame();
+            return shot;
+        }
+
+        var live = Frame();
+        Frame();
+        var copied = Frame();
+        var later = Frame();
+        for (var i = 0; i < live.Pixels.Length; i++)
+        {
+            Assert.True(Math.Abs(live.Pixels[i] - copied.Pixels[i]) <= 3, $"byte {i}: {live.Pixels[i]} live, {copied.Pixels[i]} from the copy");
+            Assert.Equal(copied.Pixels[i], later.Pixels[i]);
         }
     }
 }
