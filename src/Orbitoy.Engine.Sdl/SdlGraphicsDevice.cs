@@ -24,6 +24,7 @@ internal sealed unsafe class SdlGraphicsDevice : IGraphicsDevice, IDisposable
     // A small tinted piece (a glyph, a panel's corner) is drawn from a tinted copy of the whole picture it comes from.
     private const int SmallestTintedPiece = 64 * 64;
     private const int LargestWhollyTinted = 512 * 512;
+    private const float SeenMargin = 2;
 
     public SdlGraphicsDevice(SDL_Renderer* renderer, ViewTransform view)
     {
@@ -188,6 +189,9 @@ internal sealed unsafe class SdlGraphicsDevice : IGraphicsDevice, IDisposable
     {
         var c = quad.Color;
         var rect = OnWholePixels(quad.Target);
+        // A see-through fill is drawn from a picture of its size: only the part that can be seen is asked for.
+        var whole = rect;
+        if (!SeenPart(ref whole, ref rect, Visible())) return;
         if (c.A < 1 && _fills.For(c, (int)rect.w, (int)rect.h) is var plain && plain != null)
         {
             var source = new SDL_FRect { w = rect.w, h = rect.h };
@@ -220,10 +224,42 @@ internal sealed unsafe class SdlGraphicsDevice : IGraphicsDevice, IDisposable
         SDL_SetTextureAlphaModFloat(sdlTexture, c.A);
         if (copies) SDL_SetTextureBlendMode(sdlTexture, SDL_BlendMode.SDL_BLENDMODE_NONE);
         var source = oneToOne ? WholeSource(quad.Source, target) : quad.Source;
+        if (!oneToOne && !SeenPart(ref source, ref target, Visible())) return;
         if (oneToOne) SDL_SetTextureScaleMode(sdlTexture, SDL_ScaleMode.SDL_SCALEMODE_NEAREST);
         SDL_RenderTexture(_renderer, sdlTexture, &source, &target);
         if (oneToOne) SDL_SetTextureScaleMode(sdlTexture, SDL_ScaleMode.SDL_SCALEMODE_LINEAR);
         if (copies) SDL_SetTextureBlendMode(sdlTexture, SDL_BlendMode.SDL_BLENDMODE_BLEND);
+    }
+
+    /// <summary>
+    /// Cuts a scaled copy down to the part that can be seen, and a few pixels more so the edge is filtered as before:
+    /// the renderer scales the whole target at present, seen or not, and a zoom into a picture made that thousands of
+    /// pixels wide, each frame half a second and hundreds of megabytes longer than the last. False when none is seen.
+    /// </summary>
+    private static bool SeenPart(ref SDL_FRect source, ref SDL_FRect target, PixelRect visible)
+    {
+        var x0 = MathF.Max(target.x, visible.X - SeenMargin);
+        var y0 = MathF.Max(target.y, visible.Y - SeenMargin);
+        var x1 = MathF.Min(target.x + target.w, visible.X + visible.Width + SeenMargin);
+        var y1 = MathF.Min(target.y + target.h, visible.Y + visible.Height + SeenMargin);
+        if (x1 <= x0 || y1 <= y0) return false;
+        if (x0 == target.x && y0 == target.y && x1 == target.x + target.w && y1 == target.y + target.h) return true;
+        // The renderer reads whole source pixels, so the cut is widened to them, and by one more for the filter to
+        // blend with at the edge; the target follows.
+        var (scaleX, scaleY) = (source.w / target.w, source.h / target.h);
+        var u0 = MathF.Max(source.x, MathF.Floor(source.x + (x0 - target.x) * scaleX) - 1);
+        var v0 = MathF.Max(source.y, MathF.Floor(source.y + (y0 - target.y) * scaleY) - 1);
+        var u1 = MathF.Min(source.x + source.w, MathF.Ceiling(source.x + (x1 - target.x) * scaleX) + 1);
+        var v1 = MathF.Min(source.y + source.h, MathF.Ceiling(source.y + (y1 - target.y) * scaleY) + 1);
+        target = new SDL_FRect
+        {
+            x = target.x + (u0 - source.x) / scaleX,
+            y = target.y + (v0 - source.y) / scaleY,
+            w = (u1 - u0) / scaleX,
+            h = (v1 - v0) / scaleY,
+        };
+        source = new SDL_FRect { x = u0, y = v0, w = u1 - u0, h = v1 - v0 };
+        return true;
     }
 
     // The renderer rounds a fractional source on its own: one pixel more or less than the target, and it scales.

@@ -63,6 +63,30 @@ public class SdlPlatformTests
     }
 
     [Fact]
+    public void A_picture_zoomed_far_past_the_screen_shows_its_own_part_where_it_belongs()
+    {
+        using var platform = SdlPlatform.Create(new SdlPlatformOptions(Headless: true, Width: 320, Height: 180));
+        var g = platform.Graphics;
+        var picture = new Image(256, 256);
+        for (var y = 0; y < 256; y++)
+            for (var x = 0; x < 256; x++)
+                picture.SetPixel(x, y, y >= 128 ? new Color(0, 1, 0) : x >= 128 ? new Color(0, 0, 1) : new Color(1, 0, 0));
+        var texture = new Texture(picture);
+        platform.PollEvents();
+
+        // Forty times its size: the picture's middle lands at (160, 90), and only a 320x180 window of it is seen.
+        g.BeginFrame(Navy);
+        Quad(g, texture, new RectF(160 - 128 * 40, 90 - 128 * 40, 256 * 40, 256 * 40), Color.White);
+        var shot = g.Capture();
+        g.EndFrame();
+
+        AssertPixel(shot, 100, 40, 255, 0, 0);
+        AssertPixel(shot, 220, 40, 0, 0, 255);
+        AssertPixel(shot, 100, 140, 0, 255, 0);
+        AssertPixel(shot, 220, 140, 0, 255, 0);
+    }
+
+    [Fact]
     public void Changed_texture_pixels_are_uploaded_again()
     {
         using var platform = SdlPlatform.Create(new SdlPlatformOptions(Headless: true, Width: 320, Height: 180));

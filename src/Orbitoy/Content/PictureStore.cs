@@ -65,21 +65,28 @@ public sealed class PictureStore
         return Path.Combine(_directory, $"{safe}-{hash}.pic");
     }
 
+    // Read straight into the picture's own pixels: a whole-file buffer and its copy would hold a large picture twice.
     private static Image? Read(string path, string name)
     {
         try
         {
             if (!File.Exists(path)) return null;
-            var bytes = File.ReadAllBytes(path);
-            var header = Header(name, 0, 0).Length;
-            if (bytes.Length < header + HashBytes || !bytes.AsSpan(0, Magic.Length).SequenceEqual(Magic)) return null;
-            var width = BinaryPrimitives.ReadInt32LittleEndian(bytes.AsSpan(header - 8));
-            var height = BinaryPrimitives.ReadInt32LittleEndian(bytes.AsSpan(header - 4));
-            if (width <= 0 || height <= 0 || (long)width * height * 4 != bytes.Length - header - HashBytes) return null;
-            if (!bytes.AsSpan(0, header).SequenceEqual(Header(name, width, height))) return null;
-            var pixels = bytes.AsSpan(header, width * height * 4);
-            if (!XxHash128.Hash(pixels).AsSpan().SequenceEqual(bytes.AsSpan(bytes.Length - HashBytes))) return null;
-            return new Image(width, height, pixels.ToArray());
+            using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 0);
+            var header = new byte[Header(name, 0, 0).Length];
+            if (file.Length < header.Length + HashBytes) return null;
+            file.ReadExactly(header);
+            if (!header.AsSpan(0, Magic.Length).SequenceEqual(Magic)) return null;
+            var width = BinaryPrimitives.ReadInt32LittleEndian(header.AsSpan(header.Length - 8));
+            var height = BinaryPrimitives.ReadInt32LittleEndian(header.AsSpan(header.Length - 4));
+            var size = (long)width * height * 4;
+            if (width <= 0 || height <= 0 || size > Array.MaxLength || size != file.Length - header.Length - HashBytes) return null;
+            if (!header.AsSpan().SequenceEqual(Header(name, width, height))) return null;
+            var pixels = new byte[size];
+            file.ReadExactly(pixels);
+            Span<byte> hash = stackalloc byte[HashBytes];
+            file.ReadExactly(hash);
+            if (!XxHash128.Hash(pixels).AsSpan().SequenceEqual(hash)) return null;
+            return new Image(width, height, pixels);
         }
         catch (IOException)
         {

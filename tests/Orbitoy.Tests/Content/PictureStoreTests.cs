@@ -27,6 +27,22 @@ public class PictureStoreTests
         Assert.Equal(Drawn(20).Pixels, other.Pixels);
     }
 
+    [Fact]
+    public void A_kept_picture_is_read_into_its_own_pixels_and_not_held_twice_on_the_way()
+    {
+        var store = new PictureStore(Directory.CreateTempSubdirectory("orbitoy-pictures-").FullName);
+        store.Get("warm", () => Drawn(1));
+        store.Get("warm", () => Drawn(2));
+        store.Get("large", () => new Image(512, 512));
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var read = store.Get("large", () => throw new InvalidOperationException("drawn again"));
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(512 * 512 * 4, read.Pixels.Length);
+        Assert.InRange(allocated, read.Pixels.Length, read.Pixels.Length * 5 / 4);
+    }
+
     [Theory]
     [InlineData("flipped pixel")]
     [InlineData("cut short")]
