@@ -30,6 +30,10 @@ internal sealed unsafe class SdlTextureCache(SDL_Renderer* renderer) : IDisposab
     // Small pictures (a frame, a font page) are tinted in many colours at once; a copy of each costs little.
     private const int TintedBytesPerPicture = 4 << 20;
     private const int FramesTintedCopyKept = 120;
+    // A copy nobody drew for a second goes: the sky under a resting layer, once the layer keeps it as one picture, would
+    // otherwise hold its screen-sized copy for up to two sweeps more.
+    private const int FramesCopyKept = 60;
+    private const int FramesBetweenCopySweeps = 30;
 
     private readonly List<Entry> _entries = [];
     private int _framesSinceSweep;
@@ -310,9 +314,9 @@ internal sealed unsafe class SdlTextureCache(SDL_Renderer* renderer) : IDisposab
     public void ReleaseUnused()
     {
         _frame++;
+        if (_frame % FramesBetweenCopySweeps == 0) ForgetIdleCopies();
         if (++_framesSinceSweep < FramesBetweenSweeps) return;
         _framesSinceSweep = 0;
-        foreach (var e in _entries) e.ForgetCopiesAskedBefore(_frame - FramesBetweenSweeps);
         var released = _entries.RemoveAll(e =>
         {
             if (e.Owner.TryGetTarget(out _))
@@ -325,6 +329,13 @@ internal sealed unsafe class SdlTextureCache(SDL_Renderer* renderer) : IDisposab
         });
         // The software renderer keeps pixels in the C heap, which holds on to freed pages unless told.
         if (released > 0) NativeHeap.GiveBackFree();
+    }
+
+    private void ForgetIdleCopies()
+    {
+        var destroyed = 0;
+        foreach (var e in _entries) destroyed += e.ForgetCopiesAskedBefore(_frame - FramesCopyKept);
+        if (destroyed > 0) NativeHeap.GiveBackFree();
     }
 
     public void Dispose()
@@ -432,11 +443,13 @@ internal sealed unsafe class SdlTextureCache(SDL_Renderer* renderer) : IDisposab
             Turned.RemoveAll(s => s.Copy == null && s.LastAsked < frame);
         }
 
-        public void ForgetCopiesAskedBefore(long frame)
+        /// <returns>How many copies went.</returns>
+        public int ForgetCopiesAskedBefore(long frame)
         {
-            DestroySlots(s => s.LastAsked < frame, t => t.LastAsked < frame);
+            var destroyed = DestroySlots(s => s.LastAsked < frame, t => t.LastAsked < frame);
             Scaled.RemoveAll(s => s.LastAsked < frame);
             Turned.RemoveAll(s => s.LastAsked < frame);
+            return destroyed;
         }
 
         public void DestroyCopies()
@@ -447,11 +460,12 @@ internal sealed unsafe class SdlTextureCache(SDL_Renderer* renderer) : IDisposab
         }
 
         /// <summary>Destroys the copies of the slots chosen, and the tinted copies, which may have been made from them.</summary>
-        public void DestroySlots(Func<ScaledSlot, bool> scaled, Func<TurnedSlot, bool> turned)
+        public int DestroySlots(Func<ScaledSlot, bool> scaled, Func<TurnedSlot, bool> turned)
         {
             var chosen = Scaled.Where(s => s.Copy != null && scaled(s)).Cast<CopySlot>().Concat(Turned.Where(t => t.Copy != null && turned(t))).ToList();
             foreach (var slot in chosen) slot.Destroy();
             if (chosen.Count > 0) DestroyTinted();
+            return chosen.Count;
         }
 
         public void DestroyTwin()

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Orbitoy.Engine.Graphics;
 using SDL;
 using static SDL.SDL3;
@@ -52,7 +53,7 @@ internal sealed unsafe class SdlTurnedPictures(SDL_Renderer* renderer, SdlTextur
         turning.LastFrame = _frame;
         if (turning.Pixels is null || turning.Version != texture.Version)
         {
-            turning.Pixels = copy || !texture.HasPixels ? ReadBack(handle, width, height, drawnFirst: !copy) : PixelsOf(texture);
+            turning.Hold(copy || !texture.HasPixels ? ReadBack(handle, width, height, drawnFirst: !copy) : PixelsOf(texture));
             turning.Version = texture.Version;
         }
         if (turning.Pixels is null || !turning.Fits(renderer, seen.Width, seen.Height)) return false;
@@ -61,7 +62,7 @@ internal sealed unsafe class SdlTurnedPictures(SDL_Renderer* renderer, SdlTextur
         var box = new SDL_Rect { w = seen.Width, h = seen.Height };
         if (!SDL_LockTextureToSurface(turning.Box, &box, &surface)) return false;
         var pitch = surface->pitch / 4;
-        TurnedRaster.Draw(turning.Pixels, width, height, shape, quad.Color, seen, new Span<uint>((void*)surface->pixels, pitch * (seen.Height - 1) + seen.Width), pitch, filtered);
+        TurnedRaster.Draw(turning.Pixels.Span, width, height, shape, quad.Color, seen, new Span<uint>((void*)surface->pixels, pitch * (seen.Height - 1) + seen.Width), pitch, filtered);
         SDL_UnlockTexture(turning.Box);
 
         var source = new SDL_FRect { w = seen.Width, h = seen.Height };
@@ -77,17 +78,18 @@ internal sealed unsafe class SdlTurnedPictures(SDL_Renderer* renderer, SdlTextur
     }
 
     /// <summary>The picture's own pixels as 0xAARRGGBB.</summary>
-    private static uint[] PixelsOf(Texture texture)
+    private static PixelCopy PixelsOf(Texture texture)
     {
         var rgba = texture.Image.Pixels;
-        var pixels = new uint[texture.Width * texture.Height];
+        var copy = new PixelCopy(texture.Width * texture.Height);
+        var pixels = copy.Span;
         for (var i = 0; i < pixels.Length; i++)
             pixels[i] = (uint)rgba[i * 4 + 3] << 24 | (uint)rgba[i * 4] << 16 | (uint)rgba[i * 4 + 1] << 8 | rgba[i * 4 + 2];
-        return pixels;
+        return copy;
     }
 
     /// <summary>The pixels of <paramref name="handle"/> as 0xAARRGGBB, read back from the renderer; a picture that is not drawn into is <paramref name="drawnFirst"/> into a copy.</summary>
-    private uint[]? ReadBack(SDL_Texture* handle, int width, int height, bool drawnFirst)
+    private PixelCopy? ReadBack(SDL_Texture* handle, int width, int height, bool drawnFirst)
     {
         var copy = drawnFirst ? textures.DrawnInto(width, height, handle, () => SDL_RenderTexture(renderer, handle, null, null)) : handle;
         if (copy == null) return null;
@@ -102,9 +104,9 @@ internal sealed unsafe class SdlTurnedPictures(SDL_Renderer* renderer, SdlTextur
             {
                 var argb = read->format == SDL_PixelFormat.SDL_PIXELFORMAT_ARGB8888 ? read : SDL_ConvertSurface(read, SDL_PixelFormat.SDL_PIXELFORMAT_ARGB8888);
                 if (argb == null) return null;
-                var pixels = new uint[width * height];
+                var pixels = new PixelCopy(width * height);
                 for (var y = 0; y < height; y++)
-                    new ReadOnlySpan<uint>((byte*)argb->pixels + y * argb->pitch, width).CopyTo(pixels.AsSpan(y * width));
+                    new ReadOnlySpan<uint>((byte*)argb->pixels + y * argb->pitch, width).CopyTo(pixels.Span.Slice(y * width, width));
                 if (argb != read) SDL_DestroySurface(argb);
                 return pixels;
             }
@@ -121,7 +123,7 @@ internal sealed unsafe class SdlTurnedPictures(SDL_Renderer* renderer, SdlTextur
 
     private sealed class Turning
     {
-        public uint[]? Pixels { get; set; }
+        public PixelCopy? Pixels { get; private set; }
         public int Version { get; set; }
         public SDL_Texture* Box { get; private set; }
         public int Width { get; private set; }
@@ -132,7 +134,7 @@ internal sealed unsafe class SdlTurnedPictures(SDL_Renderer* renderer, SdlTextur
         public bool Fits(SDL_Renderer* renderer, int width, int height)
         {
             if (Box != null && Width >= width && Height >= height) return true;
-            Destroy();
+            DestroyBox();
             (Width, Height) = (Math.Max(width, Width), Math.Max(height, Height));
             Box = SDL_CreateTexture(renderer, SDL_PixelFormat.SDL_PIXELFORMAT_ARGB8888, SDL_TextureAccess.SDL_TEXTUREACCESS_STREAMING, Width, Height);
             if (Box == null) return false;
@@ -141,10 +143,41 @@ internal sealed unsafe class SdlTurnedPictures(SDL_Renderer* renderer, SdlTextur
             return true;
         }
 
+        /// <summary>Holds <paramref name="pixels"/> in place of the pixels held before, which go.</summary>
+        public void Hold(PixelCopy? pixels)
+        {
+            Pixels?.Dispose();
+            Pixels = pixels;
+        }
+
         public void Destroy()
+        {
+            DestroyBox();
+            Hold(null);
+        }
+
+        private void DestroyBox()
         {
             if (Box != null) SDL_DestroyTexture(Box);
             Box = null;
+        }
+    }
+
+    /// <summary>
+    /// A picture's pixels held while it moves, outside the collected heap, and let go when it rests: copies of a few
+    /// megabytes made and dropped every few seconds left the collector's large-object heap fragmented, and growing, over
+    /// a long run.
+    /// </summary>
+    private sealed class PixelCopy(int length) : IDisposable
+    {
+        private uint* _pixels = (uint*)NativeMemory.Alloc((nuint)length, sizeof(uint));
+
+        public Span<uint> Span => _pixels == null ? throw new ObjectDisposedException(nameof(PixelCopy)) : new(_pixels, length);
+
+        public void Dispose()
+        {
+            NativeMemory.Free(_pixels);
+            _pixels = null;
         }
     }
 }

@@ -122,6 +122,41 @@ public class UprightQuadTests
         Assert.InRange(differing, 0, 4 * 2 * (60 + 25) * 1.5);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_picture_that_turns_now_and_then_keeps_no_copy_of_its_pixels_in_the_collected_heap(bool deviceOnly)
+    {
+        // Each time it starts to turn again its pixels are copied afresh: a megabyte each time, in the large-object heap.
+        const int side = 512;
+        var texture = new Texture(Picture("margins", side), "margins") { PixelsOnDeviceOnly = deviceOnly };
+        var tint = new Color(1, 0.6f, 1, 0.8f);
+        using var platform = SdlPlatform.Create(new SdlPlatformOptions(Headless: true, Width: 320, Height: 180));
+        platform.PollEvents();
+        var g = platform.Graphics;
+        void Frame(float turn)
+        {
+            g.BeginFrame(Navy);
+            g.DrawTriangles(texture, Turned(new Vector2(160, 90), 80, turn, tint), [0, 1, 2, 0, 2, 3]);
+            g.EndFrame();
+        }
+        long AllocatedOverBouts(Func<int, int, float> turn)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            for (var bout = 0; bout < 4; bout++)
+            {
+                for (var frame = 0; frame < 5; frame++) Frame(turn(bout, frame));
+                for (var frame = 0; frame < 130; frame++) Frame(turn(bout, 4));
+            }
+            return GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        Frame(0);
+        // The device's own bookkeeping over as many frames of a picture that never turns.
+        var upright = AllocatedOverBouts((_, _) => 0);
+
+        Assert.InRange(AllocatedOverBouts((bout, frame) => bout + frame * 0.1f) - upright, 0, side * side * 4 / 2);
+    }
+
     [Fact]
     public void A_turning_picture_nobody_draws_any_more_is_not_kept_alive_by_the_device()
     {

@@ -3,6 +3,9 @@ namespace Orbitoy.Engine;
 /// <summary>The frame clock. Only the host advances it.</summary>
 public sealed class Time
 {
+    /// <summary>The longest step the clock takes: a long stall (a debugger, a dragged window) must not teleport everything.</summary>
+    public const float LongestStepSeconds = 0.1f;
+
     /// <summary>Seconds of the last frame, scaled by <see cref="TimeScale"/>.</summary>
     public float DeltaTime { get; private set; }
     public float UnscaledDeltaTime { get; private set; }
@@ -14,8 +17,7 @@ public sealed class Time
 
     internal void Advance(float unscaledSeconds)
     {
-        // A long stall (a debugger, a dragged window) must not teleport everything.
-        var dt = Math.Clamp(unscaledSeconds, 0f, 0.1f);
+        var dt = Math.Clamp(unscaledSeconds, 0f, LongestStepSeconds);
         UnscaledDeltaTime = dt;
         DeltaTime = dt * TimeScale;
         UnscaledNow += dt;

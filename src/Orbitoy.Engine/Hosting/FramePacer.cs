@@ -9,8 +9,14 @@ public sealed class FramePacer
     /// <summary>The rate of a display that does not say its own.</summary>
     public const double DefaultRefreshRate = 60;
 
-    /// <summary>How often a window that nobody sees ticks: sound and the game clock go on, nothing is drawn.</summary>
-    public const double HiddenTickSeconds = 0.05;
+    /// <summary>
+    /// How often a window that nobody sees ticks: sound and the game clock go on, nothing is drawn. Under
+    /// <see cref="Time.LongestStepSeconds"/>, so game time keeps up with the wall clock.
+    /// </summary>
+    public const double HiddenTickSeconds = 0.09;
+
+    /// <summary>The tick of a hidden scene whose own sounds are set off by its steps (<see cref="Scenes.Scene.TicksQuicklyWhileHidden"/>).</summary>
+    public const double QuickHiddenTickSeconds = 0.05;
 
     // Vertical sync that lets this many frames in a row through at more than twice the rate is not waiting at all.
     private const int FastFramesBeforeDistrust = 30;
@@ -52,11 +58,11 @@ public sealed class FramePacer
     /// The seconds to rest after a tick of a window nobody sees that began at <paramref name="tickStart"/>. The next
     /// shown frame starts a new beat.
     /// </summary>
-    public double RestAfterHiddenTick(double tickStart, double now)
+    public double RestAfterHiddenTick(double tickStart, double now, double tickSeconds = HiddenTickSeconds)
     {
         _nextDue = double.NaN;
         _lastFrameEnd = double.NaN;
-        return Math.Max(0, HiddenTickSeconds - (now - tickStart));
+        return Math.Max(0, tickSeconds - (now - tickStart));
     }
 
     private void WatchVerticalSync(double now)

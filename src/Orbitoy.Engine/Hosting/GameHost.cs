@@ -17,6 +17,8 @@ namespace Orbitoy.Engine.Hosting;
 public sealed class GameHost : IScriptHost, IDisposable
 {
     private const float FixedStep = 1f / 60f;
+    // Three seconds: past the device's first sweep after a scene's arrival.
+    private const int FramesToSettle = 180;
     private readonly IPlatform _platform;
     private readonly IGameApp _app;
     private readonly HostOptions _options;
@@ -95,6 +97,9 @@ public sealed class GameHost : IScriptHost, IDisposable
         // scripts, many to a process, and leave the collector to itself.
         var sceneArrived = false;
         if (!_options.Headless) Runtime.Scenes.SceneChanged += _ => sceneArrived = true;
+        // Once more when the scene has been in a while: the pixels of pictures uploaded in its first frames and what
+        // the device let go of the left scene at its first sweep are garbage by then (4 to 8 MB at rest in each room).
+        var framesToSettle = 0;
         var last = _platform.Seconds;
         while (!_quitting)
         {
@@ -113,8 +118,9 @@ public sealed class GameHost : IScriptHost, IDisposable
                 _failed = true;
             }
             EndFrame();
-            if (sceneArrived)
+            if (sceneArrived || (framesToSettle > 0 && --framesToSettle == 0))
             {
+                framesToSettle = sceneArrived ? FramesToSettle : 0;
                 sceneArrived = false;
                 GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
                 NativeHeap.GiveBackFree();
@@ -220,7 +226,8 @@ public sealed class GameHost : IScriptHost, IDisposable
         }
         else
         {
-            _platform.WaitForEvents(pacer.RestAfterHiddenTick(frameStart, _platform.Seconds));
+            var tick = Runtime.Scenes.Active.TicksQuicklyWhileHidden ? FramePacer.QuickHiddenTickSeconds : FramePacer.HiddenTickSeconds;
+            _platform.WaitForEvents(pacer.RestAfterHiddenTick(frameStart, _platform.Seconds, tick));
         }
     }
 

@@ -24,7 +24,7 @@ public sealed class CodeWarmUp
         typeof(Saves.SaveRecord), typeof(Tween),
         // A first touch: input, hit tests, tweens and the sound it makes.
         typeof(Engine.Input.Touch), typeof(Engine.Physics.CollisionWorld), typeof(Engine.Physics.Components.Collider),
-        typeof(Engine.Scenes.SceneTweens), typeof(Engine.Audio.AudioMixer),
+        typeof(Engine.Scenes.SceneTweens), typeof(Engine.Audio.AudioMixer), typeof(Engine.Timing.Routine), typeof(Engine.RectF),
         // The drawing of what a first panel shows: tinted, scaled and turned copies.
         typeof(Engine.Graphics.Texture), typeof(Engine.Sdl.SdlPlatform),
     ];

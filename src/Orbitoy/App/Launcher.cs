@@ -83,6 +83,8 @@ public static class Launcher
         // The fonts load, the menu is drawn and the sounds are made while SDL opens the window: these are the slowest steps of a start.
         QuietStart.Begin();
         _ = Task.Run(SoundBank.Warm);
+        // The rooms' tables of texts and pictures are made here rather than on the main thread when the app is configured.
+        _ = Task.Run(() => Rooms.All);
         var art = new ArtCache(PictureStore.ForThisBuild(PictureStore.DefaultRoot()));
         var warmUp = options.Scene is null ? ArtWarmUp.Start(MainMenuScene.Pictures(art)) : null;
         var fonts = Task.Run(TextEngine.Create);

@@ -3,6 +3,7 @@ using Orbitoy.App.Microphone;
 using Orbitoy.Content.Sounds;
 using Orbitoy.Content.Texts;
 using Orbitoy.Engine.Hosting;
+using Orbitoy.Engine.Hosting.Automation;
 using Orbitoy.Engine.Physics.Components;
 using Orbitoy.Engine.Scenes;
 using Orbitoy.Engine.Ui;
@@ -48,6 +49,8 @@ public sealed class OrbitoyApp(RunContext context, AtlasTextEngine text) : IGame
                 runtime.Scenes.SceneChanged -= FirstShown;
                 _shown = true;
                 if (_firstRoom is { } first) warmUp.Warm(first);
+                // A script's taps find their controls through the automation code, which would otherwise be timed as the tap's.
+                if (options.Script is not null) warmUp.Warm(typeof(SceneDump));
             }
             runtime.Scenes.SceneChanged += FirstShown;
         }

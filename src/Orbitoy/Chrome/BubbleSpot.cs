@@ -27,11 +27,11 @@ public static class BubbleSpot
     // How far past its tip, to the other side, a control may start and the tail still aims at it.
     private const float Aim = 160;
     // Shapes tried, as the given one's width and height times these, each taken only when it brings the tail this much
-    // nearer the control: a little narrower and taller, then wider and shorter (a band of free sky, down to a banner
+    // nearer the control: a little narrower and taller or smaller (a short text needs less), then wider and shorter (a band of free sky, down to a banner
     // across the screen's top), and last a tall column, where nothing else fits.
     private static readonly (float W, float H, float Cost)[] Shapes =
     [
-        (1, 1, 0), (0.95f, 1 / 0.95f, 20), (0.85f, 1 / 0.85f, 60), (0.75f, 1 / 0.75f, 100), (1.2f, 1 / 1.2f, 80),
+        (1, 1, 0), (0.95f, 1 / 0.95f, 20), (0.8f, 0.7f, 50), (0.85f, 1 / 0.85f, 60), (0.7f, 0.62f, 70), (0.75f, 1 / 0.75f, 100), (1.2f, 1 / 1.2f, 80),
         (1.05f, 0.66f, 120), (1.4f, 0.7f, 160), (1.4f, 0.6f, 200), (1.2f, 0.5f, 220), (1.4f, 0.46f, 240), (1.6f, 0.5f, 250),
         (1.9f, 0.46f, 280), (1.05f, 0.44f, 300), (2.4f, 0.36f, 320), (0.65f, 1 / 0.65f, 400), (0.5f, 2, 600),
     ];

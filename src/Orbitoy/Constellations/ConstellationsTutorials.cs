@@ -27,10 +27,13 @@ internal static class ConstellationsTutorials
         (string Name, string Term, TutorialTarget? Target, Vector2? Bubble)[] steps =
         [
             ("tutorialMainStart", "consts_tutorial_main_start", null, null),
-            ("tutorialMainMove", "consts_tutorial_main_move", new(() => MiddleOfSky(scene), TutorialGesture.Drag, new Vector2(-200, 0)), null),
-            ("tutorialMainTap", "consts_tutorial_main_tap", new(() => NearestFigure(scene)), null),
-            ("tutorialInfoConst1", "consts_tutorial_info_const1", Tap(constsPanel + "constsLocalize") with { Touch = () => UnderText(scene, constsPanel + "constsLocalize"), Hole = TutorialHole.Box }, PanelBubble),
-            ("tutorialInfoConst2", "consts_tutorial_info_const2", new(() => FirstStar(scene)), PanelBubble),
+            ("tutorialMainMove", "consts_tutorial_main_move", new(() => MiddleOfSky(scene), TutorialGesture.Drag, new Vector2(-200, 0)) { KeepClear = () => Hud(scene) }, null),
+            ("tutorialMainTap", "consts_tutorial_main_tap", new(() => NearestFigure(scene)) { KeepClear = () => Hud(scene) }, null),
+            // The figure's card: its bubbles leave its name, its stars, its story and the buttons in sight.
+            ("tutorialInfoConst1", "consts_tutorial_info_const1",
+                Tap(constsPanel + "constsLocalize") with { Touch = () => UnderText(scene, constsPanel + "constsLocalize"), Hole = TutorialHole.Box, KeepClear = () => FigureCard(scene) },
+                PanelBubble),
+            ("tutorialInfoConst2", "consts_tutorial_info_const2", new(() => FirstStar(scene)) { KeepClear = () => FigureCard(scene) }, PanelBubble),
             // The hand points at the row from under its first amount, hiding no number; the bubble leaves the star's text,
             // its name and the card's buttons in sight.
             ("tutorialInfoStar1", "consts_tutorial_info_star1",
@@ -40,27 +43,30 @@ internal static class ConstellationsTutorials
                     KeepClear = () => StarCard(scene),
                 },
                 null),
-            ("tutorialInfoStar2", "consts_tutorial_info_star2", Tap(starsPanel + "resourcesBtt1"), null),
-            ("tutorialInfoStar3", "consts_tutorial_info_star3", new(() => Union(At("ConstsCounters/counter1"), At("ConstsCounters/counter4"))), null),
-            ("tutorialMachine1", "consts_tutorial_machine1", Tap(machine + "machine"), new Vector2(460, 200)),
-            ("tutorialMachine2", "consts_tutorial_machine2", Tap(machine + "btnPlay"), null),
-            ("tutorialCustom1", "consts_tutorial_custom1", Tap(custom + "title"), null),
-            ("tutorialCustom2", "consts_tutorial_custom2", Tap(custom + "btnCustomAdd"), null),
+            // The later star steps leave the card in sight too, and the amounts the first one showed.
+            ("tutorialInfoStar2", "consts_tutorial_info_star2", Tap(starsPanel + "resourcesBtt1") with { KeepClear = () => StarCard(scene).Concat(Amounts(scene)) }, null),
+            ("tutorialInfoStar3", "consts_tutorial_info_star3",
+                new(() => Union(At("ConstsCounters/counter1"), At("ConstsCounters/counter4"))) { KeepClear = () => StarCard(scene).Concat(Amounts(scene)) },
+                null),
+            ("tutorialMachine1", "consts_tutorial_machine1", Tap(machine + "machine") with { KeepClear = () => Machine(scene) }, null),
+            ("tutorialMachine2", "consts_tutorial_machine2", Tap(machine + "btnPlay") with { KeepClear = () => Machine(scene) }, null),
+            ("tutorialCustom1", "consts_tutorial_custom1", Tap(custom + "title") with { KeepClear = () => CustomCard(scene) }, null),
+            ("tutorialCustom2", "consts_tutorial_custom2", Tap(custom + "btnCustomAdd") with { KeepClear = () => CustomCard(scene) }, null),
             // With no star bought yet there is nothing to drag: the step points at the plus that buys one.
             ("tutorialCustom3", "consts_tutorial_custom3",
                 new(() => At(custom + "customSky/customStar0") ?? At(custom + "btnCustomAdd"), TutorialGesture.Drag, new Vector2(160, -80))
                 {
                     CanDrag = () => At(custom + "customSky/customStar0") is not null,
+                    KeepClear = () => CustomCard(scene),
                 },
-                PanelBubble),
+                null),
         ];
         var built = new (GameObject Panel, UiButton Next)[steps.Length];
         for (var i = 0; i < steps.Length; i++)
         {
             var (name, term, target, bubble) = steps[i];
             // A bubble placed among things kept clear may change shape: its button hangs off it and its text fits itself.
-            var searched = name == "tutorialInfoStar1";
-            built[i] = TutorialPanels.CreateStep(layer, name, term, Vector2.Zero, bubbleSize: bubble, target: target, nextOffText: searched);
+            built[i] = TutorialPanels.CreateStep(layer, name, term, Vector2.Zero, bubbleSize: bubble, target: target, nextOffText: target is not null);
             overlay.Add(built[i].Panel, ConstsTutorial.Animations[i]);
         }
         return built;
@@ -100,18 +106,67 @@ internal static class ConstellationsTutorials
     private static IEnumerable<RectF> StarCard(Scene scene)
     {
         const string card = "infoCanvas/starsPanel/";
-        if (scene.Find(card + "starsLocalize")?.GetComponent<UiLabel>() is { } story && story.Arrange() is var (block, origin))
-        {
-            var rect = story.GameObject.RequireComponent<UiRect>();
-            var from = Vector2.Transform(origin, rect.LayoutToScreen);
-            var to = Vector2.Transform(origin + block.Size, rect.LayoutToScreen);
-            yield return new RectF(from.X, from.Y, to.X - from.X, to.Y - from.Y);
-        }
+        if (scene.Find(card + "starsLocalize")?.GetComponent<UiLabel>() is { } story && Written(story) is { } lines) yield return lines;
         foreach (var name in scene.Find(card + "starSky")?.GetComponentsInChildren<UiLabel>() ?? [])
-            if (name.GameObject.ActiveInHierarchy) yield return name.GameObject.RequireComponent<UiRect>().ScreenRect;
+            if (name.GameObject.ActiveInHierarchy && Written(name) is { } word) yield return word;
         string[] controls = [card + "starsExitBtt", card + "resourcesBtt1", "ConstsHud/Home", "ConstsCounters/counter1", "ConstsCounters/counter2", "ConstsCounters/counter3", "ConstsCounters/counter4"];
         foreach (var path in controls)
             if (TutorialTarget.Ui(scene, path).Where() is { } r) yield return r;
+    }
+
+    // The buttons and counters over the sky.
+    private static IEnumerable<RectF> Hud(Scene scene)
+    {
+        string[] controls = ["ConstsHud/Home", "ConstsCounters/counter1", "ConstsCounters/counter2", "ConstsCounters/counter3", "ConstsCounters/counter4", "ConstsHud/btnMachine", "ConstsHud/btnCustom"];
+        foreach (var path in controls)
+            if (TutorialTarget.Ui(scene, path).Where() is { } r) yield return r;
+    }
+
+    // What the figure's card shows that a bubble must not hide: the figure's name, its stars, its story and close button, and the buttons over the sky.
+    private static IEnumerable<RectF> FigureCard(Scene scene)
+    {
+        const string card = "infoCanvas/constsPanel/";
+        foreach (var label in scene.Find("infoCanvas/constsPanel")?.GetComponentsInChildren<UiLabel>() ?? [])
+            if (label.GameObject.ActiveInHierarchy && label.Text.Length > 0 && Written(label) is { } words) yield return words;
+        foreach (var star in scene.FindComponents<StarMarker>())
+            if (star.GameObject.ActiveInHierarchy) yield return star.GameObject.RequireComponent<UiRect>().ScreenRect;
+        if (TutorialTarget.Ui(scene, card + "constsExitBtt").Where() is { } close) yield return close;
+        foreach (var r in Hud(scene)) yield return r;
+    }
+
+    // The own figure's card: its title, the stars placed, the description, its buttons and the buttons over the sky.
+    private static IEnumerable<RectF> CustomCard(Scene scene)
+    {
+        const string panel = "creationCanvas/constPanel/";
+        foreach (var part in (string[])["title", "customDescription", "btnCustomAdd", "btnCustomExit"])
+            if (TutorialTarget.Ui(scene, panel + part).Where() is { } r) yield return r;
+        for (var i = 0; TutorialTarget.Ui(scene, panel + "customSky/customStar" + i).Where() is { } star; i++) yield return star;
+        foreach (var r in Hud(scene)) yield return r;
+    }
+
+    // The star machine's parts, its buttons and the buttons over the sky.
+    private static IEnumerable<RectF> Machine(Scene scene)
+    {
+        const string panel = "creationCanvas/machinePanel/";
+        foreach (var part in (string[])["machine", "input1", "input2", "input3", "output", "btnPlay", "btnMachineExit"])
+            if (TutorialTarget.Ui(scene, panel + part).Where() is { } r) yield return r;
+        foreach (var r in Hud(scene)) yield return r;
+    }
+
+    // Where a text's written lines are, in screen pixels (its box may be much wider than a short name).
+    private static RectF? Written(UiLabel label)
+    {
+        if (label.Arrange() is not var (block, origin)) return null;
+        var rect = label.GameObject.RequireComponent<UiRect>();
+        var from = Vector2.Transform(origin, rect.LayoutToScreen);
+        var to = Vector2.Transform(origin + block.Size, rect.LayoutToScreen);
+        return new RectF(from.X, from.Y, to.X - from.X, to.Y - from.Y);
+    }
+
+    private static IEnumerable<RectF> Amounts(Scene scene)
+    {
+        foreach (var amount in (string[])["resource1Obj", "resource2Obj", "resource3Obj"])
+            if (TutorialTarget.Ui(scene, "infoCanvas/starsPanel/" + amount).Where() is { } r) yield return r;
     }
 
     private static RectF? FirstStar(Scene scene) =>

@@ -9,17 +9,24 @@ namespace Orbitoy.Constellations;
 /// A figure's pictures, drawn off the frame loop when first needed and shared by every copy of the sky. At rest a
 /// figure is one picture, its drawing over its glow at the idle tint: the renderer would otherwise keep the drawing,
 /// the glow, a copy of each at that tint and, once the figure had lit up, a plain copy of each. The drawing and the
-/// glow are held only while the figure lights up or bursts, and a second after; the card's picture once its card opens.
+/// glow are held only while the figure lights up or bursts, and a second after; the card's picture while its card is
+/// open. The resting picture and the card's go a while after they were last wanted, so a long visit that roams the sky
+/// holds the pictures of what is about the view, not of every figure it passed and every card it opened.
 /// </summary>
 internal sealed class FigurePictures(Func<Texture> resting, Func<Texture> drawing, Func<Texture> glow, Func<Texture> card)
 {
     /// <summary>How long the drawing and the glow are kept after the figure last needed them: a second.</summary>
     public const int FramesLitKept = 60;
 
+    /// <summary>How long the resting picture (the card's) is kept after the figure was last near the view (its card last open): a drag back finds it there.</summary>
+    public const int FramesRestingKept = 600;
+
     private Task<Sprite>? _resting;
     private Task<Lit>? _lit;
     private Task<Texture>? _card;
     private long _litWanted;
+    private long _restingWanted;
+    private long _cardWanted;
 
     /// <summary>The figure at rest once drawn; null until then.</summary>
     public Sprite? Resting => Done(_resting);
@@ -30,8 +37,13 @@ internal sealed class FigurePictures(Func<Texture> resting, Func<Texture> drawin
     /// <summary>The card's picture once drawn; null until then.</summary>
     public Texture? Card => Done(_card);
 
-    /// <summary>Starts drawing the resting picture, once; called on the frame loop.</summary>
-    public void RequestResting() => _resting ??= Task.Run(DrawResting);
+    /// <summary>Asks for the resting picture in <paramref name="frame"/>; it is drawn (or read back) once.</summary>
+    public void RequestResting(long frame)
+    {
+        _restingWanted = frame;
+        _resting ??= Task.Run(DrawResting);
+    }
+
 
     /// <summary>Draws the resting picture at once, for figures in the first view, so the sky opens whole.</summary>
     public void DrawRestingNow() => _resting ??= Task.FromResult(DrawResting());
@@ -49,7 +61,19 @@ internal sealed class FigurePictures(Func<Texture> resting, Func<Texture> drawin
         if (_lit is { IsCompleted: true } && frame - _litWanted > FramesLitKept) _lit = null;
     }
 
-    public void RequestCard() => _card ??= Task.Run(card);
+    /// <summary>Asks for the card's picture in <paramref name="frame"/>; it is drawn (or read back) once.</summary>
+    public void RequestCard(long frame)
+    {
+        _cardWanted = frame;
+        _card ??= Task.Run(card);
+    }
+
+    /// <summary>Lets the resting picture, and the card's, go once nobody asked for them for <see cref="FramesRestingKept"/> frames.</summary>
+    public void LetUnwantedGo(long frame)
+    {
+        if (_resting is { IsCompleted: true } && frame - _restingWanted > FramesRestingKept) _resting = null;
+        if (_card is { IsCompleted: true } && frame - _cardWanted > FramesRestingKept) _card = null;
+    }
 
     /// <summary>
     /// Whether a figure at <paramref name="centre"/> of picture size <paramref name="size"/> shows in <paramref name="view"/>

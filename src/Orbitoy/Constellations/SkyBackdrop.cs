@@ -11,8 +11,11 @@ namespace Orbitoy.Constellations;
 /// </summary>
 public sealed class SkyBackdrop : Renderer
 {
-    /// <summary>Pixels of sky kept ready beyond each edge of the screen, so a drag or a glide seldom needs a new picture.</summary>
-    public const int MarginPixels = 192;
+    /// <summary>
+    /// Pixels of sky kept ready beyond each edge of the screen, so a drag or a glide seldom needs a new picture; each
+    /// 64 more cost about 1.4 MB at 1280x720.
+    /// </summary>
+    public const int MarginPixels = 128;
 
     /// <summary>What the tiles hang from; the picture moves with it.</summary>
     public required Transform Map { get; init; }

@@ -7,7 +7,7 @@ namespace Orbitoy.Constellations;
 
 /// <summary>
 /// Gives one sky copy of a figure its pictures, asking for them when the figure comes near the view: at rest its one
-/// resting picture, while it lights up or bursts its drawing and glow, tinted as the game says.
+/// resting picture, while it lights up or bursts its drawing and glow, tinted as the game says; none once they are let go.
 /// </summary>
 internal sealed class SkyFigureLoader : Component
 {
@@ -30,11 +30,12 @@ internal sealed class SkyFigureLoader : Component
         if (View() is { } view)
         {
             var at = new Vector2(Transform.Position.X, Transform.Position.Y);
-            if (FigurePictures.Near(view, at, Size)) Pictures.RequestResting();
+            if (FigurePictures.Near(view, at, Size)) Pictures.RequestResting(frame);
             // Lit up off screen, it is not worth its pictures: coming into view, it rests a frame or two longer.
             if (!rests && FigurePictures.Near(view, at, Size, beyond: 0)) Pictures.RequestLit(frame);
         }
         Pictures.LetLitGo(frame);
+        Pictures.LetUnwantedGo(frame);
         var resting = Pictures.Resting;
         var lit = rests ? null : Pictures.Lighting;
         Resting.Sprite = resting;

@@ -51,6 +51,39 @@ public sealed class FigurePicturesTests
         sky.App.RunUntil(() => card.Enabled && card.Texture is not null, what: "the card's figure");
     }
 
+    [Fact]
+    public void A_figure_left_behind_lets_its_resting_picture_and_its_card_picture_go_once_unwanted_and_gets_them_back()
+    {
+        using var sky = new ConstellationsFixture();
+        var all = sky.Info.constellations;
+        SpriteRenderer Resting(Constellation c) => c.drawing.GameObject.Parent!.Find("resting")!.RequireComponent<SpriteRenderer>();
+        var nearAtStart = all.Where(c => Resting(c).Sprite is not null).ToList();
+        var farIndex = Array.FindLastIndex(all, c => c.drawing.Sprite is null);
+        var far = all[farIndex];
+        var map = sky.Navigation.jointMap;
+        var start = map.Position;
+        var at = far.collider.Transform.Position;
+        map.Position -= new Vector3(at.X, at.Y, 0);
+        sky.App.RunUntil(() => Resting(far).Sprite is not null, what: "the resting picture");
+        sky.OpenConstellation(farIndex);
+        var card = far.preview.GameObject.Find("figure")!.RequireComponent<UiImage>();
+        sky.App.RunUntil(() => card.Texture is not null, what: "the card's figure");
+        sky.Info.CloseConstsInfo();
+        sky.App.RunUntil(() => !far.preview.GameObject.ActiveInHierarchy, what: "the card to close");
+        Assert.Null(card.Texture);
+
+        map.Position = start;
+        sky.App.RunUntil(() => Resting(far).Sprite is null, seconds: FigurePictures.FramesRestingKept / 60f + 2, what: "the far figure's picture to go");
+        Assert.Null(far.drawing.Sprite);
+        Assert.Null(far.preview.GameObject.RequireComponent<CardFigureLoader>().Pictures.Card);
+        Assert.All(nearAtStart, c => Assert.NotNull(Resting(c).Sprite));
+
+        map.Position -= new Vector3(at.X, at.Y, 0);
+        sky.App.RunUntil(() => Resting(far).Sprite is not null && far.drawing.Sprite is not null, what: "the resting picture back");
+        sky.OpenConstellation(farIndex);
+        sky.App.RunUntil(() => card.Enabled && card.Texture is not null, what: "the card's figure back");
+    }
+
     [Theory]
     [InlineData(255, 0, 0, 255, 0, 0, 255, 128)]
     [InlineData(255, 255, 255, 200, 60, 120, 250, 90)]

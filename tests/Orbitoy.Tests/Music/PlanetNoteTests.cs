@@ -1,4 +1,5 @@
 using System.Numerics;
+using Orbitoy.Engine.Hosting;
 using Orbitoy.Engine.Physics.Components;
 using Orbitoy.Engine.Scenes;
 using Orbitoy.Music;
@@ -39,6 +40,19 @@ public class PlanetNoteTests
         scene.App.Runner.Seconds(seconds);
 
         Assert.Equal(8, scene.Notes("Neptune"));
+    }
+
+    [Fact]
+    public void A_hidden_window_keeps_the_quick_tick_the_music_asks_for_and_every_crossing_still_sounds()
+    {
+        using var scene = new SolarSystemFixture();
+        Assert.True(scene.App.Scene.TicksQuicklyWhileHidden);
+
+        // As in a hidden window: one step per tick, Mercury a quarter turn before the line.
+        for (var t = 0.0; t < 1.5; t += FramePacer.QuickHiddenTickSeconds)
+            scene.App.Runtime.Step((float)FramePacer.QuickHiddenTickSeconds, []);
+
+        Assert.Equal(1, scene.Notes("Mercury"));
     }
 
     [Fact]

@@ -39,22 +39,22 @@ public sealed class BubbleSpotTests
     }
 
     [Fact]
-    public void Over_a_band_of_free_sky_too_low_for_the_bubble_a_wider_shorter_one_is_used()
+    public void Over_a_band_of_free_sky_too_low_for_the_bubble_a_wider_shorter_one_keeps_the_room_its_text_needs()
     {
         // Only the 160 px over the control are free, the whole screen wide.
         var control = new RectF(400, 170, 400, 100);
         RectF[] keep = [new(0, 160, 400, 560), new(800, 160, 480, 560), new(400, 270, 400, 450)];
-        var place = Assert.NotNull(BubbleSpot.Find(Screen, control, keep, Bubble, Next));
+        var place = Assert.NotNull(BubbleSpot.Find(Screen, control, keep, Bubble, Next, s => s.X * s.Y >= 0.8f * Bubble.X * Bubble.Y));
         Assert.True(place.Bubble.Width > Bubble.X && place.Bubble.Height < Bubble.Y, $"shape {place.Bubble}");
         Assert.All(keep.Append(control), r => Assert.False(r.Overlaps(place.Bubble) || r.Overlaps(place.Button(Next)), $"{place} covers {r}"));
     }
 
     [Fact]
-    public void When_the_bubble_fits_nowhere_as_given_a_narrower_taller_one_is_used_and_with_no_room_at_all_none()
+    public void When_the_bubble_fits_nowhere_as_given_a_narrower_taller_one_keeps_its_text_room_and_with_no_room_at_all_none()
     {
         // Only a column 300 px wide is free beside the control.
         var control = new RectF(330, 10, 940, 700);
-        var place = Assert.NotNull(BubbleSpot.Find(Screen, control, [], Bubble, Next));
+        var place = Assert.NotNull(BubbleSpot.Find(Screen, control, [], Bubble, Next, s => s.X * s.Y >= 0.8f * Bubble.X * Bubble.Y));
         Assert.True(place.Bubble.Width < Bubble.X && place.Bubble.Height > Bubble.Y, $"shape {place.Bubble}");
         Assert.False(place.Button(Next).Overlaps(control), "the button stays off the control");
 
