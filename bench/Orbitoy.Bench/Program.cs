@@ -4,7 +4,7 @@ var only = args.FirstOrDefault();
 string[] known = ["saves", "engine", "gallery", "music", "sound", "generator", "constellations", "hostile", "startup", "scenes", "firstuse", "monkey"];
 if (only is not null && !known.Contains(only))
 {
-    Console.Error.WriteLine($"Benchmarks: {string.Join(", ", known)} (monkey SCENE [EVENTS], on its own only).");
+    Console.Error.WriteLine($"Benchmarks: {string.Join(", ", known)} (monkey SCENE [EVENTS] [sdl], on its own only).");
     return 2;
 }
 if (only is null or "saves") SavesBench.Run(Console.Out);
@@ -16,7 +16,8 @@ if (only is null or "hostile") HostileBench.Run(Console.Out);
 if (only is null or "generator") GeneratorBench.Run(Console.Out);
 if (only is null or "constellations") ConstellationsBench.Run(Console.Out);
 // A long run of one room per process, so never part of the whole set.
-if (only is "monkey") MonkeyBench.Run(Console.Out, args.ElementAtOrDefault(1) ?? "_MainMenu", args.Length > 2 ? int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture) : 20_000);
+if (only is "monkey")
+    MonkeyBench.Run(Console.Out, args.ElementAtOrDefault(1) ?? "_MainMenu", args.Length > 2 ? int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture) : 20_000, onSdl: args.ElementAtOrDefault(3) is "sdl");
 var goals = new GoalTable();
 if (only is null or "startup") StartupBench.Run(goals);
 if (only is null or "scenes") ScenesBench.Run(goals);

@@ -38,6 +38,7 @@ internal sealed class ConstellationsScene(RunContext app) : SceneBuilder<Constel
         progress.Report(0.3f);
         var figures = SkyCatalog.Figures;
         var arts = new FigureArt[figures.Count];
+        var restingDrawer = FigurePictures.OneAtATime();
         for (var i = 0; i < figures.Count; i++)
         {
             var f = figures[i];
@@ -47,6 +48,7 @@ internal sealed class ConstellationsScene(RunContext app) : SceneBuilder<Constel
             // A card whose stars did not have to move apart shows the sky's own drawing.
             var cardIsSky = preview.Points.Zip(points).All(p => Vector2.Distance(p.First, p.Second) < 0.01f);
             var pictures = new FigurePictures(
+                restingDrawer,
                 () => art.Get("consts/resting_" + f.Id, () => SkyArt.Resting(SkyArt.Figure(f, points, size), SkyArt.Glow(f, points, size), ConstsInfoManager.IdleColor.A)),
                 Drawing,
                 () => art.Get("consts/glow_" + f.Id, () => SkyArt.Glow(f, points, size)),

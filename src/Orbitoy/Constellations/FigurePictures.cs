@@ -12,8 +12,10 @@ namespace Orbitoy.Constellations;
 /// glow are held only while the figure lights up or bursts, and a second after; the card's picture while its card is
 /// open. The resting picture and the card's go a while after they were last wanted, so a long visit that roams the sky
 /// holds the pictures of what is about the view, not of every figure it passed and every card it opened.
+/// Resting pictures are drawn one after another by <paramref name="restingDrawer"/>: a zoom out asks for many at once,
+/// and drawing them side by side made collections that held up the frame loop.
 /// </summary>
-internal sealed class FigurePictures(Func<Texture> resting, Func<Texture> drawing, Func<Texture> glow, Func<Texture> card)
+internal sealed class FigurePictures(TaskFactory restingDrawer, Func<Texture> resting, Func<Texture> drawing, Func<Texture> glow, Func<Texture> card)
 {
     /// <summary>How long the drawing and the glow are kept after the figure last needed them: a second.</summary>
     public const int FramesLitKept = 60;
@@ -41,7 +43,7 @@ internal sealed class FigurePictures(Func<Texture> resting, Func<Texture> drawin
     public void RequestResting(long frame)
     {
         _restingWanted = frame;
-        _resting ??= Task.Run(DrawResting);
+        _resting ??= restingDrawer.StartNew(DrawResting);
     }
 
 
@@ -85,6 +87,9 @@ internal sealed class FigurePictures(Func<Texture> resting, Func<Texture> drawin
         var middle = view.Center;
         return MathF.Abs(centre.X - middle.X) <= reach.X && MathF.Abs(centre.Y - middle.Y) <= reach.Y;
     }
+
+    /// <summary>A drawer of resting pictures that draws one at a time, off the frame loop.</summary>
+    public static TaskFactory OneAtATime() => new(new ConcurrentExclusiveSchedulerPair(TaskScheduler.Default, maxConcurrencyLevel: 1).ExclusiveScheduler);
 
     private Sprite DrawResting() => new(resting(), SkyArt.FigurePixelsPerUnit);
 

@@ -81,7 +81,7 @@ internal sealed class SkyBuilder(ConstellationsScene.Content content, int custom
         var shadow = Layer("shadow", 5);
         shadow.Enabled = false;
         node.Add(new SkyFigureLoader { Pictures = art.Pictures, Drawing = drawing, Glow = glow, Shadow = shadow, Resting = resting, Size = SkyArt.PictureSize(art.Size) });
-        var collider = node.Add(new BoxCollider { Size = art.Size + new Vector2(2), IsTrigger = true });
+        var collider = node.Add(new BoxCollider { Size = art.Size + new Vector2(2) });
         return new SkyFigureParts(drawing, glow, shadow, collider);
     }
 

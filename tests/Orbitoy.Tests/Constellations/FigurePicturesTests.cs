@@ -76,7 +76,9 @@ public sealed class FigurePicturesTests
         sky.App.RunUntil(() => Resting(far).Sprite is null, seconds: FigurePictures.FramesRestingKept / 60f + 2, what: "the far figure's picture to go");
         Assert.Null(far.drawing.Sprite);
         Assert.Null(far.preview.GameObject.RequireComponent<CardFigureLoader>().Pictures.Card);
-        Assert.All(nearAtStart, c => Assert.NotNull(Resting(c).Sprite));
+        // Those in view have theirs (back, if the wait for the card outlasted their keeping).
+        sky.App.RunUntil(() => nearAtStart.All(c => Resting(c).Sprite is not null), what: "the pictures of the figures in view");
+        Assert.Null(Resting(far).Sprite);
 
         map.Position -= new Vector3(at.X, at.Y, 0);
         sky.App.RunUntil(() => Resting(far).Sprite is not null && far.drawing.Sprite is not null, what: "the resting picture back");
