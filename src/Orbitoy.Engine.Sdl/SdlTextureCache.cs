@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Orbitoy.Engine.Graphics;
 using Orbitoy.Engine.Hosting;
 using SDL;
@@ -438,13 +439,26 @@ internal sealed unsafe class SdlTextureCache(SDL_Renderer* renderer) : IDisposab
         return right < 0 ? default : new SDL_Rect { x = left, y = top, w = right - left + 1, h = bottom - top + 1 };
     }
 
-    private static TextureLook LookOf(ReadOnlySpan<byte> rgba)
+    // A whole pixel at a time, a vector of them at once: byte by byte, a screen-sized capture took 9 ms of the frame
+    // that first showed it.
+    internal static TextureLook LookOf(ReadOnlySpan<byte> rgba)
     {
-        var white = true;
-        for (var i = 0; i < rgba.Length; i += 4)
+        var pixels = MemoryMarshal.Cast<byte, uint>(rgba);
+        var alpha = BitConverter.IsLittleEndian ? 0xFF000000u : 0xFFu;
+        var alphas = new Vector<uint>(alpha);
+        var common = Vector<uint>.AllBitsSet;
+        var i = 0;
+        for (; i <= pixels.Length - Vector<uint>.Count; i += Vector<uint>.Count)
         {
-            if (rgba[i + 3] != 255) return TextureLook.None;
-            white = white && rgba[i] == 255 && rgba[i + 1] == 255 && rgba[i + 2] == 255;
+            var v = new Vector<uint>(pixels[i..]);
+            if (!Vector.EqualsAll(v & alphas, alphas)) return TextureLook.None;
+            common &= v;
+        }
+        var white = Vector.EqualsAll(common, Vector<uint>.AllBitsSet);
+        for (; i < pixels.Length; i++)
+        {
+            if ((pixels[i] & alpha) != alpha) return TextureLook.None;
+            white = white && pixels[i] == uint.MaxValue;
         }
         return white ? TextureLook.White : TextureLook.Opaque;
     }

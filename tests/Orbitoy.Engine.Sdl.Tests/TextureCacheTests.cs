@@ -8,6 +8,25 @@ namespace Orbitoy.Engine.Sdl.Tests;
 
 public class TextureCacheTests
 {
+    // 37 pixels: whole vectors and a tail; the odd pixel sits first, in the middle or last.
+    [Theory]
+    [InlineData(-1, 255, 255, "White")]
+    [InlineData(0, 254, 255, "None")]
+    [InlineData(18, 0, 255, "None")]
+    [InlineData(36, 254, 255, "None")]
+    [InlineData(0, 255, 10, "Opaque")]
+    [InlineData(36, 255, 254, "Opaque")]
+    public void The_look_of_a_picture_is_what_every_pixel_has_in_common(int odd, byte alpha, byte red, string expected)
+    {
+        var rgba = Enumerable.Repeat((byte)255, 37 * 4).ToArray();
+        if (odd >= 0)
+        {
+            rgba[odd * 4] = red;
+            rgba[odd * 4 + 3] = alpha;
+        }
+        Assert.Equal(expected, SdlTextureCache.LookOf(rgba).ToString());
+    }
+
     [Fact]
     public unsafe void A_scaled_copy_nobody_draws_for_a_while_goes_and_one_drawn_again_soon_stays()
     {
