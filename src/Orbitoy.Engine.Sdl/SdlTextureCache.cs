@@ -382,7 +382,7 @@ internal sealed unsafe class SdlTextureCache(SDL_Renderer* renderer) : IDisposab
     private void ForgetIdleCopies()
     {
         var destroyed = 0;
-        foreach (var e in _entries) destroyed += e.ForgetCopiesAskedBefore(_frame - FramesCopyKept);
+        foreach (var e in _entries) destroyed += e.DropIdleCopies(_frame - FramesCopyKept);
         if (destroyed > 0) NativeHeap.GiveBackFree();
     }
 
@@ -497,15 +497,8 @@ internal sealed unsafe class SdlTextureCache(SDL_Renderer* renderer) : IDisposab
         /// Lets go of the copies nobody drew since <paramref name="frame"/>: a picture coming to rest at a new size (a
         /// camera easing in) would otherwise keep a large copy at each size it passed until the next sweep.
         /// </summary>
-        public void DropIdleCopies(long frame)
-        {
-            DestroySlots(s => s.Copy != null && s.LastAsked < frame, t => t.Copy != null && t.LastAsked < frame);
-            Scaled.RemoveAll(s => s.Copy == null && s.LastAsked < frame);
-            Turned.RemoveAll(s => s.Copy == null && s.LastAsked < frame);
-        }
-
         /// <returns>How many copies went.</returns>
-        public int ForgetCopiesAskedBefore(long frame)
+        public int DropIdleCopies(long frame)
         {
             var destroyed = DestroySlots(s => s.LastAsked < frame, t => t.LastAsked < frame);
             Scaled.RemoveAll(s => s.LastAsked < frame);
@@ -523,10 +516,21 @@ internal sealed unsafe class SdlTextureCache(SDL_Renderer* renderer) : IDisposab
         /// <summary>Destroys the copies of the slots chosen, and the tinted copies, which may have been made from them.</summary>
         public int DestroySlots(Func<ScaledSlot, bool> scaled, Func<TurnedSlot, bool> turned)
         {
-            var chosen = Scaled.Where(s => s.Copy != null && scaled(s)).Cast<CopySlot>().Concat(Turned.Where(t => t.Copy != null && turned(t))).ToList();
-            foreach (var slot in chosen) slot.Destroy();
-            if (chosen.Count > 0) DestroyTinted();
-            return chosen.Count;
+            var destroyed = DestroyChosen(Scaled, scaled) + DestroyChosen(Turned, turned);
+            if (destroyed > 0) DestroyTinted();
+            return destroyed;
+        }
+
+        private static int DestroyChosen<T>(List<T> slots, Func<T, bool> chosen) where T : CopySlot
+        {
+            var destroyed = 0;
+            foreach (var slot in slots)
+            {
+                if (slot.Copy == null || !chosen(slot)) continue;
+                slot.Destroy();
+                destroyed++;
+            }
+            return destroyed;
         }
 
         public void DestroyTwin()
