@@ -87,9 +87,12 @@ public sealed class Noise
     }
 
     // Every index is at most 255 + 256 < 512, the doubled table's length, so the look-ups skip bounds checks.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private int Hash(int i) => Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(_permutation), i);
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static float Fade(float t) => t * t * t * (t * (t * 6 - 15) + 10);
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static float Lerp(float a, float b, float t) => a + (b - a) * t;
 
     // Table look-ups rather than branches: hashes are random, so branches would mispredict constantly.
@@ -104,12 +107,14 @@ public sealed class Noise
         1, 1, 0, 0, 0, -1, 1, 0, -1, 1, 0, 0, 0, -1, -1, 0,
     ];
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static float Gradient(int hash, float x, float y)
     {
         var i = (hash & 3) * 2;
         return Gradients2[i] * x + Gradients2[i + 1] * y;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static float Gradient(int hash, float x, float y, float z)
     {
         ref var g = ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(Gradients3), (hash & 15) * 4);

@@ -202,10 +202,11 @@ public static class SpaceArt
         p.Stroke(gear, Palette.Outline, 12 * s);
         var noise = new Noise(13);
         var r = 160 * s;
+        Color[] greens = [Color.Hex("#3bbf7a"), Color.Hex("#5ee6a8"), Color.Hex("#a6f5c8")];
         PlanetBody.Paint(p, c, r, n =>
         {
             var t = noise.Fbm(n * 2f, 4) * 0.5f + 0.5f;
-            return Ramp([Color.Hex("#3bbf7a"), Color.Hex("#5ee6a8"), Color.Hex("#a6f5c8")], t * 1.2f - 0.1f);
+            return Ramp(greens, t * 1.2f - 0.1f);
         }, Color.Hex("#5ee6a8").WithAlpha(0.4f));
         Face(p, c + new Vector2(0, 10 * s), r);
         return image;
