@@ -59,7 +59,8 @@ public static class Launcher
             return 2;
         }
         using var heldLock = dataLock;
-        using var frontRequests = FrontRequests.Listen(dataDirectory, hasWindow: !options.Headless);
+        // Loading the socket code takes a while, and nothing asks to come to the front before the frame loop runs.
+        using var frontRequests = new ListenerAside(OnOwnThread(() => FrontRequests.Listen(dataDirectory, hasWindow: !options.Headless)));
         if (!options.Verbose)
         {
             NativeChatter.Hide();
@@ -155,7 +156,7 @@ public static class Launcher
             }
             var app = new OrbitoyApp(context, text);
             using var audio = audioOpening.GetAwaiter().GetResult();
-            using var host = new GameHost(platform, app, options, runtime, script, audioDevicePulls: audio.IsOpen, trace: trace, frontRequests: frontRequests);
+            using var host = new GameHost(platform, app, options, runtime, script, audioDevicePulls: audio.IsOpen, trace: trace, frontRequests: frontRequests.Listener);
             host.Ready += QuietStart.End;
             return host.Run();
         }
@@ -163,4 +164,12 @@ public static class Launcher
 
     private static Task<T> OnOwnThread<T>(Func<T> work) =>
         Task.Factory.StartNew(work, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+
+    /// <summary>The listener for front requests, made on another thread; closed with the run.</summary>
+    private sealed class ListenerAside(Task<FrontRequests?> listening) : IDisposable
+    {
+        public FrontRequests? Listener => listening.GetAwaiter().GetResult();
+
+        public void Dispose() => Listener?.Dispose();
+    }
 }
