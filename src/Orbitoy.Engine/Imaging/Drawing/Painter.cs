@@ -108,6 +108,8 @@ public sealed class Painter
         return this;
     }
 
+    // The per-pixel loops of the painting code are compiled fully at first use: the ahead-compiled image cannot inline
+    // the framework's span, clamp and vector helpers into them (twice as slow), and a start never lets tiering replace them.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Composite(CoverageMask mask, Paint paint)
     {
