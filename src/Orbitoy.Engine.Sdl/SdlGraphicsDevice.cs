@@ -122,9 +122,9 @@ internal sealed unsafe class SdlGraphicsDevice : IGraphicsDevice, IDisposable
                 Geometry(sdlTexture, vertices, indices[drawn..at]);
                 drawn = at;
                 // At rest it is drawn from a copy in its shape; moving, by our own code into a picture of its box.
-                var copy = _textures.TurnedCopy(texture!, turned, out var left, out var top);
-                var (w, h) = (turned.Shape.Width, turned.Shape.Height);
-                if (copy != null) Copy(texture!, copy, (new SDL_FRect { w = w, h = h }, new SDL_FRect { x = left, y = top, w = w, h = h }), turned.Color, opaque: false, (_, _, oneToOne) => oneToOne && _turned.Draw(texture!, sdlTexture, turned, Visible()));
+                var copy = _textures.TurnedCopy(texture!, sdlTexture, turned, _turned, out var held);
+                var (w, h) = (held.Shape.Width, held.Shape.Height);
+                if (copy != null) Copy(texture!, copy, (new SDL_FRect { w = w, h = h }, new SDL_FRect { x = held.Left, y = held.Top, w = w, h = h }), turned.Color, opaque: false, (_, _, oneToOne) => oneToOne && _turned.Draw(texture!, sdlTexture, turned, Visible()));
                 else if (turned.Color.A > 0 && !_turned.Draw(texture!, sdlTexture, turned, Visible()))
                 {
                     at += 3;
