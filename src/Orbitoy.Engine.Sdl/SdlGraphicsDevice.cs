@@ -70,21 +70,43 @@ internal sealed unsafe class SdlGraphicsDevice : IGraphicsDevice, IDisposable
 
     /// <summary>
     /// Fills the area with the frame's background before the first thing drawn, unless that first thing is an opaque
-    /// picture over the whole area (a sky): the fill would be a full-screen pass nobody sees.
+    /// picture over all that can be seen (a sky, under a clip or not): the fill would be a full-screen pass nobody sees.
     /// </summary>
     private void FillBackground(UprightQuad? first = null, TextureLook look = TextureLook.None)
     {
         if (_background is not { } clear) return;
         _background = null;
+        var visible = Visible();
+        if (first is { } q && look == TextureLook.Opaque && q.Color == Color.White && q.Target.x <= visible.X && q.Target.y <= visible.Y
+            && q.Target.x + q.Target.w >= visible.X + visible.Width && q.Target.y + q.Target.h >= visible.Y + visible.Height) return;
         var area = _view.Area;
-        if (first is { } q && look == TextureLook.Opaque && q.Color == Color.White && q.Target.x <= 0 && q.Target.y <= 0
-            && q.Target.x + q.Target.w >= area.Width && q.Target.y + q.Target.h >= area.Height) return;
-        SDL_SetRenderDrawColorFloat(_renderer, clear.R, clear.G, clear.B, clear.A);
+        FillWith(clear, new SDL_FRect { x = 0, y = 0, w = area.Width, h = area.Height });
+    }
+
+    /// <summary>Fills <paramref name="rect"/> (within the clip, if any) with <paramref name="colour"/>, replacing what is there.</summary>
+    private void FillWith(Color colour, SDL_FRect rect)
+    {
+        SDL_SetRenderDrawColorFloat(_renderer, colour.R, colour.G, colour.B, colour.A);
         // Clearing ignores the viewport, so fill the area instead (and the untextured triangles after it blend).
         SDL_SetRenderDrawBlendMode(_renderer, SDL_BlendMode.SDL_BLENDMODE_NONE);
-        var fill = new SDL_FRect { x = 0, y = 0, w = area.Width, h = area.Height };
-        SDL_RenderFillRect(_renderer, &fill);
+        SDL_RenderFillRect(_renderer, &rect);
         SDL_SetRenderDrawBlendMode(_renderer, SDL_BlendMode.SDL_BLENDMODE_BLEND);
+    }
+
+    /// <summary>
+    /// Before the first clip of a frame drawn with nothing yet, fills the background around <paramref name="clip"/> only:
+    /// what is drawn inside it first (a sky in an eyepiece) may cover the rest.
+    /// </summary>
+    private void FillBackgroundAround(SDL_Rect clip)
+    {
+        if (_background is not { } clear) return;
+        var (w, h) = (_view.Area.Width, _view.Area.Height);
+        var (x0, y0) = (Math.Clamp(clip.x, 0, w), Math.Clamp(clip.y, 0, h));
+        var (x1, y1) = (Math.Clamp(clip.x + clip.w, x0, w), Math.Clamp(clip.y + clip.h, y0, h));
+        if (y0 > 0) FillWith(clear, new SDL_FRect { w = w, h = y0 });
+        if (y1 < h) FillWith(clear, new SDL_FRect { y = y1, w = w, h = h - y1 });
+        if (x0 > 0) FillWith(clear, new SDL_FRect { y = y0, w = x0, h = y1 - y0 });
+        if (x1 < w) FillWith(clear, new SDL_FRect { x = x1, y = y0, w = w - x1, h = y1 - y0 });
     }
 
     /// <summary>
@@ -335,15 +357,18 @@ internal sealed unsafe class SdlGraphicsDevice : IGraphicsDevice, IDisposable
 
     public void SetClip(RectF? clip)
     {
-        FillBackground();
         if (clip is not { } c)
         {
+            FillBackground();
             SDL_SetRenderClipRect(_renderer, null);
             return;
         }
         var x = (int)MathF.Floor(c.X);
         var y = (int)MathF.Floor(c.Y);
         var rect = new SDL_Rect { x = x, y = y, w = Math.Max(0, (int)MathF.Ceiling(c.Right) - x), h = Math.Max(0, (int)MathF.Ceiling(c.Bottom) - y) };
+        // The background still to be filled inside an earlier clip is filled there first.
+        if (SDL_RenderClipEnabled(_renderer)) FillBackground();
+        else FillBackgroundAround(rect);
         SDL_SetRenderClipRect(_renderer, &rect);
     }
 

@@ -251,6 +251,30 @@ public class UprightQuadTests
     }
 
     [Theory]
+    // A picture over the whole clip, over only part of it, and one beside it.
+    [InlineData(90, 30, 110, 90, false)]
+    [InlineData(100, 40, 40, 70, true)]
+    [InlineData(200, 120, 60, 40, true)]
+    public void Under_a_clip_the_background_shows_wherever_the_first_picture_leaves_it_seen(float x, float y, float w, float h, bool showsInside)
+    {
+        var texture = new Texture(Picture("opaque"), "opaque");
+        using var platform = SdlPlatform.Create(new SdlPlatformOptions(Headless: true, Width: 320, Height: 180));
+        platform.PollEvents();
+        var g = platform.Graphics;
+        g.BeginFrame(Navy);
+        g.SetClip(new RectF(100, 40, 90, 70));
+        g.DrawTriangles(texture, [V(x, y, Color.White, 0, 0), V(x + w, y, Color.White, 1, 0), V(x + w, y + h, Color.White, 1, 1), V(x, y + h, Color.White, 0, 1)], [0, 1, 2, 0, 2, 3]);
+        g.SetClip(null);
+        var shot = g.Capture();
+        g.EndFrame();
+
+        // Navy has blue; the picture has none. Around the clip and at its lower right corner.
+        foreach (var (px, py) in new[] { (2, 2), (318, 178), (95, 70), (195, 70), (150, 35), (150, 115) })
+            Assert.True(shot.GetPixel(px, py).B > 0.1f, $"({px},{py}) outside the clip");
+        Assert.Equal(showsInside, shot.GetPixel(185, 105).B > 0.1f);
+    }
+
+    [Theory]
     [InlineData("opaque", 60.3f)]
     [InlineData("opaque", 60.5f)]
     [InlineData("white", 60.7f)]
