@@ -417,11 +417,11 @@ internal sealed unsafe class SdlTextureCache(SDL_Renderer* renderer) : IDisposab
     }
 
     private void CreateTarget(Entry entry, Texture texture) =>
-        // The window's own layout, so the software renderer blits it without converting. Blending into a transparent
-        // target leaves premultiplied colours; laid over the frame with ordinary blending, opaque pixels come out exact
-        // and translucent ones too dark: the software renderer blends premultiplied pictures ten times slower, which a
-        // full-screen target cannot afford.
-        Create(entry, SDL_PixelFormat.SDL_PIXELFORMAT_ARGB8888, SDL_TextureAccess.SDL_TEXTUREACCESS_TARGET, texture.Width, texture.Height, texture.Name);
+        // The window's own layout, so the software renderer blits it without converting; an opaque one has no alpha at
+        // all, as the window has none, so it is copied as it is. Blending into a transparent target leaves premultiplied
+        // colours; laid over the frame with ordinary blending, opaque pixels come out exact and translucent ones too
+        // dark: the software renderer blends premultiplied pictures ten times slower, which a full-screen target cannot afford.
+        Create(entry, texture.IsOpaque ? SDL_PixelFormat.SDL_PIXELFORMAT_XRGB8888 : SDL_PixelFormat.SDL_PIXELFORMAT_ARGB8888, SDL_TextureAccess.SDL_TEXTUREACCESS_TARGET, texture.Width, texture.Height, texture.Name);
 
     private void Upload(Entry entry, Texture texture)
     {
