@@ -42,6 +42,9 @@ internal sealed unsafe class SdlTextureCache(SDL_Renderer* renderer) : IDisposab
 
     public SDL_Texture* Get(Texture texture) => Get(texture, out _, out _);
 
+    /// <summary>The wholly transparent tiles of an uploaded picture, when there are enough to leave out.</summary>
+    public static EmptyTiles? TilesOf(Texture texture) => texture.DeviceHandle is Entry entry && !texture.IsRenderTarget ? entry.Tiles : null;
+
     /// <param name="look">What the picture's pixels have in common, so it can be copied or filled instead of blended.</param>
     /// <param name="content">The smallest rectangle, in pixels, outside which the picture is fully transparent.</param>
     public SDL_Texture* Get(Texture texture, out TextureLook look, out SDL_Rect content)
@@ -134,9 +137,10 @@ internal sealed unsafe class SdlTextureCache(SDL_Renderer* renderer) : IDisposab
     /// drawn again as a slow turn carries the quad further.
     /// </summary>
     /// <param name="painter">Draws the copy from <paramref name="handle"/>, the picture's own, by our own code when it can.</param>
-    public SDL_Texture* TurnedCopy(Texture texture, SDL_Texture* handle, TurnedQuad quad, SdlTurnedPictures painter, out TurnedQuad held)
+    /// <param name="tiles">The copy's empty tiles, when it was drawn by our own code and has enough of them.</param>
+    public SDL_Texture* TurnedCopy(Texture texture, SDL_Texture* handle, TurnedQuad quad, SdlTurnedPictures painter, out TurnedQuad held, out EmptyTiles? tiles)
     {
-        held = quad;
+        (held, tiles) = (quad, null);
         if (texture.IsRenderTarget || texture.DeviceHandle is not Entry entry) return null;
         var slot = entry.Turned.Find(s => s.Near(quad, SameTurn));
         if (slot is null && entry.Turned.Find(s => s.Copy != null && s.LastAsked >= _frame - 1 && s.Near(quad, SlowTurn)) is { } drifted)
@@ -176,7 +180,7 @@ internal sealed unsafe class SdlTextureCache(SDL_Renderer* renderer) : IDisposab
         }
         slot.LastAsked = _frame;
         slot.Served++;
-        held = slot.Quad;
+        (held, tiles) = (slot.Quad, slot.Tiles);
         return slot.Copy;
     }
 
@@ -196,7 +200,12 @@ internal sealed unsafe class SdlTextureCache(SDL_Renderer* renderer) : IDisposab
             if (slot.Copy != null) SDL_SetTextureBlendMode(slot.Copy, SDL_BlendMode.SDL_BLENDMODE_BLEND);
             (slot.Width, slot.Height, slot.Painted) = (width, height, true);
         }
-        if (slot.Copy != null && painter.Paint(texture, handle, shape, slot.Copy)) return;
+        if (slot.Copy != null && painter.Paint(texture, handle, shape, slot.Copy, out var tiles))
+        {
+            slot.Tiles = tiles;
+            return;
+        }
+        slot.Tiles = null;
         slot.Destroy();
         slot.Painted = false;
         slot.Copy = MakeTurnedCopy(entry.Handle, shape);
@@ -441,6 +450,7 @@ internal sealed unsafe class SdlTextureCache(SDL_Renderer* renderer) : IDisposab
         entry.Look = LookOf(image.Pixels);
         // An opaque picture has no transparent margins to look for (a screen capture is a million pixels).
         entry.Content = entry.Look == TextureLook.None ? ContentOf(image.Pixels, image.Width, image.Height) : new SDL_Rect { w = image.Width, h = image.Height };
+        entry.Tiles = entry.Look == TextureLook.None && image.Pixels.Length > SmallPictureBytes ? EmptyTiles.Of(image.Pixels, image.Width, image.Height) : null;
         // Small pictures keep their pixels: the device looks into them (see UniformColor), and they cost little.
         if (image.Pixels.Length > SmallPictureBytes) texture.Uploaded();
     }
@@ -507,6 +517,7 @@ internal sealed unsafe class SdlTextureCache(SDL_Renderer* renderer) : IDisposab
         public int Height { get; set; }
         public TextureLook Look { get; set; }
         public SDL_Rect Content { get; set; }
+        public EmptyTiles? Tiles { get; set; }
         public List<ScaledSlot> Scaled { get; } = [];
         public List<TurnedSlot> Turned { get; } = [];
         public Dictionary<(int, int, int, int), Color?> Uniform { get; } = [];
@@ -652,6 +663,7 @@ internal sealed unsafe class SdlTextureCache(SDL_Renderer* renderer) : IDisposab
 
         /// <summary>True when the copy is drawn by our own code, into a picture of <see cref="Width"/> by <see cref="Height"/>.</summary>
         public bool Painted { get; set; }
+        public EmptyTiles? Tiles { get; set; }
         public int Width { get; set; }
         public int Height { get; set; }
 

@@ -64,14 +64,18 @@ internal sealed unsafe class SdlTurnedPictures(SDL_Renderer* renderer, SdlTextur
     /// Draws the whole of <paramref name="shape"/> from <paramref name="handle"/>, the picture's own, into the top left
     /// corner of <paramref name="into"/>, a streaming picture at least that big; false when the pixels cannot be read.
     /// </summary>
-    public bool Paint(Texture texture, SDL_Texture* handle, TurnedShape shape, SDL_Texture* into)
+    /// <param name="tiles">The drawn picture's empty tiles, when there are enough to leave out as it is blended.</param>
+    public bool Paint(Texture texture, SDL_Texture* handle, TurnedShape shape, SDL_Texture* into, out EmptyTiles? tiles)
     {
+        tiles = null;
         if (shape.Width * shape.Height > LargestBox || Held(texture, handle, copy: false, out var width, out var height) is not { Pixels: { } pixels }) return false;
         SDL_Surface* surface;
         var box = new SDL_Rect { w = shape.Width, h = shape.Height };
         if (!SDL_LockTextureToSurface(into, &box, &surface)) return false;
         var pitch = surface->pitch / 4;
-        TurnedRaster.Draw(pixels.Span, width, height, shape, Color.White, new PixelRect(0, 0, shape.Width, shape.Height), new Span<uint>((void*)surface->pixels, pitch * (shape.Height - 1) + shape.Width), pitch);
+        var drawn = new Span<uint>((void*)surface->pixels, pitch * (shape.Height - 1) + shape.Width);
+        TurnedRaster.Draw(pixels.Span, width, height, shape, Color.White, new PixelRect(0, 0, shape.Width, shape.Height), drawn, pitch);
+        tiles = EmptyTiles.Of(drawn, pitch, shape.Width, shape.Height);
         SDL_UnlockTexture(into);
         return true;
     }
