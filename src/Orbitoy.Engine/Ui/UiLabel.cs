@@ -15,6 +15,7 @@ public sealed class UiLabel : UiGraphic, ITextContent
     private UiTextBlock _cached = UiTextBlock.Empty;
     private (string Text, float Size, float MinSize, bool Bold, float Scale, Vector2 Room, int Epoch) _fitKey;
     private int _fitSize;
+    private readonly LabelPicture _picture = new();
 
     public UiLabel() => RaycastTarget = false;
 
@@ -61,13 +62,14 @@ public sealed class UiLabel : UiGraphic, ITextContent
     protected override void Draw(UiDrawContext context, Color color)
     {
         if (Text.Length == 0 || Arrange() is not var (block, origin)) return;
+        _picture.Begin();
         var alpha = color.A;
         if (ShadowColor is { } shadow)
         {
             // Two offsets at lower alpha make the edge soft rather than a hard duplicate.
             var offset = ShadowOffset * context.Scale;
-            DrawGlyphs(context, block, origin + offset, shadow.WithAlpha(shadow.A * alpha * 0.6f));
-            DrawGlyphs(context, block, origin + offset * 0.5f, shadow.WithAlpha(shadow.A * alpha * 0.5f));
+            AddGlyphs(block, origin + offset, shadow.WithAlpha(shadow.A * alpha * 0.6f));
+            AddGlyphs(block, origin + offset * 0.5f, shadow.WithAlpha(shadow.A * alpha * 0.5f));
         }
         if (OutlineColor is { } outline)
         {
@@ -76,13 +78,14 @@ public sealed class UiLabel : UiGraphic, ITextContent
             for (var i = 0; i < 8; i++)
             {
                 var a = i * MathF.PI / 4;
-                DrawGlyphs(context, block, origin + new Vector2(MathF.Cos(a), MathF.Sin(a)) * w, c);
+                AddGlyphs(block, origin + new Vector2(MathF.Cos(a), MathF.Sin(a)) * w, c);
             }
         }
-        DrawGlyphs(context, block, origin, color);
+        AddGlyphs(block, origin, color);
+        _picture.Draw(context);
     }
 
-    private void DrawGlyphs(UiDrawContext context, UiTextBlock block, Vector2 origin, Color color)
+    private void AddGlyphs(UiTextBlock block, Vector2 origin, Color color)
     {
         var bottom = Rect.LayoutRect.Bottom + 0.5f;
         foreach (var g in block.Glyphs)
@@ -91,7 +94,7 @@ public sealed class UiLabel : UiGraphic, ITextContent
             if (WholeLinesOnly && origin.Y + block.Lines[g.Line].Top + block.Lines[g.Line].Height > bottom) continue;
             var d = g.Destination;
             var x = origin.X + LineShift(block, block.Lines[g.Line]) + d.X;
-            context.Rect(g.Texture, new RectF(x, origin.Y + d.Y, d.Width, d.Height), g.Uv, color);
+            _picture.Add(g.Texture, new RectF(x, origin.Y + d.Y, d.Width, d.Height), g.Uv, color);
         }
     }
 
