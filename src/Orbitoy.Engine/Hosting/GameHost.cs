@@ -17,8 +17,6 @@ namespace Orbitoy.Engine.Hosting;
 public sealed class GameHost : IScriptHost, IDisposable
 {
     private const float FixedStep = 1f / 60f;
-    // Three seconds: past the device's first sweep after a scene's arrival.
-    private const int FramesToSettle = 180;
     private readonly IPlatform _platform;
     private readonly IGameApp _app;
     private readonly HostOptions _options;
@@ -97,9 +95,8 @@ public sealed class GameHost : IScriptHost, IDisposable
         // scripts, many to a process, and leave the collector to itself.
         var sceneArrived = false;
         if (!_options.Headless) Runtime.Scenes.SceneChanged += _ => sceneArrived = true;
-        // Once more when the scene has been in a while: the pixels of pictures uploaded in its first frames and what
-        // the device let go of the left scene at its first sweep are garbage by then (4 to 8 MB at rest in each room).
-        var framesToSettle = 0;
+        // Once more when the scene has been in a while (4 to 8 MB at rest in each room).
+        var settle = new SettleCollection();
         var last = _platform.Seconds;
         while (!_quitting)
         {
@@ -118,12 +115,17 @@ public sealed class GameHost : IScriptHost, IDisposable
                 _failed = true;
             }
             EndFrame();
-            if (sceneArrived || (framesToSettle > 0 && --framesToSettle == 0))
+            if (sceneArrived)
             {
-                framesToSettle = sceneArrived ? FramesToSettle : 0;
                 sceneArrived = false;
-                GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
-                NativeHeap.GiveBackFree();
+                settle.SceneArrived();
+                CollectAll();
+            }
+            else if (settle.DueAfterFrame(_platform.Seconds - now, pacer?.Period))
+            {
+                var before = _platform.Seconds;
+                CollectAll();
+                settle.Paused(_platform.Seconds - before);
             }
             _frameTrace?.End();
             if (pacer is not null && !_quitting) Rest(pacer, now);
@@ -144,6 +146,12 @@ public sealed class GameHost : IScriptHost, IDisposable
             Attempt($"The audio recording '{recording}'", () => WriteOutput(recording, s => WavFile.Write(s, heard)), Reason);
         }
         return _failed || Runtime.UnhandledErrors > 0 ? 1 : 0;
+    }
+
+    private static void CollectAll()
+    {
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        NativeHeap.GiveBackFree();
     }
 
     /// <param name="seenOnly">Draw only while the window can be seen; otherwise every frame is drawn.</param>
