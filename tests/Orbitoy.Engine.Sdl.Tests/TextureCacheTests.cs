@@ -100,4 +100,45 @@ public class TextureCacheTests
             Assert.Equal(copied.Pixels[i], later.Pixels[i]);
         }
     }
+
+    [Fact]
+    public void A_picture_sent_ahead_of_its_first_draw_is_drawn_as_it_is_then()
+    {
+        using var platform = SdlPlatform.Create(new SdlPlatformOptions(Headless: true, Width: 160, Height: 160));
+        var g = platform.Graphics;
+        platform.PollEvents();
+        Image Picture(Color left)
+        {
+            // Past the size whose pixels are kept anyway.
+            var image = new Image(160, 160);
+            for (var y = 0; y < 160; y++)
+                for (var x = 0; x < 160; x++)
+                    image.SetPixel(x, y, x < 80 ? left : Color.FromBytes(0, 0, 255));
+            return image;
+        }
+        Image Frame(Texture texture)
+        {
+            g.BeginFrame(Color.Black);
+            g.DrawTriangles(texture, [new(new(0, 0), Color.White, new(0, 0)), new(new(160, 0), Color.White, new(1, 0)), new(new(160, 160), Color.White, new(1, 1)), new(new(0, 160), Color.White, new(0, 1))], [0, 1, 2, 0, 2, 3]);
+            var shot = g.Capture();
+            g.EndFrame();
+            return shot;
+        }
+        var red = Color.FromBytes(255, 0, 0);
+
+        // The preview's way: only shown, so its pixels stay on the device once there.
+        var ahead = new Texture(Picture(red), "ahead") { PixelsOnDeviceOnly = true };
+        g.Prepare(ahead);
+        Assert.False(ahead.HasPixels);
+        var drawn = Frame(ahead);
+        Assert.Equal(Frame(new Texture(Picture(red), "at first draw")).Pixels, drawn.Pixels);
+        Assert.Equal((red, Color.FromBytes(0, 0, 255)), (drawn.GetPixel(8, 8), drawn.GetPixel(120, 8)));
+
+        // Changed after it was sent, it is drawn as it is now.
+        var kept = new Texture(Picture(red), "kept");
+        g.Prepare(kept);
+        kept.Image.SetPixel(0, 0, Color.FromBytes(0, 255, 0));
+        kept.MarkChanged();
+        Assert.Equal(Color.FromBytes(0, 255, 0), Frame(kept).GetPixel(0, 0));
+    }
 }

@@ -17,6 +17,8 @@ namespace Orbitoy.Engine.Hosting;
 public sealed class GameHost : IScriptHost, IDisposable
 {
     private const float FixedStep = 1f / 60f;
+    // The software renderer took 5 to 8 ms for a screen-sized picture, with the look of its pixels.
+    private const double UploadSecondsPerPixel = 8e-9;
     private readonly IPlatform _platform;
     private readonly IGameApp _app;
     private readonly HostOptions _options;
@@ -127,6 +129,7 @@ public sealed class GameHost : IScriptHost, IDisposable
                 CollectAll();
                 settle.Paused(_platform.Seconds - before);
             }
+            else ServeUploadsAhead(now, pacer);
             _frameTrace?.End();
             if (pacer is not null && !_quitting) Rest(pacer, now);
             // A fixed-step run races ahead of the wall clock; while a scene is made in the background it keeps
@@ -147,6 +150,15 @@ public sealed class GameHost : IScriptHost, IDisposable
         }
         return _failed || Runtime.UnhandledErrors > 0 ? 1 : 0;
     }
+
+    /// <summary>Pictures asked to go to the device ahead of their first draw go after frames that leave room for them.</summary>
+    private void ServeUploadsAhead(double frameStart, FramePacer? pacer) =>
+        Runtime.ServeUploadsAhead(texture =>
+        {
+            var room = pacer is null || _platform.Seconds - frameStart + texture.Width * texture.Height * UploadSecondsPerPixel <= pacer.Period;
+            if (room) _platform.Graphics.Prepare(texture);
+            return room;
+        });
 
     private static void CollectAll()
     {
