@@ -14,12 +14,12 @@ internal sealed class SettleCollection
     // Two seconds of frames with no room (a camera that keeps moving, a busy machine): the memory matters more.
     public const int FramesToWaitForRoom = 120;
 
-    // Until one has been timed: about what one took in a room at rest.
-    private const double FirstPauseGuessSeconds = 0.010;
+    // About what one took in a room at rest; a smaller room's (the menu's) is no guide to the next one's.
+    private const double LeastPauseSeconds = 0.010;
 
     private int _framesToSettle;
     private int _framesWaited;
-    private double _expectedPause = FirstPauseGuessSeconds;
+    private double _expectedPause = LeastPauseSeconds;
 
     /// <summary>Starts counting towards the collection, again if one was already counting.</summary>
     public void SceneArrived()
@@ -45,6 +45,6 @@ internal sealed class SettleCollection
         return true;
     }
 
-    /// <summary>How long the collection paused the loop, so the next one waits for that much room.</summary>
-    public void Paused(double seconds) => _expectedPause = seconds;
+    /// <summary>How long the collection paused the loop, so the next one waits for that much room (or the least).</summary>
+    public void Paused(double seconds) => _expectedPause = Math.Max(LeastPauseSeconds, seconds);
 }

@@ -44,16 +44,16 @@ public class SettleCollectionTests
         Assert.Equal(SettleCollection.FramesToSettle, CollectedAfter(Arrived(), _ => 0.5, period: null));
 
     [Fact]
-    public void The_last_pause_sets_the_room_the_next_one_waits_for()
+    public void A_long_pause_makes_the_next_one_wait_for_more_room_and_a_short_one_not_for_less()
     {
-        var settle = new SettleCollection();
-        settle.SceneArrived();
-        settle.Paused(0.002);
-        Assert.Equal(180, CollectedAfter(settle, _ => 0.014, Period));
-
-        settle.SceneArrived();
+        var settle = Arrived();
         settle.Paused(0.012);
         Assert.Equal(181, CollectedAfter(settle, frame => frame == 180 ? 0.006 : 0.004, Period));
+
+        // The menu's short pause said nothing of the next room's.
+        settle.SceneArrived();
+        settle.Paused(0.002);
+        Assert.Equal(181, CollectedAfter(settle, frame => frame == 180 ? 0.008 : 0.006, Period));
     }
 
     [Fact]
