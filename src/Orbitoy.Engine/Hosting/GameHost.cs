@@ -128,6 +128,7 @@ public sealed class GameHost : IScriptHost, IDisposable
                 var before = _platform.Seconds;
                 CollectAll();
                 settle.Paused(_platform.Seconds - before);
+                _trace?.Write("settled", ("frameMs", Math.Round((before - now) * 1000, 2)), ("pauseMs", Math.Round((_platform.Seconds - before) * 1000, 2)));
             }
             else ServeUploadsAhead(now, pacer);
             _frameTrace?.End();
