@@ -27,6 +27,24 @@ public class TextureCacheTests
         Assert.Equal(expected, SdlTextureCache.LookOf(rgba).ToString());
     }
 
+    // 37 pixels wide, so rows hold whole vectors and a tail; each pair is the x and y of a pixel with some alpha.
+    [Theory]
+    [InlineData(new int[0], 0, 0, 0, 0)]
+    [InlineData(new[] { 0, 0 }, 0, 0, 1, 1)]
+    [InlineData(new[] { 36, 4 }, 36, 4, 1, 1)]
+    [InlineData(new[] { 8, 2 }, 8, 2, 1, 1)]
+    [InlineData(new[] { 20, 1, 3, 3, 35, 3 }, 3, 1, 33, 3)]
+    [InlineData(new[] { 7, 0, 9, 4, 8, 2 }, 7, 0, 3, 5)]
+    public void The_content_of_a_picture_is_the_smallest_box_round_every_pixel_that_shows(int[] seen, int x, int y, int width, int height)
+    {
+        var rgba = new byte[37 * 5 * 4];
+        // Colour without alpha shows nothing.
+        for (var i = 0; i < rgba.Length; i += 4) rgba[i] = rgba[i + 1] = rgba[i + 2] = 255;
+        for (var i = 0; i < seen.Length; i += 2) rgba[(seen[i + 1] * 37 + seen[i]) * 4 + 3] = 1;
+        var content = SdlTextureCache.ContentOf(rgba, 37, 5);
+        Assert.Equal((x, y, width, height), (content.x, content.y, content.w, content.h));
+    }
+
     [Fact]
     public unsafe void A_scaled_copy_nobody_draws_for_a_while_goes_and_one_drawn_again_soon_stays()
     {
