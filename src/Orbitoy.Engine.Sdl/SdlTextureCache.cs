@@ -408,8 +408,10 @@ internal sealed unsafe class SdlTextureCache(SDL_Renderer* renderer) : IDisposab
         if (entry.Handle == null || entry.Width != image.Width || entry.Height != image.Height)
         {
             entry.Destroy();
-            // ABGR8888 is R, G, B, A in memory order: the image's own layout.
-            Create(entry, SDL_PixelFormat.SDL_PIXELFORMAT_ABGR8888, SDL_TextureAccess.SDL_TEXTUREACCESS_STATIC, image.Width, image.Height, texture.Name);
+            // ABGR8888 is R, G, B, A in memory order: the image's own layout. Not a static texture: the software
+            // renderer encodes a static one again each time it is drawn somewhere else than the last time (the window,
+            // then one of its copies): 2-3 ms a time for a 888x529 picture, against 0.3 ms for the draws themselves.
+            Create(entry, SDL_PixelFormat.SDL_PIXELFORMAT_ABGR8888, SDL_TextureAccess.SDL_TEXTUREACCESS_TARGET, image.Width, image.Height, texture.Name);
         }
         fixed (byte* pixels = image.Pixels)
             SDL_UpdateTexture(entry.Handle, null, (IntPtr)pixels, image.Width * 4);
