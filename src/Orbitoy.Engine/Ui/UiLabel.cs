@@ -115,15 +115,15 @@ public sealed class UiLabel : UiGraphic, ITextContent
         // The search lays the text out several times: it is done once for a text in a rectangle, not every frame.
         var fitKey = (Text, FontSize, MinFontSize, Bold, scale, new Vector2(rect.Width, rect.Height), engine.Epoch);
         if (fitKey == _fitKey) return LayoutCached(engine, _fitSize, scale, width);
-        bool Fits(UiTextBlock b) => !b.SplitWords && b.Size.X <= rect.Width + 0.5f && b.Size.Y <= rect.Height + 0.5f;
+        bool Fits(UiTextExtent b) => !b.SplitWords && b.Size.X <= rect.Width + 0.5f && b.Size.Y <= rect.Height + 0.5f;
         var best = LayoutCached(engine, FontSize, scale, width);
-        if (Fits(best)) return best;
+        if (Fits(new UiTextExtent(best.Size, best.SplitWords))) return best;
         // Whole reference pixels between the minimum and the wanted size; the largest that fits wins.
         int low = (int)MathF.Ceiling(MinFontSize), high = (int)FontSize - 1, found = low;
         while (low <= high)
         {
             var mid = (low + high) / 2;
-            if (Fits(engine.Layout(Text, mid * scale, Bold, width))) { found = mid; low = mid + 1; }
+            if (Fits(engine.Measure(Text, mid * scale, Bold, width))) { found = mid; low = mid + 1; }
             else high = mid - 1;
         }
         (_fitKey, _fitSize) = (fitKey, found);
