@@ -18,10 +18,17 @@ internal static class FirstUseBench
 
     private static readonly (string Scene, string Script)[] Paths =
     [
+        // The options planet, then a game planet's two flights: to it, and into it as its room starts loading.
         ("_MainMenu", """
             wait 4
             tap @OptionsButton
             wait 2
+            tap @CloseButton
+            wait 1.5
+            tap @Moon
+            wait 2
+            tap @Moon
+            wait 1
             """),
         ("_MoonGallery", """
             wait 4

@@ -445,6 +445,8 @@ internal sealed unsafe class SdlGraphicsDevice : IGraphicsDevice, IDisposable
         }
     }
 
+    public void Prepare(Texture texture) => _textures.Get(texture);
+
     public void EndFrame()
     {
         FillBackground();

@@ -441,8 +441,10 @@ internal sealed unsafe class SdlTextureCache(SDL_Renderer* renderer) : IDisposab
         if (entry.Handle == null || entry.Width != image.Width || entry.Height != image.Height)
         {
             entry.Destroy();
-            // ABGR8888 is R, G, B, A in memory order: the image's own layout.
-            Create(entry, SDL_PixelFormat.SDL_PIXELFORMAT_ABGR8888, SDL_TextureAccess.SDL_TEXTUREACCESS_STATIC, image.Width, image.Height, texture.Name);
+            // ABGR8888 is R, G, B, A in memory order: the image's own layout. Not a static texture: the software
+            // renderer encodes a static one again each time it is drawn somewhere else than the last time (the window,
+            // then one of its copies): 2-3 ms a time for a 888x529 picture, against 0.3 ms for the draws themselves.
+            Create(entry, SDL_PixelFormat.SDL_PIXELFORMAT_ABGR8888, SDL_TextureAccess.SDL_TEXTUREACCESS_TARGET, image.Width, image.Height, texture.Name);
         }
         fixed (byte* pixels = image.Pixels)
             SDL_UpdateTexture(entry.Handle, null, (IntPtr)pixels, image.Width * 4);
@@ -455,22 +457,47 @@ internal sealed unsafe class SdlTextureCache(SDL_Renderer* renderer) : IDisposab
         if (image.Pixels.Length > SmallPictureBytes) texture.Uploaded();
     }
 
-    private static SDL_Rect ContentOf(ReadOnlySpan<byte> rgba, int width, int height)
+    // Whole pixels, a vector of them at once: byte by byte, every upload of a 512 px glyph page took half a millisecond.
+    internal static SDL_Rect ContentOf(ReadOnlySpan<byte> rgba, int width, int height)
     {
-        int left = width, top = height, right = -1, bottom = -1;
+        var pixels = MemoryMarshal.Cast<byte, uint>(rgba);
+        var alpha = BitConverter.IsLittleEndian ? 0xFF000000u : 0xFFu;
+        int left = width, top = -1, right = -1, bottom = -1;
         for (var y = 0; y < height; y++)
         {
-            var row = rgba.Slice(y * width * 4, width * 4);
-            for (var x = 0; x < width; x++)
-            {
-                if (row[x * 4 + 3] == 0) continue;
-                left = Math.Min(left, x);
-                right = Math.Max(right, x);
-                top = Math.Min(top, y);
-                bottom = y;
-            }
+            var row = pixels.Slice(y * width, width);
+            var first = FirstSeen(row, alpha);
+            if (first < 0) continue;
+            if (top < 0) top = y;
+            bottom = y;
+            left = Math.Min(left, first);
+            right = Math.Max(right, LastSeen(row, alpha));
         }
-        return right < 0 ? default : new SDL_Rect { x = left, y = top, w = right - left + 1, h = bottom - top + 1 };
+        return top < 0 ? default : new SDL_Rect { x = left, y = top, w = right - left + 1, h = bottom - top + 1 };
+    }
+
+    /// <summary>The first pixel of <paramref name="row"/> that is not wholly transparent, or -1.</summary>
+    private static int FirstSeen(ReadOnlySpan<uint> row, uint alpha)
+    {
+        var alphas = new Vector<uint>(alpha);
+        var x = 0;
+        for (; x <= row.Length - Vector<uint>.Count; x += Vector<uint>.Count)
+            if ((new Vector<uint>(row[x..]) & alphas) != Vector<uint>.Zero) break;
+        for (; x < row.Length; x++)
+            if ((row[x] & alpha) != 0) return x;
+        return -1;
+    }
+
+    /// <summary>The last pixel of <paramref name="row"/> that is not wholly transparent, or -1.</summary>
+    private static int LastSeen(ReadOnlySpan<uint> row, uint alpha)
+    {
+        var alphas = new Vector<uint>(alpha);
+        var end = row.Length;
+        for (; end >= Vector<uint>.Count; end -= Vector<uint>.Count)
+            if ((new Vector<uint>(row[(end - Vector<uint>.Count)..]) & alphas) != Vector<uint>.Zero) break;
+        for (var x = end - 1; x >= 0; x--)
+            if ((row[x] & alpha) != 0) return x;
+        return -1;
     }
 
     // A whole pixel at a time, a vector of them at once: byte by byte, a screen-sized capture took 9 ms of the frame

@@ -22,5 +22,10 @@ public interface IGraphicsDevice
     /// <summary>The pixels drawn so far this frame, opaque.</summary>
     Image Capture();
 
+    /// <summary>Takes <paramref name="texture"/>'s pixels to the device now, ahead of the frame that first draws it.</summary>
+    void Prepare(Texture texture)
+    {
+    }
+
     void EndFrame();
 }

@@ -17,8 +17,8 @@ namespace Orbitoy.Engine.Hosting;
 public sealed class GameHost : IScriptHost, IDisposable
 {
     private const float FixedStep = 1f / 60f;
-    // Three seconds: past the device's first sweep after a scene's arrival.
-    private const int FramesToSettle = 180;
+    // The software renderer took 5 to 8 ms for a screen-sized picture, with the look of its pixels.
+    private const double UploadSecondsPerPixel = 8e-9;
     private readonly IPlatform _platform;
     private readonly IGameApp _app;
     private readonly HostOptions _options;
@@ -97,9 +97,8 @@ public sealed class GameHost : IScriptHost, IDisposable
         // scripts, many to a process, and leave the collector to itself.
         var sceneArrived = false;
         if (!_options.Headless) Runtime.Scenes.SceneChanged += _ => sceneArrived = true;
-        // Once more when the scene has been in a while: the pixels of pictures uploaded in its first frames and what
-        // the device let go of the left scene at its first sweep are garbage by then (4 to 8 MB at rest in each room).
-        var framesToSettle = 0;
+        // Once more when the scene has been in a while (4 to 8 MB at rest in each room).
+        var settle = new SettleCollection();
         var last = _platform.Seconds;
         while (!_quitting)
         {
@@ -118,13 +117,20 @@ public sealed class GameHost : IScriptHost, IDisposable
                 _failed = true;
             }
             EndFrame();
-            if (sceneArrived || (framesToSettle > 0 && --framesToSettle == 0))
+            if (sceneArrived)
             {
-                framesToSettle = sceneArrived ? FramesToSettle : 0;
                 sceneArrived = false;
-                GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
-                NativeHeap.GiveBackFree();
+                settle.SceneArrived();
+                CollectAll();
             }
+            else if (settle.DueAfterFrame(_platform.Seconds - now, pacer?.Period))
+            {
+                var before = _platform.Seconds;
+                CollectAll();
+                settle.Paused(_platform.Seconds - before);
+                _trace?.Write("settled", ("frameMs", Math.Round((before - now) * 1000, 2)), ("pauseMs", Math.Round((_platform.Seconds - before) * 1000, 2)));
+            }
+            else ServeUploadsAhead(now, pacer);
             _frameTrace?.End();
             if (pacer is not null && !_quitting) Rest(pacer, now);
             // A fixed-step run races ahead of the wall clock; while a scene is made in the background it keeps
@@ -144,6 +150,21 @@ public sealed class GameHost : IScriptHost, IDisposable
             Attempt($"The audio recording '{recording}'", () => WriteOutput(recording, s => WavFile.Write(s, heard)), Reason);
         }
         return _failed || Runtime.UnhandledErrors > 0 ? 1 : 0;
+    }
+
+    /// <summary>Pictures asked to go to the device ahead of their first draw go after frames that leave room for them.</summary>
+    private void ServeUploadsAhead(double frameStart, FramePacer? pacer) =>
+        Runtime.ServeUploadsAhead(texture =>
+        {
+            var room = pacer is null || _platform.Seconds - frameStart + texture.Width * texture.Height * UploadSecondsPerPixel <= pacer.Period;
+            if (room) _platform.Graphics.Prepare(texture);
+            return room;
+        });
+
+    private static void CollectAll()
+    {
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        NativeHeap.GiveBackFree();
     }
 
     /// <param name="seenOnly">Draw only while the window can be seen; otherwise every frame is drawn.</param>

@@ -30,6 +30,7 @@ public sealed class Runtime
     private readonly List<GameObject> _walk = [];
     private readonly List<Action<Image>> _captureRequests = [];
     private readonly List<TargetRender> _targetRenders = [];
+    private readonly Queue<Texture> _uploadsAhead = [];
 
     public Runtime(Settings? settings = null, Log? log = null, int seed = 0)
     {
@@ -153,6 +154,21 @@ public sealed class Runtime
         var requests = _captureRequests.ToArray();
         _captureRequests.Clear();
         foreach (var onCaptured in requests) onCaptured(image);
+    }
+
+    /// <summary>
+    /// Asks for <paramref name="texture"/> to go to the device after a frame that leaves room for it, before the frame
+    /// that first draws it: a screen-sized picture took several milliseconds of the frame that showed it.
+    /// </summary>
+    public void UploadAhead(Texture texture) => _uploadsAhead.Enqueue(texture);
+
+    /// <summary>
+    /// Called by the host after a frame: hands the pictures waiting to go to the device to <paramref name="upload"/>,
+    /// oldest first, until it says there is no room for the next one this frame.
+    /// </summary>
+    public void ServeUploadsAhead(Func<Texture, bool> upload)
+    {
+        while (_uploadsAhead.TryPeek(out var texture) && upload(texture)) _uploadsAhead.Dequeue();
     }
 
     /// <summary>After the frame was drawn: routines waiting for the end of the frame resume here.</summary>

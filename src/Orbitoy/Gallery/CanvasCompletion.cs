@@ -36,6 +36,8 @@ internal sealed class CanvasCompletion(GalleryCanvas canvas)
         yield return new WaitForSeconds(0.25f);
 
         UpdatePreview();
+        // First drawn when the title is given, seconds from now: its upload need not fall in that frame.
+        if (canvas.preview.Sprite?.Texture is { } preview) canvas.Runtime.UploadAhead(preview);
         canvas.Save();
         canvas.mainPanel.SetActive(false);
         canvas.fieldsPanel.SetActive(true);

@@ -172,6 +172,39 @@ public class PacedHostTests
         }
     }
 
+    /// <summary>Makes each frame take this long on the platform's clock.</summary>
+    private sealed class Busy(HeadlessPlatform platform, Func<long, double> seconds) : Component
+    {
+        protected internal override void Update() => platform.Seconds += seconds(Runtime.Time.FrameCount);
+    }
+
+    [Theory]
+    // A screen-sized picture takes several milliseconds: after the first frame that leaves room for them.
+    [InlineData(1280, 720, 8)]
+    // A small one fits beside a busy frame.
+    [InlineData(64, 64, 4)]
+    public void A_picture_asked_to_go_to_the_device_ahead_goes_after_the_first_frame_with_room_for_it(int width, int height, long frame)
+    {
+        var platform = new HeadlessPlatform();
+        var runtime = new Runtime();
+        var texture = new Texture(new Image(width, height), "preview");
+        var preparedAt = new List<long>();
+        platform.BeforePoll = poll =>
+        {
+            if (poll == 3)
+            {
+                runtime.Scenes.Active.Create("busy").Add(new Busy(platform, f => f < 8 ? 0.012 : 0.002));
+                runtime.UploadAhead(texture);
+            }
+            preparedAt.AddRange(Enumerable.Repeat(runtime.Time.FrameCount, platform.Device.PicturesPrepared - preparedAt.Count));
+        };
+        using var host = Host(platform, new HostOptions { Frames = 12 }, runtime);
+
+        host.Run();
+
+        Assert.Equal([frame], preparedAt);
+    }
+
     [Fact]
     public void A_frame_over_its_budget_is_traced_with_the_phase_that_took_the_time()
     {

@@ -14,6 +14,7 @@ public sealed class NullGraphicsDevice(int width = Screen.ReferenceWidth, int he
     public int DrawCallsThisFrame { get; private set; }
     public int FramesBegun { get; private set; }
     public int FramesPresented { get; private set; }
+    public int PicturesPrepared { get; private set; }
 
     public void BeginFrame(Color clear)
     {
@@ -30,6 +31,8 @@ public sealed class NullGraphicsDevice(int width = Screen.ReferenceWidth, int he
     }
 
     public void SetClip(RectF? clip) { }
+
+    public void Prepare(Texture texture) => PicturesPrepared++;
 
     public void SetRenderTarget(Texture? target, bool clear) { }
 

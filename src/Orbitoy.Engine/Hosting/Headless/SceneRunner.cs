@@ -36,6 +36,8 @@ public sealed class SceneRunner
         Runtime.Render(_batch);
         Runtime.ServeCaptures(Device.Capture);
         Runtime.EndOfFrame();
+        // Nothing is uploaded here.
+        Runtime.ServeUploadsAhead(_ => true);
     }
 
     public void Frames(int count)
