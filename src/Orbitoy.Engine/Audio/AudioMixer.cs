@@ -23,6 +23,9 @@ public sealed class AudioMixer
     private float _smoothedMaster = 1f;
     private bool _muted;
     private readonly List<AudioTap> _taps = [];
+    // Starts set for a later sample, earliest first, on the clock of frames mixed so far.
+    private readonly List<(Voice Voice, long At)> _starts = new(MaxVoices);
+    private long _framesMixed;
     private double _pumpCarry;
 
     /// <summary>Raised on the main thread whenever a sound starts, with the clip's name.</summary>
@@ -114,7 +117,7 @@ public sealed class AudioMixer
         interleaved.Clear();
         lock (_sync)
         {
-            MixVoices(interleaved);
+            MixVoicesAndStarts(interleaved);
             ApplyMaster(interleaved);
             foreach (var tap in _taps) tap.Recording.Append(interleaved);
         }
@@ -134,6 +137,33 @@ public sealed class AudioMixer
 
     internal void RaiseStarted(string clipName) => SoundStarted?.Invoke(clipName);
 
+    /// <summary>Starts a voice from the next mixed sample: one already sounding hands its sound to a fading tail and starts over. Caller holds the lock.</summary>
+    internal void Restart(Voice voice)
+    {
+        if (voice.Playing)
+        {
+            FadeOutCopyOf(voice);
+            voice.Position = 0;
+        }
+        StartFadingIn(voice);
+    }
+
+    /// <summary><see cref="Restart"/> <paramref name="frames"/> mixed frames after the next one. Caller holds the lock.</summary>
+    internal void RestartAfter(Voice voice, int frames)
+    {
+        var at = _framesMixed + frames;
+        var index = _starts.Count;
+        while (index > 0 && _starts[index - 1].At > at) index--;
+        _starts.Insert(index, (voice, at));
+    }
+
+    /// <summary>Forgets the voice's starts still to come. Caller holds the lock.</summary>
+    internal void CancelStarts(Voice voice)
+    {
+        for (var i = _starts.Count - 1; i >= 0; i--)
+            if (ReferenceEquals(_starts[i].Voice, voice)) _starts.RemoveAt(i);
+    }
+
     internal void StartFadingIn(Voice voice)
     {
         voice.Playing = true;
@@ -150,6 +180,23 @@ public sealed class AudioMixer
         tail.Transient = true;
         tail.FadeStep = -_fadeStep;
         _active.Add(tail);
+    }
+
+    /// <summary>Mixes the buffer in pieces, each start that falls inside it made at its own sample.</summary>
+    private void MixVoicesAndStarts(Span<float> stereo)
+    {
+        var frames = stereo.Length / Channels;
+        var done = 0;
+        while (_starts.Count > 0 && _starts[0].At < _framesMixed + frames)
+        {
+            var at = (int)Math.Max(done, _starts[0].At - _framesMixed);
+            MixVoices(stereo[(done * Channels)..(at * Channels)]);
+            done = at;
+            Restart(_starts[0].Voice);
+            _starts.RemoveAt(0);
+        }
+        MixVoices(stereo[(done * Channels)..]);
+        _framesMixed += frames;
     }
 
     private void MixVoices(Span<float> stereo)

@@ -226,8 +226,7 @@ public sealed class GameHost : IScriptHost, IDisposable
         }
         else
         {
-            var tick = Runtime.Scenes.Active.TicksQuicklyWhileHidden ? FramePacer.QuickHiddenTickSeconds : FramePacer.HiddenTickSeconds;
-            _platform.WaitForEvents(pacer.RestAfterHiddenTick(frameStart, _platform.Seconds, tick));
+            _platform.WaitForEvents(pacer.RestAfterHiddenTick(frameStart, _platform.Seconds));
         }
     }
 
