@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Orbitoy.Engine.Audio;
 
 /// <summary>
@@ -11,6 +13,8 @@ public sealed class AudioMixer
     /// <summary>Long enough to hide a click, short enough that a tap still feels instant.</summary>
     public const double FadeSeconds = 0.005;
     private const int MaxVoices = 128;
+    // Where the soft clip starts to bend.
+    private const float Knee = 0.75f;
     // Only the room reserved on the main thread is used: a tap left unserviced loses sound, never allocates.
     private const int TapHeadroom = 2 * SampleRate * Channels;
 
@@ -213,6 +217,11 @@ public sealed class AudioMixer
     private void ApplyMaster(Span<float> stereo)
     {
         var target = _muted ? 0f : _masterVolume;
+        if (_smoothedMaster == target)
+        {
+            ApplySteadyMaster(stereo, target);
+            return;
+        }
         for (var i = 0; i < stereo.Length; i += 2)
         {
             _smoothedMaster = _smoothedMaster < target
@@ -223,13 +232,29 @@ public sealed class AudioMixer
         }
     }
 
+    /// <summary>The master volume once it has settled: a vector at a time, the soft clip only where a sample needs it.</summary>
+    private static void ApplySteadyMaster(Span<float> stereo, float gain)
+    {
+        var gains = new Vector<float>(gain);
+        var knee = new Vector<float>(Knee);
+        var i = 0;
+        for (; i <= stereo.Length - Vector<float>.Count; i += Vector<float>.Count)
+        {
+            var block = stereo.Slice(i, Vector<float>.Count);
+            var scaled = new Vector<float>(block) * gains;
+            scaled.CopyTo(block);
+            if (!Vector.GreaterThanAny(Vector.Abs(scaled), knee)) continue;
+            foreach (ref var sample in block) sample = SoftClip(sample);
+        }
+        for (; i < stereo.Length; i++) stereo[i] = SoftClip(stereo[i] * gain);
+    }
+
     /// <summary>Linear up to 0.75, then bends smoothly towards 1 so that many overlapping sounds never crackle.</summary>
     private static float SoftClip(float x)
     {
-        const float knee = 0.75f;
         var magnitude = MathF.Abs(x);
-        if (magnitude <= knee) return x;
-        var bent = knee + (1f - knee) * MathF.Tanh((magnitude - knee) / (1f - knee));
+        if (magnitude <= Knee) return x;
+        var bent = Knee + (1f - Knee) * MathF.Tanh((magnitude - Knee) / (1f - Knee));
         return MathF.CopySign(bent, x);
     }
 

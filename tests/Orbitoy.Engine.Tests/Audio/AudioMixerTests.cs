@@ -150,6 +150,36 @@ public class AudioMixerTests
         Assert.True(Mix(mixer, 0.1).All(s => s == 0), $"{change}: the start still came");
     }
 
+    [Theory]
+    [InlineData(1, false)]
+    [InlineData(1, true)]
+    [InlineData(2, false)]
+    [InlineData(2, true)]
+    public void A_playing_clip_reads_sample_for_sample_across_its_end_looping_or_stopping_there(int channels, bool loop)
+    {
+        const int frames = 1000;
+        // The right side, when there is one, is the left one negated and halved, so a swap or a shift shows.
+        var samples = Enumerable.Range(0, frames).SelectMany(i => channels == 1 ? [0.5f * i / frames] : new[] { 0.5f * i / frames, -0.25f * i / frames }).ToArray();
+        var mixer = new AudioMixer();
+        var player = mixer.CreatePlayer(new AudioClip("steps", Rate, channels, samples), volume: 0.8f, loop: loop);
+        player.Play();
+        Mix(mixer, 0.01);
+
+        // 480 frames in, well past the fade; the clip's end falls inside this buffer.
+        var output = new float[1500 * 2];
+        mixer.Mix(output);
+
+        for (var k = 0; k < 1500; k++)
+        {
+            var at = 480 + k;
+            var heard = at < frames || loop;
+            var left = heard ? 0.8f * 0.5f * (at % frames) / frames : 0f;
+            var right = channels == 1 ? left : -left / 2;
+            Assert.Equal((k, left, right), (k, output[2 * k], output[2 * k + 1]), (x, y) => x.Item1 == y.Item1 && MathF.Abs(x.Item2 - y.Item2) < 1e-5f && MathF.Abs(x.Item3 - y.Item3) < 1e-5f);
+        }
+        Assert.Equal(loop, player.IsPlaying);
+    }
+
     [Fact]
     public void Clips_at_other_rates_play_for_their_own_length()
     {
