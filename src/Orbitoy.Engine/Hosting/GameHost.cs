@@ -155,6 +155,7 @@ public sealed class GameHost : IScriptHost, IDisposable
         var visible = !seenOnly || _platform.IsVisible;
 
         Runtime.Screen.Resize(_platform.Graphics.Width, _platform.Graphics.Height);
+        Runtime.IsSeen = visible;
         Runtime.Step(dt, events);
         _frameTrace?.Stepped();
         NoteVisibility(visible);

@@ -108,6 +108,8 @@ public sealed class MusicGame_Planet : Component, ITriggerHandler
         if (volume == 0 || game_manager.global_volume == 0) return;
         // The sound of a step plays on while the next one runs: a touch part-way through it sounds as far into that.
         sound?.Restart(volume * game_manager.global_volume, moment * Time.UnscaledDeltaTime);
+        // A sparkle nobody sees is not made; a window shown again misses at most its last two seconds of them.
+        if (!Runtime.IsSeen) return;
         var position = Transform.Position;
         var effect = sound_vfx(GameObject.Scene!);
         effect.Transform.Position = new Vector3(position.X, position.Y, -1);

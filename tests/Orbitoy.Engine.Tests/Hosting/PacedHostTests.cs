@@ -14,7 +14,7 @@ public class PacedHostTests
 {
     private const double Period = 1 / 60.0;
 
-    private sealed class Sky(ManualResetEventSlim? gate = null) : SceneBuilder
+    private sealed class Sky(ManualResetEventSlim? gate = null, List<(long, bool)>? seen = null) : SceneBuilder
     {
         public override string Name => "sky";
 
@@ -23,7 +23,14 @@ public class PacedHostTests
         public override void Build(Scene scene)
         {
             scene.Create("cam").Add(new Camera());
+            if (seen is not null) scene.Create("watcher").Add(new SeenWatcher(seen));
         }
+    }
+
+    /// <summary>Notes at each step whether the runtime says the window is seen.</summary>
+    private sealed class SeenWatcher(List<(long, bool)> seen) : Component
+    {
+        protected internal override void Update() => seen.Add((Runtime.Time.FrameCount, Runtime.IsSeen));
     }
 
     private sealed class App(Func<SceneBuilder> first) : IGameApp
@@ -33,8 +40,8 @@ public class PacedHostTests
         public void OnQuit() { }
     }
 
-    private static GameHost Host(HeadlessPlatform platform, HostOptions options, Runtime? runtime = null, ManualResetEventSlim? gate = null, TraceWriter? trace = null) =>
-        new(platform, new App(() => new Sky(gate)), options, runtime ?? new Runtime(), trace: trace);
+    private static GameHost Host(HeadlessPlatform platform, HostOptions options, Runtime? runtime = null, ManualResetEventSlim? gate = null, TraceWriter? trace = null, List<(long, bool)>? seen = null) =>
+        new(platform, new App(() => new Sky(gate, seen)), options, runtime ?? new Runtime(), trace: trace);
 
     [Fact]
     public void A_window_sleeps_until_each_frame_is_due_and_the_game_clock_follows_the_wall_clock()
@@ -70,6 +77,7 @@ public class PacedHostTests
     {
         var platform = new HeadlessPlatform();
         var runtime = new Runtime();
+        var seen = new List<(long Frame, bool Seen)>();
         var presentedWhenShown = -1;
         platform.BeforePoll = poll =>
         {
@@ -82,7 +90,7 @@ public class PacedHostTests
         };
         var trace = Path.Combine(Directory.CreateTempSubdirectory("orbitoy-pacing-").FullName, "t.jsonl");
         using (var writer = new TraceWriter(trace))
-        using (var host = Host(platform, new HostOptions { Frames = 60 }, runtime, trace: writer))
+        using (var host = Host(platform, new HostOptions { Frames = 60 }, runtime, trace: writer, seen: seen))
             host.Run();
 
         Assert.Equal(10, presentedWhenShown);
@@ -92,6 +100,9 @@ public class PacedHostTests
         Assert.Equal(platform.Seconds, runtime.Time.UnscaledNow, 6);
         var windowLines = File.ReadLines(trace).Select(l => JsonDocument.Parse(l).RootElement).Where(e => e.GetProperty("kind").GetString() == "window").ToList();
         Assert.Equal([(11L, false), (51L, true)], windowLines.Select(e => (e.GetProperty("frame").GetInt64(), e.GetProperty("visible").GetBoolean())));
+        // The scene knows before each step, so the first step shown again already works for the eye.
+        Assert.NotEmpty(seen);
+        Assert.All(seen, s => Assert.Equal((s.Frame, s.Frame is < 11 or >= 51), s));
     }
 
     [Fact]

@@ -46,10 +46,12 @@ public class PlanetNoteTests
     [Fact]
     public void In_the_long_ticks_of_a_hidden_window_a_note_sounds_at_its_touch_not_at_its_step()
     {
-        // Mercury alone heard, a quarter turn before the line: where its note begins in the sound, in seconds.
-        static double Onset(double step, double lead = 0)
+        // Mercury alone heard, a quarter turn before the line: where its note begins in the sound, in seconds. Its
+        // sparkle is made only where the window is seen.
+        static double Onset(double step, double lead = 0, bool seen = true)
         {
             using var scene = new SolarSystemFixture();
+            scene.App.Runtime.IsSeen = seen;
             foreach (var planet in scene.Manager.planets.Select(p => p.RequireComponent<MusicGame_Planet>()))
                 if (planet.planet_name != "Mercury") planet.volume = 0;
             var audio = scene.App.Runtime.Audio;
@@ -63,6 +65,7 @@ public class PlanetNoteTests
             for (var t = lead; t < 1.5; t += step) Step(step);
             var heard = tap.Stop().Blocks().SelectMany(b => b.ToArray()).ToArray();
             Assert.Equal(1, scene.Notes("Mercury"));
+            Assert.Equal(seen, scene.App.Scene.Roots.Any(r => r.Name == "sound_vfx"));
             var first = Array.FindIndex(heard, s => Math.Abs((int)s) > 3);
             return first / (double)(AudioMixer.SampleRate * AudioMixer.Channels);
         }
@@ -71,7 +74,7 @@ public class PlanetNoteTests
         // Hidden ticks laid so that the touch falls in the middle of one: a note started at its tick would be 45 ms off.
         const double tick = FramePacer.HiddenTickSeconds;
         var lead = (fine - tick / 2 + tick) % tick;
-        var hidden = Onset(tick, lead);
+        var hidden = Onset(tick, lead, seen: false);
 
         Assert.Equal(fine, hidden, 0.002);
     }
