@@ -19,9 +19,10 @@ internal static class ScenesBench
     private const double SettleSeconds = 10;
     private const double SampleSeconds = 5;
 
-    public static void Run(GoalTable table)
+    /// <param name="only">One scene to measure (a short loop while working on it); every scene when null.</param>
+    public static void Run(GoalTable table, string? only = null)
     {
-        foreach (var scene in OrbitoyApp.SceneNamesKnown)
+        foreach (var scene in OrbitoyApp.SceneNamesKnown.Where(s => only is null || s == only))
         {
             var data = Directory.CreateTempSubdirectory("orbitoy-bench-scene-").FullName;
             TutorialsSeen().Save(Path.Combine(data, SaveStore.FileName));

@@ -70,21 +70,43 @@ internal sealed unsafe class SdlGraphicsDevice : IGraphicsDevice, IDisposable
 
     /// <summary>
     /// Fills the area with the frame's background before the first thing drawn, unless that first thing is an opaque
-    /// picture over the whole area (a sky): the fill would be a full-screen pass nobody sees.
+    /// picture over all that can be seen (a sky, under a clip or not): the fill would be a full-screen pass nobody sees.
     /// </summary>
     private void FillBackground(UprightQuad? first = null, TextureLook look = TextureLook.None)
     {
         if (_background is not { } clear) return;
         _background = null;
+        var visible = Visible();
+        if (first is { } q && look == TextureLook.Opaque && q.Color == Color.White && q.Target.x <= visible.X && q.Target.y <= visible.Y
+            && q.Target.x + q.Target.w >= visible.X + visible.Width && q.Target.y + q.Target.h >= visible.Y + visible.Height) return;
         var area = _view.Area;
-        if (first is { } q && look == TextureLook.Opaque && q.Color == Color.White && q.Target.x <= 0 && q.Target.y <= 0
-            && q.Target.x + q.Target.w >= area.Width && q.Target.y + q.Target.h >= area.Height) return;
-        SDL_SetRenderDrawColorFloat(_renderer, clear.R, clear.G, clear.B, clear.A);
+        FillWith(clear, new SDL_FRect { x = 0, y = 0, w = area.Width, h = area.Height });
+    }
+
+    /// <summary>Fills <paramref name="rect"/> (within the clip, if any) with <paramref name="colour"/>, replacing what is there.</summary>
+    private void FillWith(Color colour, SDL_FRect rect)
+    {
+        SDL_SetRenderDrawColorFloat(_renderer, colour.R, colour.G, colour.B, colour.A);
         // Clearing ignores the viewport, so fill the area instead (and the untextured triangles after it blend).
         SDL_SetRenderDrawBlendMode(_renderer, SDL_BlendMode.SDL_BLENDMODE_NONE);
-        var fill = new SDL_FRect { x = 0, y = 0, w = area.Width, h = area.Height };
-        SDL_RenderFillRect(_renderer, &fill);
+        SDL_RenderFillRect(_renderer, &rect);
         SDL_SetRenderDrawBlendMode(_renderer, SDL_BlendMode.SDL_BLENDMODE_BLEND);
+    }
+
+    /// <summary>
+    /// Before the first clip of a frame drawn with nothing yet, fills the background around <paramref name="clip"/> only:
+    /// what is drawn inside it first (a sky in an eyepiece) may cover the rest.
+    /// </summary>
+    private void FillBackgroundAround(SDL_Rect clip)
+    {
+        if (_background is not { } clear) return;
+        var (w, h) = (_view.Area.Width, _view.Area.Height);
+        var (x0, y0) = (Math.Clamp(clip.x, 0, w), Math.Clamp(clip.y, 0, h));
+        var (x1, y1) = (Math.Clamp(clip.x + clip.w, x0, w), Math.Clamp(clip.y + clip.h, y0, h));
+        if (y0 > 0) FillWith(clear, new SDL_FRect { w = w, h = y0 });
+        if (y1 < h) FillWith(clear, new SDL_FRect { y = y1, w = w, h = h - y1 });
+        if (x0 > 0) FillWith(clear, new SDL_FRect { y = y0, w = x0, h = y1 - y0 });
+        if (x1 < w) FillWith(clear, new SDL_FRect { x = x1, y = y0, w = w - x1, h = y1 - y0 });
     }
 
     /// <summary>
@@ -122,9 +144,9 @@ internal sealed unsafe class SdlGraphicsDevice : IGraphicsDevice, IDisposable
                 Geometry(sdlTexture, vertices, indices[drawn..at]);
                 drawn = at;
                 // At rest it is drawn from a copy in its shape; moving, by our own code into a picture of its box.
-                var copy = _textures.TurnedCopy(texture!, turned, out var left, out var top);
-                var (w, h) = (turned.Shape.Width, turned.Shape.Height);
-                if (copy != null) Copy(texture!, copy, (new SDL_FRect { w = w, h = h }, new SDL_FRect { x = left, y = top, w = w, h = h }), turned.Color, opaque: false, (_, _, oneToOne) => oneToOne && _turned.Draw(texture!, sdlTexture, turned, Visible()));
+                var copy = _textures.TurnedCopy(texture!, sdlTexture, turned, _turned, out var held, out var tiles);
+                var (w, h) = (held.Shape.Width, held.Shape.Height);
+                if (copy != null) Copy(texture!, copy, (new SDL_FRect { w = w, h = h }, new SDL_FRect { x = held.Left, y = held.Top, w = w, h = h }), turned.Color, opaque: false, (_, _, oneToOne) => oneToOne && _turned.Draw(texture!, sdlTexture, turned, Visible()), tiles is null ? null : (tiles, tiles.Width, tiles.Height));
                 else if (turned.Color.A > 0 && !_turned.Draw(texture!, sdlTexture, turned, Visible()))
                 {
                     at += 3;
@@ -165,7 +187,7 @@ internal sealed unsafe class SdlGraphicsDevice : IGraphicsDevice, IDisposable
             // Our own drawing reads a copy's pixels back once; a partial copy's change as it follows the view.
             Copy(texture, drawn, trimmed, quad.Color, look == TextureLook.Opaque, (s, t, oneToOne) => partly
                 ? DrawOwnUpright(texture, sdlTexture, false, whole.Source, t, quad.Color, filtered: true)
-                : DrawOwnUpright(texture, drawn, drawn != sdlTexture, s, t, quad.Color, filtered: !oneToOne));
+                : DrawOwnUpright(texture, drawn, drawn != sdlTexture, s, t, quad.Color, filtered: !oneToOne), partly ? null : TilesAt(texture, drawn));
         }
     }
 
@@ -222,10 +244,15 @@ internal sealed unsafe class SdlGraphicsDevice : IGraphicsDevice, IDisposable
     /// Draws the quad tinted by our own code (given its source, its target on whole pixels, and whether that is the
     /// picture's own size), for when the renderer would blend the tint; false when it cannot.
     /// </param>
-    private void Copy(Texture texture, SDL_Texture* sdlTexture, (SDL_FRect Source, SDL_FRect Target) quad, Color c, bool opaque, Func<SDL_FRect, SDL_FRect, bool, bool>? ownDraw = null)
+    /// <param name="tiles">
+    /// The picture's empty tiles, and the size of the picture they go with, that <paramref name="sdlTexture"/> holds at
+    /// its top left: left out when it is blended as it is.
+    /// </param>
+    private void Copy(Texture texture, SDL_Texture* sdlTexture, (SDL_FRect Source, SDL_FRect Target) quad, Color c, bool opaque, Func<SDL_FRect, SDL_FRect, bool, bool>? ownDraw = null, (EmptyTiles Tiles, int Width, int Height)? tiles = null)
     {
         var copies = opaque && c.A >= 1;
         var tinted = c != Color.White;
+        if (tinted) tiles = null;
         // A picture shown at its own size on whole pixels is copied pixel for pixel; filtering would only blur it.
         var oneToOne = MathF.Abs(quad.Source.w - quad.Target.w) < 0.01f && MathF.Abs(quad.Source.h - quad.Target.h) < 0.01f;
         var target = OnWholePixels(quad.Target);
@@ -240,9 +267,34 @@ internal sealed unsafe class SdlGraphicsDevice : IGraphicsDevice, IDisposable
         var source = oneToOne ? WholeSource(quad.Source, target) : quad.Source;
         if (!oneToOne && !SeenPart(ref source, ref target, Visible())) return;
         if (oneToOne) SDL_SetTextureScaleMode(sdlTexture, SDL_ScaleMode.SDL_SCALEMODE_NEAREST);
-        SDL_RenderTexture(_renderer, sdlTexture, &source, &target);
+        if (oneToOne && !copies && tiles is { } empty) BlendSeenTiles(sdlTexture, empty, source, target);
+        else SDL_RenderTexture(_renderer, sdlTexture, &source, &target);
         if (oneToOne) SDL_SetTextureScaleMode(sdlTexture, SDL_ScaleMode.SDL_SCALEMODE_LINEAR);
         if (copies) SDL_SetTextureBlendMode(sdlTexture, SDL_BlendMode.SDL_BLENDMODE_BLEND);
+    }
+
+    private readonly List<SDL_Rect> _seenTiles = [];
+
+    /// <summary>The picture's empty tiles and the size of <paramref name="drawn"/>, the picture or a whole copy of it.</summary>
+    private static (EmptyTiles, int, int)? TilesAt(Texture texture, SDL_Texture* drawn)
+    {
+        if (SdlTextureCache.TilesOf(texture) is not { } tiles) return null;
+        float width, height;
+        SDL_GetTextureSize(drawn, &width, &height);
+        return (tiles, (int)width, (int)height);
+    }
+
+    /// <summary>Blends the parts of <paramref name="source"/>, shown at its own size, whose tiles hold anything.</summary>
+    private void BlendSeenTiles(SDL_Texture* sdlTexture, (EmptyTiles Tiles, int Width, int Height) tiles, SDL_FRect source, SDL_FRect target)
+    {
+        var whole = new SDL_Rect { x = (int)source.x, y = (int)source.y, w = (int)source.w, h = (int)source.h };
+        tiles.Tiles.Seen(whole, tiles.Width, tiles.Height, _seenTiles);
+        foreach (var part in _seenTiles)
+        {
+            var from = new SDL_FRect { x = part.x, y = part.y, w = part.w, h = part.h };
+            var to = new SDL_FRect { x = target.x + part.x - whole.x, y = target.y + part.y - whole.y, w = part.w, h = part.h };
+            SDL_RenderTexture(_renderer, sdlTexture, &from, &to);
+        }
     }
 
     /// <summary>
@@ -335,15 +387,18 @@ internal sealed unsafe class SdlGraphicsDevice : IGraphicsDevice, IDisposable
 
     public void SetClip(RectF? clip)
     {
-        FillBackground();
         if (clip is not { } c)
         {
+            FillBackground();
             SDL_SetRenderClipRect(_renderer, null);
             return;
         }
         var x = (int)MathF.Floor(c.X);
         var y = (int)MathF.Floor(c.Y);
         var rect = new SDL_Rect { x = x, y = y, w = Math.Max(0, (int)MathF.Ceiling(c.Right) - x), h = Math.Max(0, (int)MathF.Ceiling(c.Bottom) - y) };
+        // The background still to be filled inside an earlier clip is filled there first.
+        if (SDL_RenderClipEnabled(_renderer)) FillBackground();
+        else FillBackgroundAround(rect);
         SDL_SetRenderClipRect(_renderer, &rect);
     }
 

@@ -42,6 +42,9 @@ internal sealed unsafe class SdlTextureCache(SDL_Renderer* renderer) : IDisposab
 
     public SDL_Texture* Get(Texture texture) => Get(texture, out _, out _);
 
+    /// <summary>The wholly transparent tiles of an uploaded picture, when there are enough to leave out.</summary>
+    public static EmptyTiles? TilesOf(Texture texture) => texture.DeviceHandle is Entry entry && !texture.IsRenderTarget ? entry.Tiles : null;
+
     /// <param name="look">What the picture's pixels have in common, so it can be copied or filled instead of blended.</param>
     /// <param name="content">The smallest rectangle, in pixels, outside which the picture is fully transparent.</param>
     public SDL_Texture* Get(Texture texture, out TextureLook look, out SDL_Rect content)
@@ -128,29 +131,30 @@ internal sealed unsafe class SdlTextureCache(SDL_Renderer* renderer) : IDisposab
     }
 
     /// <summary>
-    /// The picture drawn once in the shape of a turned <paramref name="quad"/>, and where to put it, when it has been
-    /// asked for in about that shape a few frames running; null before that. Drawing the copy is a plain blend, where
+    /// The picture drawn once in the shape of a turned <paramref name="quad"/>, and the quad it was drawn for, when it has
+    /// been asked for in about that shape a few frames running; null before that. Drawing the copy is a plain blend, where
     /// turned triangles cost a pass each. A copy is drawn for a quad whose corners lie within half a pixel of it, and is
     /// drawn again as a slow turn carries the quad further.
     /// </summary>
-    public SDL_Texture* TurnedCopy(Texture texture, TurnedQuad quad, out int left, out int top)
+    /// <param name="painter">Draws the copy from <paramref name="handle"/>, the picture's own, by our own code when it can.</param>
+    /// <param name="tiles">The copy's empty tiles, when it was drawn by our own code and has enough of them.</param>
+    public SDL_Texture* TurnedCopy(Texture texture, SDL_Texture* handle, TurnedQuad quad, SdlTurnedPictures painter, out TurnedQuad held, out EmptyTiles? tiles)
     {
-        (left, top) = (quad.Left, quad.Top);
+        (held, tiles) = (quad, null);
         if (texture.IsRenderTarget || texture.DeviceHandle is not Entry entry) return null;
         var slot = entry.Turned.Find(s => s.Near(quad, SameTurn));
         if (slot is null && entry.Turned.Find(s => s.Copy != null && s.LastAsked >= _frame - 1 && s.Near(quad, SlowTurn)) is { } drifted)
         {
-            // Turning slowly, its copy follows at once; one that keeps moving on is drawn live instead.
-            // Its tinted copies are made from it, so they go too.
-            entry.DestroyTinted();
-            if (drifted.Served >= ServedBeforeFollowing)
+            // Its tinted copies are made from it, so they go.
+            entry.DestroyTintedFrom(drifted.Copy);
+            // Turning slowly, its copy follows at once. Drawn by our own code, that costs what drawing it live does; one
+            // drawn by the renderer's triangles, or that needs a tinted copy too, follows only a quad that rests a while.
+            if (drifted.Served >= ServedBeforeFollowing || (drifted.Painted && quad.Color == Color.White))
             {
-                var sameSize = drifted.Quad.Shape.Width == quad.Shape.Width && drifted.Quad.Shape.Height == quad.Shape.Height;
-                if (!sameSize) drifted.Destroy();
                 drifted.Quad = quad;
                 drifted.Served = 0;
-                drifted.Copy = MakeTurnedCopy(entry.Handle, quad.Shape, drifted.Copy);
-                slot = drifted;
+                Draw(drifted, entry, texture, handle, painter);
+                slot = drifted.Copy != null ? drifted : null;
             }
             else
             {
@@ -171,16 +175,45 @@ internal sealed unsafe class SdlTextureCache(SDL_Renderer* renderer) : IDisposab
             slot.LastAsked = _frame;
             if (slot.Asks < AsksBeforeScaledCopy) return null;
             entry.DropIdleCopies(_frame - 1);
-            slot.Copy = MakeTurnedCopy(entry.Handle, slot.Quad.Shape);
+            Draw(slot, entry, texture, handle, painter);
             if (slot.Copy == null) return null;
         }
         slot.LastAsked = _frame;
         slot.Served++;
-        (left, top) = (slot.Quad.Left, slot.Quad.Top);
+        (held, tiles) = (slot.Quad, slot.Tiles);
         return slot.Copy;
     }
 
-    private SDL_Texture* MakeTurnedCopy(SDL_Texture* source, TurnedShape shape, SDL_Texture* reused = null)
+    // A turned copy's picture is made a little larger than its shape, so that the box of a turning quad, which grows
+    // and shrinks as it turns, is seldom too big for it.
+    private const int TurnedCopyStep = 16;
+
+    /// <summary>Draws <paramref name="slot"/>'s copy in its shape, into the picture it has when that holds it.</summary>
+    private void Draw(TurnedSlot slot, Entry entry, Texture texture, SDL_Texture* handle, SdlTurnedPictures painter)
+    {
+        var shape = slot.Quad.Shape;
+        if (slot.Copy != null && (!slot.Painted || slot.Width < shape.Width || slot.Height < shape.Height)) slot.Destroy();
+        if (slot.Copy == null)
+        {
+            var (width, height) = (Stepped(shape.Width), Stepped(shape.Height));
+            slot.Copy = SDL_CreateTexture(renderer, SDL_PixelFormat.SDL_PIXELFORMAT_ARGB8888, SDL_TextureAccess.SDL_TEXTUREACCESS_STREAMING, width, height);
+            if (slot.Copy != null) SDL_SetTextureBlendMode(slot.Copy, SDL_BlendMode.SDL_BLENDMODE_BLEND);
+            (slot.Width, slot.Height, slot.Painted) = (width, height, true);
+        }
+        if (slot.Copy != null && painter.Paint(texture, handle, shape, slot.Copy, out var tiles))
+        {
+            slot.Tiles = tiles;
+            return;
+        }
+        slot.Tiles = null;
+        slot.Destroy();
+        slot.Painted = false;
+        slot.Copy = MakeTurnedCopy(entry.Handle, shape);
+    }
+
+    private static int Stepped(int pixels) => (pixels + TurnedCopyStep - 1) / TurnedCopyStep * TurnedCopyStep;
+
+    private SDL_Texture* MakeTurnedCopy(SDL_Texture* source, TurnedShape shape)
     {
         var white = new SDL_FColor { r = 1, g = 1, b = 1, a = 1 };
         SDL_Vertex* corners = stackalloc SDL_Vertex[4];
@@ -189,7 +222,7 @@ internal sealed unsafe class SdlTextureCache(SDL_Renderer* renderer) : IDisposab
         corners[2] = new SDL_Vertex { position = new SDL_FPoint { x = shape.C.X, y = shape.C.Y }, color = white, tex_coord = new SDL_FPoint { x = shape.UvC.X, y = shape.UvC.Y } };
         corners[3] = new SDL_Vertex { position = new SDL_FPoint { x = shape.D.X, y = shape.D.Y }, color = white, tex_coord = new SDL_FPoint { x = shape.UvD.X, y = shape.UvD.Y } };
         int* order = stackalloc int[] { 0, 1, 2, 0, 2, 3 };
-        return DrawnInto(shape.Width, shape.Height, source, () => SDL_RenderGeometry(renderer, source, corners, 4, order, 6), reused);
+        return DrawnInto(shape.Width, shape.Height, source, () => SDL_RenderGeometry(renderer, source, corners, 4, order, 6));
     }
 
     private SDL_Texture* MakeScaledCopy(SDL_Texture* source, Texture texture, int width, int height, SDL_Rect part)
@@ -209,9 +242,9 @@ internal sealed unsafe class SdlTextureCache(SDL_Renderer* renderer) : IDisposab
     }
 
     /// <summary>A new transparent picture that <paramref name="draw"/> draws <paramref name="source"/> into, its pixels copied as they are.</summary>
-    public SDL_Texture* DrawnInto(int width, int height, SDL_Texture* source, Func<bool> draw, SDL_Texture* reused = null)
+    public SDL_Texture* DrawnInto(int width, int height, SDL_Texture* source, Func<bool> draw)
     {
-        var copy = reused != null ? reused : SDL_CreateTexture(renderer, SDL_PixelFormat.SDL_PIXELFORMAT_ARGB8888, SDL_TextureAccess.SDL_TEXTUREACCESS_TARGET, width, height);
+        var copy = SDL_CreateTexture(renderer, SDL_PixelFormat.SDL_PIXELFORMAT_ARGB8888, SDL_TextureAccess.SDL_TEXTUREACCESS_TARGET, width, height);
         if (copy == null) return null;
         SDL_SetTextureBlendMode(copy, SDL_BlendMode.SDL_BLENDMODE_BLEND);
         var target = SDL_GetRenderTarget(renderer);
@@ -393,11 +426,11 @@ internal sealed unsafe class SdlTextureCache(SDL_Renderer* renderer) : IDisposab
     }
 
     private void CreateTarget(Entry entry, Texture texture) =>
-        // The window's own layout, so the software renderer blits it without converting. Blending into a transparent
-        // target leaves premultiplied colours; laid over the frame with ordinary blending, opaque pixels come out exact
-        // and translucent ones too dark: the software renderer blends premultiplied pictures ten times slower, which a
-        // full-screen target cannot afford.
-        Create(entry, SDL_PixelFormat.SDL_PIXELFORMAT_ARGB8888, SDL_TextureAccess.SDL_TEXTUREACCESS_TARGET, texture.Width, texture.Height, texture.Name);
+        // The window's own layout, so the software renderer blits it without converting; an opaque one has no alpha at
+        // all, as the window has none, so it is copied as it is. Blending into a transparent target leaves premultiplied
+        // colours; laid over the frame with ordinary blending, opaque pixels come out exact and translucent ones too
+        // dark: the software renderer blends premultiplied pictures ten times slower, which a full-screen target cannot afford.
+        Create(entry, texture.IsOpaque ? SDL_PixelFormat.SDL_PIXELFORMAT_XRGB8888 : SDL_PixelFormat.SDL_PIXELFORMAT_ARGB8888, SDL_TextureAccess.SDL_TEXTUREACCESS_TARGET, texture.Width, texture.Height, texture.Name);
 
     private void Upload(Entry entry, Texture texture)
     {
@@ -417,6 +450,7 @@ internal sealed unsafe class SdlTextureCache(SDL_Renderer* renderer) : IDisposab
         entry.Look = LookOf(image.Pixels);
         // An opaque picture has no transparent margins to look for (a screen capture is a million pixels).
         entry.Content = entry.Look == TextureLook.None ? ContentOf(image.Pixels, image.Width, image.Height) : new SDL_Rect { w = image.Width, h = image.Height };
+        entry.Tiles = entry.Look == TextureLook.None && image.Pixels.Length > SmallPictureBytes ? EmptyTiles.Of(image.Pixels, image.Width, image.Height) : null;
         // Small pictures keep their pixels: the device looks into them (see UniformColor), and they cost little.
         if (image.Pixels.Length > SmallPictureBytes) texture.Uploaded();
     }
@@ -483,6 +517,7 @@ internal sealed unsafe class SdlTextureCache(SDL_Renderer* renderer) : IDisposab
         public int Height { get; set; }
         public TextureLook Look { get; set; }
         public SDL_Rect Content { get; set; }
+        public EmptyTiles? Tiles { get; set; }
         public List<ScaledSlot> Scaled { get; } = [];
         public List<TurnedSlot> Turned { get; } = [];
         public Dictionary<(int, int, int, int), Color?> Uniform { get; } = [];
@@ -578,6 +613,16 @@ internal sealed unsafe class SdlTextureCache(SDL_Renderer* renderer) : IDisposab
             _pressure = 0;
         }
 
+        /// <summary>Destroys the tinted copies made from <paramref name="handle"/>, whose pixels are about to change or go.</summary>
+        public void DestroyTintedFrom(SDL_Texture* handle)
+        {
+            foreach (var (key, copy) in Tinted.Where(t => t.Key.Handle == (nint)handle).ToList())
+            {
+                copy.Destroy();
+                Tinted.Remove(key);
+            }
+        }
+
         public void DestroyTinted()
         {
             foreach (var copy in Tinted.Values) copy.Destroy();
@@ -615,6 +660,12 @@ internal sealed unsafe class SdlTextureCache(SDL_Renderer* renderer) : IDisposab
         public required TurnedQuad Quad { get; set; }
         public int Asks { get; set; }
         public int Served { get; set; }
+
+        /// <summary>True when the copy is drawn by our own code, into a picture of <see cref="Width"/> by <see cref="Height"/>.</summary>
+        public bool Painted { get; set; }
+        public EmptyTiles? Tiles { get; set; }
+        public int Width { get; set; }
+        public int Height { get; set; }
 
         /// <summary>True when every corner of <paramref name="quad"/> is within <paramref name="pixels"/> of this shape's, with the same part of the picture.</summary>
         public bool Near(TurnedQuad quad, float pixels)

@@ -44,10 +44,50 @@ internal sealed unsafe class SdlTurnedPictures(SDL_Renderer* renderer, SdlTextur
         var y1 = Math.Min(visible.Y + visible.Height, quad.Top + shape.Height);
         if (x1 <= x0 || y1 <= y0) return true;
         var seen = new PixelRect(x0 - quad.Left, y0 - quad.Top, x1 - x0, y1 - y0);
-        if (texture.IsRenderTarget || seen.Width * seen.Height > LargestBox || texture.DeviceHandle is not { } picture) return false;
+        if (seen.Width * seen.Height > LargestBox || Held(texture, handle, copy, out var width, out var height) is not { } turning) return false;
+        if (!turning.Fits(renderer, seen.Width, seen.Height)) return false;
+
+        SDL_Surface* surface;
+        var box = new SDL_Rect { w = seen.Width, h = seen.Height };
+        if (!SDL_LockTextureToSurface(turning.Box, &box, &surface)) return false;
+        var pitch = surface->pitch / 4;
+        TurnedRaster.Draw(turning.Pixels!.Span, width, height, shape, quad.Color, seen, new Span<uint>((void*)surface->pixels, pitch * (seen.Height - 1) + seen.Width), pitch, filtered);
+        SDL_UnlockTexture(turning.Box);
+
+        var source = new SDL_FRect { w = seen.Width, h = seen.Height };
+        var at = new SDL_FRect { x = x0, y = y0, w = seen.Width, h = seen.Height };
+        SDL_RenderTexture(renderer, turning.Box, &source, &at);
+        return true;
+    }
+
+    /// <summary>
+    /// Draws the whole of <paramref name="shape"/> from <paramref name="handle"/>, the picture's own, into the top left
+    /// corner of <paramref name="into"/>, a streaming picture at least that big; false when the pixels cannot be read.
+    /// </summary>
+    /// <param name="tiles">The drawn picture's empty tiles, when there are enough to leave out as it is blended.</param>
+    public bool Paint(Texture texture, SDL_Texture* handle, TurnedShape shape, SDL_Texture* into, out EmptyTiles? tiles)
+    {
+        tiles = null;
+        if (shape.Width * shape.Height > LargestBox || Held(texture, handle, copy: false, out var width, out var height) is not { Pixels: { } pixels }) return false;
+        SDL_Surface* surface;
+        var box = new SDL_Rect { w = shape.Width, h = shape.Height };
+        if (!SDL_LockTextureToSurface(into, &box, &surface)) return false;
+        var pitch = surface->pitch / 4;
+        var drawn = new Span<uint>((void*)surface->pixels, pitch * (shape.Height - 1) + shape.Width);
+        TurnedRaster.Draw(pixels.Span, width, height, shape, Color.White, new PixelRect(0, 0, shape.Width, shape.Height), drawn, pitch);
+        tiles = EmptyTiles.Of(drawn, pitch, shape.Width, shape.Height);
+        SDL_UnlockTexture(into);
+        return true;
+    }
+
+    /// <summary>The pixels of <paramref name="handle"/> (the picture's own, or a <paramref name="copy"/> of it), read once while they are drawn this way; null when they cannot be read.</summary>
+    private Turning? Held(Texture texture, SDL_Texture* handle, bool copy, out int width, out int height)
+    {
+        (width, height) = (0, 0);
+        if (texture.IsRenderTarget || texture.DeviceHandle is not { } picture) return null;
         float fw, fh;
         SDL_GetTextureSize(handle, &fw, &fh);
-        var (width, height) = ((int)fw, (int)fh);
+        (width, height) = ((int)fw, (int)fh);
         var key = (picture, (nint)handle, width, height);
         if (!_turnings.TryGetValue(key, out var turning)) _turnings[key] = turning = new Turning();
         turning.LastFrame = _frame;
@@ -56,19 +96,7 @@ internal sealed unsafe class SdlTurnedPictures(SDL_Renderer* renderer, SdlTextur
             turning.Hold(copy || !texture.HasPixels ? ReadBack(handle, width, height, drawnFirst: !copy) : PixelsOf(texture));
             turning.Version = texture.Version;
         }
-        if (turning.Pixels is null || !turning.Fits(renderer, seen.Width, seen.Height)) return false;
-
-        SDL_Surface* surface;
-        var box = new SDL_Rect { w = seen.Width, h = seen.Height };
-        if (!SDL_LockTextureToSurface(turning.Box, &box, &surface)) return false;
-        var pitch = surface->pitch / 4;
-        TurnedRaster.Draw(turning.Pixels.Span, width, height, shape, quad.Color, seen, new Span<uint>((void*)surface->pixels, pitch * (seen.Height - 1) + seen.Width), pitch, filtered);
-        SDL_UnlockTexture(turning.Box);
-
-        var source = new SDL_FRect { w = seen.Width, h = seen.Height };
-        var at = new SDL_FRect { x = x0, y = y0, w = seen.Width, h = seen.Height };
-        SDL_RenderTexture(renderer, turning.Box, &source, &at);
-        return true;
+        return turning.Pixels is null ? null : turning;
     }
 
     public void Dispose()

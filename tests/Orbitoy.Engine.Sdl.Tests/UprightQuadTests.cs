@@ -123,6 +123,50 @@ public class UprightQuadTests
     }
 
     [Theory]
+    // turn, per frame, frames: at rest, and turning slowly one way and the other for a second, so its copy follows
+    [InlineData(0.3f, 0, 5)]
+    [InlineData(0.3f, 0.002f, 60)]
+    [InlineData(0.3f, -0.004f, 60)]
+    public void A_turned_copy_shows_the_picture_as_its_quad_lies_now(float turn, float perFrame, int frames)
+    {
+        // Fine detail, so that a pixel's shift or a stale angle shows along every cell.
+        var texture = new Texture(Checker(), "checker");
+        var copied = Draw(texture, frame => Turned(new Vector2(100, 90), 32, turn + perFrame * frame, Color.White), [0, 1, 2, 0, 2, 3], frames);
+        var live = Draw(texture, Turned(new Vector2(100, 90), 32, turn + perFrame * (frames - 1), Color.White), [0, 1, 2, 0, 2, 3], 1);
+
+        // A copy is made for a quad within half a pixel of this one: some pixels along the cells fall the other way, where
+        // a shift by one pixel turns over a quarter of them.
+        Assert.InRange(Differing(copied, live), 0, perFrame == 0 ? 0 : 500);
+    }
+
+    [Fact]
+    public void A_barely_turned_quad_at_rest_looks_as_the_upright_one_does()
+    {
+        var texture = new Texture(Checker(), "checker");
+        var upright = Draw(texture, Turned(new Vector2(100, 90), 32, 0, Color.White), [0, 1, 2, 0, 2, 3], 1);
+        var turned = Draw(texture, Turned(new Vector2(100, 90), 32, 0.0005f, Color.White), [0, 1, 2, 0, 2, 3], 5);
+
+        Assert.Equal(0, Differing(turned, upright));
+    }
+
+    private static Image Checker()
+    {
+        var image = new Image(64, 64);
+        for (var y = 0; y < 64; y++)
+            for (var x = 0; x < 64; x++)
+                image.SetPixel(x, y, (x / 4 + y / 4) % 2 == 0 ? Color.White : new Color(0.1f, 0.2f, 0.9f));
+        return image;
+    }
+
+    private static int Differing(Image a, Image b)
+    {
+        var differing = 0;
+        for (var i = 0; i < a.Pixels.Length; i += 4)
+            if (Math.Abs(a.Pixels[i] - b.Pixels[i]) + Math.Abs(a.Pixels[i + 1] - b.Pixels[i + 1]) + Math.Abs(a.Pixels[i + 2] - b.Pixels[i + 2]) > 24) differing++;
+        return differing;
+    }
+
+    [Theory]
     [InlineData(false)]
     [InlineData(true)]
     public void A_picture_that_turns_now_and_then_keeps_no_copy_of_its_pixels_in_the_collected_heap(bool deviceOnly)
@@ -204,6 +248,30 @@ public class UprightQuadTests
         // Navy under a red picture at half strength keeps some blue; the red picture alone has none.
         var corner = shot.GetPixel(2, 178);
         Assert.Equal(showsBackground, corner.B > 0.1f);
+    }
+
+    [Theory]
+    // A picture over the whole clip, over only part of it, and one beside it.
+    [InlineData(90, 30, 110, 90, false)]
+    [InlineData(100, 40, 40, 70, true)]
+    [InlineData(200, 120, 60, 40, true)]
+    public void Under_a_clip_the_background_shows_wherever_the_first_picture_leaves_it_seen(float x, float y, float w, float h, bool showsInside)
+    {
+        var texture = new Texture(Picture("opaque"), "opaque");
+        using var platform = SdlPlatform.Create(new SdlPlatformOptions(Headless: true, Width: 320, Height: 180));
+        platform.PollEvents();
+        var g = platform.Graphics;
+        g.BeginFrame(Navy);
+        g.SetClip(new RectF(100, 40, 90, 70));
+        g.DrawTriangles(texture, [V(x, y, Color.White, 0, 0), V(x + w, y, Color.White, 1, 0), V(x + w, y + h, Color.White, 1, 1), V(x, y + h, Color.White, 0, 1)], [0, 1, 2, 0, 2, 3]);
+        g.SetClip(null);
+        var shot = g.Capture();
+        g.EndFrame();
+
+        // Navy has blue; the picture has none. Around the clip and at its lower right corner.
+        foreach (var (px, py) in new[] { (2, 2), (318, 178), (95, 70), (195, 70), (150, 35), (150, 115) })
+            Assert.True(shot.GetPixel(px, py).B > 0.1f, $"({px},{py}) outside the clip");
+        Assert.Equal(showsInside, shot.GetPixel(185, 105).B > 0.1f);
     }
 
     [Theory]

@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Orbitoy.Engine;
 
 /// <summary>A colour as four floats, each 0..1, not premultiplied.</summary>
@@ -12,9 +14,10 @@ public readonly record struct Color(float R, float G, float B, float A = 1f)
     /// <summary>Parses "#rrggbb" or "#rrggbbaa".</summary>
     public static Color Hex(string hex)
     {
-        var s = hex.TrimStart('#');
-        byte At(int i) => Convert.ToByte(s.Substring(i, 2), 16);
-        return FromBytes(At(0), At(2), At(4), s.Length >= 8 ? At(6) : (byte)255);
+        // Read in place: the pictures call this for every pixel they colour.
+        var s = hex.AsSpan().TrimStart('#');
+        byte At(ReadOnlySpan<char> digits, int i) => byte.Parse(digits.Slice(i, 2), NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture);
+        return FromBytes(At(s, 0), At(s, 2), At(s, 4), s.Length >= 8 ? At(s, 6) : (byte)255);
     }
 
     public Color WithAlpha(float a) => this with { A = a };

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 namespace Orbitoy.Engine.Imaging;
 
 /// <summary>Resampling with an area filter: every source pixel counts by how much of it a target pixel covers.</summary>
@@ -20,6 +21,7 @@ public static class ImageScaling
         return (Math.Clamp((int)Math.Round(width * scale), 1, maxLongSide), Math.Clamp((int)Math.Round(height * scale), 1, maxLongSide));
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static Image Resized(this Image image, int width, int height)
     {
         var columns = AxisCoverage.Build(image.Width, width);
@@ -54,6 +56,7 @@ public static class ImageScaling
     }
 
     /// <summary>One target row from its alpha-weighted sums.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal static void WriteRow(float[] sum, Span<byte> row)
     {
         for (var i = 0; i < row.Length; i += 4)
@@ -71,6 +74,7 @@ public static class ImageScaling
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static byte ToByte(float v) => (byte)Math.Clamp(MathF.Round(v), 0, 255);
 
     /// <summary>For each target index along one axis, the source indices it covers and their share of it (summing to 1).</summary>

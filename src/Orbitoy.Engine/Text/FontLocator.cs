@@ -91,19 +91,23 @@ public static class FontLocator
         }
     }
 
+    private static readonly string[] FcMatchPatterns = ["Andika", "Andika:bold", "DejaVu Sans", "DejaVu Sans:bold"];
+
     /// <summary>What fontconfig would pick for our families, when fontconfig is there; only ever a hint.</summary>
     private static List<string> FontConfigHints()
     {
         if (OperatingSystem.IsWindows()) return [];
+        // The four asks run side by side: one after another they were a tenth of a second of every start.
+        var asked = FcMatchPatterns.Select(StartFcMatch).ToList();
         var hints = new List<string>();
-        foreach (var family in new[] { "Andika", "Andika:bold", "DejaVu Sans", "DejaVu Sans:bold" })
+        foreach (var process in asked)
         {
-            if (RunFcMatch(family) is { Length: > 0 } path) hints.Add(path);
+            if (FcMatchAnswer(process) is { Length: > 0 } path) hints.Add(path);
         }
         return hints;
     }
 
-    private static string? RunFcMatch(string pattern)
+    private static Process? StartFcMatch(string pattern)
     {
         try
         {
@@ -113,19 +117,33 @@ public static class FontLocator
                 RedirectStandardError = true,
                 UseShellExecute = false,
             };
-            using var process = Process.Start(start);
-            if (process is null) return null;
-            var output = process.StandardOutput.ReadToEndAsync();
-            if (!process.WaitForExit(2000))
-            {
-                process.Kill();
-                return null;
-            }
-            return output.Result.Trim();
+            return Process.Start(start);
         }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
         {
             return null;
+        }
+    }
+
+    private static string? FcMatchAnswer(Process? process)
+    {
+        if (process is null) return null;
+        using (process)
+        {
+            try
+            {
+                var output = process.StandardOutput.ReadToEndAsync();
+                if (!process.WaitForExit(2000))
+                {
+                    process.Kill();
+                    return null;
+                }
+                return output.Result.Trim();
+            }
+            catch (Exception e) when (e is InvalidOperationException or IOException)
+            {
+                return null;
+            }
         }
     }
 }

@@ -53,8 +53,21 @@ public sealed class AtlasTextEngine(GlyphAtlas regular, GlyphAtlas? boldAtlas = 
             var uv = new RectF(p.Source.X / page.Width, p.Source.Y / page.Height, p.Source.Width / page.Width, p.Source.Height / page.Height);
             return new UiGlyph(page, p.Destination, uv, p.Line);
         }).ToList();
-        var height = lines.Count == 0 ? 0 : (lines.Count - 1) * metrics.LineHeight + metrics.Ascent + metrics.Descent;
-        return new UiTextBlock(glyphs, lines, new Vector2(broken.Width, height)) { SplitWords = broken.SplitWords };
+        return new UiTextBlock(glyphs, lines, Extent(broken, metrics)) { SplitWords = broken.SplitWords };
+    }
+
+    public UiTextExtent Measure(string text, float pixelSize, bool bold, float maxWidth)
+    {
+        var atlas = bold && boldAtlas is not null ? boldAtlas : regular;
+        var size = GlyphAtlas.BucketSize(pixelSize);
+        var broken = LineBreaker.Break(new ShapedText(text, atlas), size, maxWidth);
+        return new UiTextExtent(Extent(broken, atlas.Font.GetMetrics(size)), broken.SplitWords);
+    }
+
+    private static Vector2 Extent(BrokenText broken, FontMetrics metrics)
+    {
+        var height = broken.Lines.Count == 0 ? 0 : (broken.Lines.Count - 1) * metrics.LineHeight + metrics.Ascent + metrics.Descent;
+        return new Vector2(broken.Width, height);
     }
 
     private static int[] CharIndexOfEachRune(string text)

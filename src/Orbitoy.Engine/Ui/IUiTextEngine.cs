@@ -9,9 +9,19 @@ public interface IUiTextEngine
     /// <param name="maxWidth">Wrapping width in pixels; <see cref="float.PositiveInfinity"/> keeps each paragraph on one line.</param>
     UiTextBlock Layout(string text, float pixelSize, bool bold, float maxWidth);
 
+    /// <summary>The size <see cref="Layout"/> gives the text, for a search of the size that fits: no glyph is drawn for it.</summary>
+    UiTextExtent Measure(string text, float pixelSize, bool bold, float maxWidth)
+    {
+        var block = Layout(text, pixelSize, bold, maxWidth);
+        return new UiTextExtent(block.Size, block.SplitWords);
+    }
+
     /// <summary>Changes when earlier layouts went stale (a glyph page grew, so their texture coordinates moved).</summary>
     int Epoch => 0;
 }
+
+/// <summary>How much room a text takes, and whether a word wider than the line had to be split between letters.</summary>
+public readonly record struct UiTextExtent(Vector2 Size, bool SplitWords);
 
 /// <summary>One glyph's picture: where it goes relative to the block's top left (lines start at x 0), and where it is in its texture.</summary>
 public readonly record struct UiGlyph(Texture Texture, RectF Destination, RectF Uv, int Line);

@@ -15,6 +15,7 @@ public sealed class UiLabel : UiGraphic, ITextContent
     private UiTextBlock _cached = UiTextBlock.Empty;
     private (string Text, float Size, float MinSize, bool Bold, float Scale, Vector2 Room, int Epoch) _fitKey;
     private int _fitSize;
+    private readonly LabelPicture _picture = new();
 
     public UiLabel() => RaycastTarget = false;
 
@@ -61,13 +62,14 @@ public sealed class UiLabel : UiGraphic, ITextContent
     protected override void Draw(UiDrawContext context, Color color)
     {
         if (Text.Length == 0 || Arrange() is not var (block, origin)) return;
+        _picture.Begin();
         var alpha = color.A;
         if (ShadowColor is { } shadow)
         {
             // Two offsets at lower alpha make the edge soft rather than a hard duplicate.
             var offset = ShadowOffset * context.Scale;
-            DrawGlyphs(context, block, origin + offset, shadow.WithAlpha(shadow.A * alpha * 0.6f));
-            DrawGlyphs(context, block, origin + offset * 0.5f, shadow.WithAlpha(shadow.A * alpha * 0.5f));
+            AddGlyphs(block, origin + offset, shadow.WithAlpha(shadow.A * alpha * 0.6f));
+            AddGlyphs(block, origin + offset * 0.5f, shadow.WithAlpha(shadow.A * alpha * 0.5f));
         }
         if (OutlineColor is { } outline)
         {
@@ -76,13 +78,14 @@ public sealed class UiLabel : UiGraphic, ITextContent
             for (var i = 0; i < 8; i++)
             {
                 var a = i * MathF.PI / 4;
-                DrawGlyphs(context, block, origin + new Vector2(MathF.Cos(a), MathF.Sin(a)) * w, c);
+                AddGlyphs(block, origin + new Vector2(MathF.Cos(a), MathF.Sin(a)) * w, c);
             }
         }
-        DrawGlyphs(context, block, origin, color);
+        AddGlyphs(block, origin, color);
+        _picture.Draw(context);
     }
 
-    private void DrawGlyphs(UiDrawContext context, UiTextBlock block, Vector2 origin, Color color)
+    private void AddGlyphs(UiTextBlock block, Vector2 origin, Color color)
     {
         var bottom = Rect.LayoutRect.Bottom + 0.5f;
         foreach (var g in block.Glyphs)
@@ -91,7 +94,7 @@ public sealed class UiLabel : UiGraphic, ITextContent
             if (WholeLinesOnly && origin.Y + block.Lines[g.Line].Top + block.Lines[g.Line].Height > bottom) continue;
             var d = g.Destination;
             var x = origin.X + LineShift(block, block.Lines[g.Line]) + d.X;
-            context.Rect(g.Texture, new RectF(x, origin.Y + d.Y, d.Width, d.Height), g.Uv, color);
+            _picture.Add(g.Texture, new RectF(x, origin.Y + d.Y, d.Width, d.Height), g.Uv, color);
         }
     }
 
@@ -115,15 +118,15 @@ public sealed class UiLabel : UiGraphic, ITextContent
         // The search lays the text out several times: it is done once for a text in a rectangle, not every frame.
         var fitKey = (Text, FontSize, MinFontSize, Bold, scale, new Vector2(rect.Width, rect.Height), engine.Epoch);
         if (fitKey == _fitKey) return LayoutCached(engine, _fitSize, scale, width);
-        bool Fits(UiTextBlock b) => !b.SplitWords && b.Size.X <= rect.Width + 0.5f && b.Size.Y <= rect.Height + 0.5f;
+        bool Fits(UiTextExtent b) => !b.SplitWords && b.Size.X <= rect.Width + 0.5f && b.Size.Y <= rect.Height + 0.5f;
         var best = LayoutCached(engine, FontSize, scale, width);
-        if (Fits(best)) return best;
+        if (Fits(new UiTextExtent(best.Size, best.SplitWords))) return best;
         // Whole reference pixels between the minimum and the wanted size; the largest that fits wins.
         int low = (int)MathF.Ceiling(MinFontSize), high = (int)FontSize - 1, found = low;
         while (low <= high)
         {
             var mid = (low + high) / 2;
-            if (Fits(engine.Layout(Text, mid * scale, Bold, width))) { found = mid; low = mid + 1; }
+            if (Fits(engine.Measure(Text, mid * scale, Bold, width))) { found = mid; low = mid + 1; }
             else high = mid - 1;
         }
         (_fitKey, _fitSize) = (fitKey, found);

@@ -59,7 +59,8 @@ public static class Launcher
             return 2;
         }
         using var heldLock = dataLock;
-        using var frontRequests = FrontRequests.Listen(dataDirectory, hasWindow: !options.Headless);
+        // Loading the socket code takes a while, and nothing asks to come to the front before the frame loop runs.
+        using var frontRequests = new ListenerAside(OnOwnThread(() => FrontRequests.Listen(dataDirectory, hasWindow: !options.Headless)));
         if (!options.Verbose)
         {
             NativeChatter.Hide();
@@ -86,25 +87,17 @@ public static class Launcher
         // The rooms' tables of texts and pictures are made here rather than on the main thread when the app is configured.
         _ = Task.Run(() => Rooms.All);
         var art = new ArtCache(PictureStore.ForThisBuild(PictureStore.DefaultRoot()));
-        var warmUp = options.Scene is null ? ArtWarmUp.Start(MainMenuScene.Pictures(art)) : null;
-        var fonts = Task.Run(TextEngine.Create);
+        var warmUp = options.Scene is null ? ArtWarmUp.Start(() => MainMenuScene.Pictures(art)) : null;
+        // The pictures fill the pool's threads; what the first frame waits for gets a thread of its own.
+        var fonts = OnOwnThread(TextEngine.Create);
 
         var log = new Log();
         log.Written += line => Console.Error.WriteLine(line.Text);
         trace?.Follow(log);
-        Settings settings;
-        try
-        {
-            settings = new Settings(Path.Combine(dataDirectory, Settings.FileName), log);
-        }
-        catch (UnusableFileException e)
-        {
-            Console.Error.WriteLine(e.Message);
-            return 2;
-        }
-        var runtime = new Runtime(settings, log, options.Seed);
+        // The settings are read while SDL opens the window.
+        var settingsReading = OnOwnThread(() => new Settings(Path.Combine(dataDirectory, Settings.FileName), log));
 
-        IPlatform platform;
+        SdlPlatform platform;
         try
         {
             platform = SdlPlatform.Create(new SdlPlatformOptions(Headless: options.Headless, Width: options.Width, Height: options.Height));
@@ -114,9 +107,21 @@ public static class Launcher
             Console.Error.WriteLine(e.Message);
             return 2;
         }
+        Settings settings;
+        try
+        {
+            settings = settingsReading.GetAwaiter().GetResult();
+        }
+        catch (UnusableFileException e)
+        {
+            platform.Dispose();
+            Console.Error.WriteLine(e.Message);
+            return 2;
+        }
+        var runtime = new Runtime(settings, log, options.Seed);
 
         // The sound device opens while the fonts and the save record load: on some machines that takes a third of a second.
-        var audioOpening = Task.Run(() => new SdlAudioOutput(runtime.Audio, options.Mute || options.Headless, log));
+        var audioOpening = OnOwnThread(() => new SdlAudioOutput(runtime.Audio, options.Mute || options.Headless, log));
         using (platform)
         {
             AtlasTextEngine text;
@@ -151,9 +156,20 @@ public static class Launcher
             }
             var app = new OrbitoyApp(context, text);
             using var audio = audioOpening.GetAwaiter().GetResult();
-            using var host = new GameHost(platform, app, options, runtime, script, audioDevicePulls: audio.IsOpen, trace: trace, frontRequests: frontRequests);
+            using var host = new GameHost(platform, app, options, runtime, script, audioDevicePulls: audio.IsOpen, trace: trace, frontRequests: frontRequests.Listener);
             host.Ready += QuietStart.End;
             return host.Run();
         }
+    }
+
+    private static Task<T> OnOwnThread<T>(Func<T> work) =>
+        Task.Factory.StartNew(work, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+
+    /// <summary>The listener for front requests, made on another thread; closed with the run.</summary>
+    private sealed class ListenerAside(Task<FrontRequests?> listening) : IDisposable
+    {
+        public FrontRequests? Listener => listening.GetAwaiter().GetResult();
+
+        public void Dispose() => Listener?.Dispose();
     }
 }

@@ -14,32 +14,40 @@ public sealed class SharedTextSize : Component
 
     public float Size { get; private set; }
 
+    // Plain loops over a class rather than queries over tuples: this runs in a scene's first frame, and generic code over
+    // value types is compiled on the spot there, not ahead with the rest.
     protected override void Start()
     {
         if (UiSystem.Of(Runtime)?.Text is not { } text) return;
-        var labels = GameObject.GetComponentsInChildren<LocalizedLabel>(includeInactive: true)
-            .Select(l => (Term: l.Term, Label: l.GameObject.GetComponent<UiLabel>()))
-            .Where(l => l.Label is not null)
-            .ToList();
+        var labels = new List<TermLabel>();
+        foreach (var localized in GameObject.GetComponentsInChildren<LocalizedLabel>(includeInactive: true))
+            if (localized.GameObject.GetComponent<UiLabel>() is { } label) labels.Add(new TermLabel(localized.Term, label));
         if (labels.Count == 0) return;
         var scale = Runtime.Screen.Scale;
-        var size = labels.Min(l => l.Label!.FontSize);
-        bool Fits(float s) => labels.All(l =>
+        var (size, smallest) = (float.MaxValue, float.MaxValue);
+        foreach (var l in labels) (size, smallest) = (MathF.Min(size, l.Label.FontSize), MathF.Min(smallest, l.Label.MinFontSize));
+        bool Fits(float s)
         {
-            var box = l.Label!.GameObject.RequireComponent<UiRect>().LayoutRect;
-            return Runtime.Localization.Languages.All(language =>
+            foreach (var l in labels)
             {
-                var block = text.Layout(Runtime.Localization.Get(l.Term, language.Code), s * scale, l.Label.Bold, box.Width);
-                return block.Size.X <= box.Width && block.Size.Y <= box.Height;
-            });
-        });
-        while (size > labels.Min(l => l.Label!.MinFontSize) && !Fits(size)) size -= Step;
+                var box = l.Label.GameObject.RequireComponent<UiRect>().LayoutRect;
+                foreach (var language in Runtime.Localization.Languages)
+                {
+                    var extent = text.Measure(Runtime.Localization.Get(l.Term, language.Code), s * scale, l.Label.Bold, box.Width);
+                    if (extent.Size.X > box.Width || extent.Size.Y > box.Height) return false;
+                }
+            }
+            return true;
+        }
+        while (size > smallest && !Fits(size)) size -= Step;
         Size = size;
-        foreach (var (_, label) in labels)
+        foreach (var l in labels)
         {
-            label!.FontSize = size;
-            label.BestFit = false;
-            label.Wrap = true;
+            l.Label.FontSize = size;
+            l.Label.BestFit = false;
+            l.Label.Wrap = true;
         }
     }
+
+    private sealed record TermLabel(string Term, UiLabel Label);
 }

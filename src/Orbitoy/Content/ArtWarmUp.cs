@@ -10,12 +10,16 @@ public sealed class ArtWarmUp
 {
     private Task<Texture[]>? _drawing;
 
-    /// <summary>Starts drawing <paramref name="pictures"/> in the background.</summary>
-    public static ArtWarmUp Start(IReadOnlyList<Func<Texture>> pictures)
+    /// <summary>
+    /// Starts drawing the pictures <paramref name="listPictures"/> gives in the background; the list is made there too,
+    /// as making it sets up the tables of the rooms whose pictures it names.
+    /// </summary>
+    public static ArtWarmUp Start(Func<IReadOnlyList<Func<Texture>>> listPictures)
     {
         var warmUp = new ArtWarmUp();
         warmUp._drawing = Task.Run(() =>
         {
+            var pictures = listPictures();
             var drawn = new Texture[pictures.Count];
             Parallel.For(0, pictures.Count, i => drawn[i] = pictures[i]());
             return drawn;

@@ -16,25 +16,30 @@ public sealed class PictureStore
     // A check of the pixels against damage, not against a forger; it needs no cryptography library (about 5 MB resident).
     private const int HashBytes = 16;
 
-    private readonly string _directory;
+    private readonly Lazy<string> _directory;
 
-    public PictureStore(string directory) => _directory = directory;
+    public PictureStore(string directory) => _directory = new Lazy<string>(directory);
 
-    /// <summary>The store for this build under the user's cache directory; older builds' folders are removed.</summary>
-    public static PictureStore ForThisBuild(string cacheRoot)
+    private PictureStore(Func<string> directory) => _directory = new Lazy<string>(directory);
+
+    /// <summary>
+    /// The store for this build under the user's cache directory; older builds' folders are removed. The build is
+    /// named and the folders swept at the first picture asked for, by the thread that draws it, not the one starting the run.
+    /// </summary>
+    public static PictureStore ForThisBuild(string cacheRoot) => new(() =>
     {
         var pictures = Path.Combine(cacheRoot, "pictures");
-        var store = new PictureStore(Path.Combine(pictures, BuildKey()));
+        var directory = Path.Combine(pictures, BuildKey());
         try
         {
             if (Directory.Exists(pictures))
-                foreach (var old in Directory.GetDirectories(pictures).Where(d => d != store._directory))
+                foreach (var old in Directory.GetDirectories(pictures).Where(d => d != directory))
                     Directory.Delete(old, recursive: true);
         }
         catch (IOException) { }
         catch (UnauthorizedAccessException) { }
-        return store;
-    }
+        return directory;
+    });
 
     /// <summary>The user's cache directory for Orbitoy (XDG cache on Linux).</summary>
     public static string DefaultRoot()
@@ -62,7 +67,7 @@ public sealed class PictureStore
         foreach (var c in name) safe.Append(char.IsAsciiLetterOrDigit(c) || c is '-' or '_' ? c : '_');
         // Two names may make the same safe name; the hash of the real one keeps them apart.
         var hash = Convert.ToHexString(XxHash128.Hash(Encoding.UTF8.GetBytes(name)), 0, 4);
-        return Path.Combine(_directory, $"{safe}-{hash}.pic");
+        return Path.Combine(_directory.Value, $"{safe}-{hash}.pic");
     }
 
     // Read straight into the picture's own pixels: a whole-file buffer and its copy would hold a large picture twice.
@@ -104,7 +109,7 @@ public sealed class PictureStore
         var temporary = path + "." + Guid.NewGuid().ToString("N") + ".tmp";
         try
         {
-            Directory.CreateDirectory(_directory);
+            Directory.CreateDirectory(_directory.Value);
             using (var file = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write))
             {
                 file.Write(Header(name, image.Width, image.Height));

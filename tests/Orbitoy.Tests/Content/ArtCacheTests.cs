@@ -74,7 +74,7 @@ public class ArtCacheTests
     {
         var art = new ArtCache();
         var drawings = Enumerable.Range(0, 3).Select(_ => new Drawing(Large)).ToArray();
-        var warmUp = ArtWarmUp.Start([.. drawings.Select((d, i) => (Func<Texture>)(() => art.Get("ahead" + i, d.Draw)))]);
+        var warmUp = ArtWarmUp.Start(() => [.. drawings.Select((d, i) => (Func<Texture>)(() => art.Get("ahead" + i, d.Draw)))]);
         Thread.Sleep(50);
         Collect();
 

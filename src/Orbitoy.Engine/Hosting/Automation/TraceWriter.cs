@@ -1,26 +1,17 @@
 using System.Buffers;
+using System.Text;
 using System.Text.Json;
 
 namespace Orbitoy.Engine.Hosting.Automation;
 
 /// <summary>One JSON object per line: frame, game time, kind, and the fields of that kind.</summary>
-/// <remarks>
-/// Written field by field rather than through a serializer: a line is written for every sound, and a serializer's
-/// reflection kept the runtime compiling in the background long after start, in a window nobody sees.
-/// </remarks>
 public sealed class TraceWriter : IDisposable
 {
-    private readonly FileStream _file;
-    private readonly ArrayBufferWriter<byte> _line = new(256);
-    private readonly Utf8JsonWriter _json;
+    private readonly StreamWriter _writer;
     private readonly object _gate = new();
 
     /// <summary>Opens the file; its folder must exist. Throws <see cref="IOException"/> or <see cref="UnauthorizedAccessException"/>.</summary>
-    public TraceWriter(string path)
-    {
-        _file = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read);
-        _json = new Utf8JsonWriter(_line);
-    }
+    public TraceWriter(string path) => _writer = new StreamWriter(path, append: false) { AutoFlush = true };
 
     /// <summary>Frame and game time of each record; zero until the game's clock is set.</summary>
     public Func<(long Frame, double Time)> Clock { get; set; } = () => (0, 0);
@@ -28,52 +19,45 @@ public sealed class TraceWriter : IDisposable
     /// <summary>Every line of the log from now on, also those written before the game runs.</summary>
     public void Follow(Log log) => log.Written += line => Write("log", ("level", line.Level.ToString().ToLowerInvariant()), ("text", line.Text));
 
+    // Written field by field: the serializer's first use costs about a tenth of a second, which a trace of the start
+    // (its `ready` line) would count as the program's own.
     public void Write(string kind, params (string Key, object? Value)[] fields)
     {
         var (frame, time) = Clock();
-        lock (_gate)
+        var buffer = new ArrayBufferWriter<byte>(256);
+        using (var json = new Utf8JsonWriter(buffer))
         {
-            _line.ResetWrittenCount();
-            _json.Reset(_line);
-            _json.WriteStartObject();
-            _json.WriteNumber("frame", frame);
-            _json.WriteNumber("t", Math.Round(time, 4));
-            _json.WriteString("kind", kind);
-            foreach (var (key, value) in fields)
-            {
-                _json.WritePropertyName(key);
-                WriteValue(value);
-            }
-            _json.WriteEndObject();
-            _json.Flush();
-            // Whole lines only, each at once: whoever follows the file reads it while it grows.
-            _line.Write("\n"u8);
-            _file.Write(_line.WrittenSpan);
-            _file.Flush();
+            json.WriteStartObject();
+            json.WriteNumber("frame", frame);
+            json.WriteNumber("t", Math.Round(time, 4));
+            json.WriteString("kind", kind);
+            foreach (var (key, value) in fields) WriteField(json, key, value);
+            json.WriteEndObject();
         }
+        var line = Encoding.UTF8.GetString(buffer.WrittenSpan);
+        lock (_gate) _writer.WriteLine(line);
     }
 
-    private void WriteValue(object? value)
+    private static void WriteField(Utf8JsonWriter json, string key, object? value)
     {
         switch (value)
         {
-            case null: _json.WriteNullValue(); break;
-            case string text: _json.WriteStringValue(text); break;
-            case bool flag: _json.WriteBooleanValue(flag); break;
-            case int number: _json.WriteNumberValue(number); break;
-            case long number: _json.WriteNumberValue(number); break;
-            case double number: _json.WriteNumberValue(number); break;
-            case float number: _json.WriteNumberValue(number); break;
-            default: JsonSerializer.Serialize(_json, value, value.GetType()); break;
+            case null: json.WriteNull(key); break;
+            case string text: json.WriteString(key, text); break;
+            case bool flag: json.WriteBoolean(key, flag); break;
+            case int number: json.WriteNumber(key, number); break;
+            case long number: json.WriteNumber(key, number); break;
+            case float number: json.WriteNumber(key, number); break;
+            case double number: json.WriteNumber(key, number); break;
+            default:
+                json.WritePropertyName(key);
+                JsonSerializer.Serialize(json, value, value.GetType());
+                break;
         }
     }
 
     public void Dispose()
     {
-        lock (_gate)
-        {
-            _json.Dispose();
-            _file.Dispose();
-        }
+        lock (_gate) _writer.Dispose();
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Orbitoy.Engine.Imaging.Drawing;
 
@@ -20,6 +21,7 @@ public sealed class LinearGradient : Paint
 
     public LinearGradient(Vector2 start, Vector2 end, Color from, Color to) : this(start, end, new GradientStop(0, from), new GradientStop(1, to)) { }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal override void ShadeRow(Vector2 start, Vector2 step, Span<Vector4> row)
     {
         var t = Vector2.Dot(start - _start, _axis);

@@ -24,6 +24,7 @@ public sealed class Noise
         for (var i = 0; i < 512; i++) _permutation[i] = table[i & 255];
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public float Sample(float x, float y)
     {
         var (xi, yi) = ((int)MathF.Floor(x), (int)MathF.Floor(y));
@@ -35,6 +36,7 @@ public sealed class Noise
         return Lerp(bottom, top, v);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public float Sample(float x, float y, float z)
     {
         var (xi, yi, zi) = ((int)MathF.Floor(x), (int)MathF.Floor(y), (int)MathF.Floor(z));
@@ -60,6 +62,7 @@ public sealed class Noise
     /// Fractal sum of <paramref name="octaves"/> layers, each <paramref name="lacunarity"/> times finer and
     /// <paramref name="gain"/> times fainter; scaled back to about -1..1.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public float Fbm(float x, float y, int octaves, float lacunarity = 2, float gain = 0.5f)
     {
         var (sum, amplitude, total) = (0f, 1f, 0f);
@@ -73,6 +76,7 @@ public sealed class Noise
     }
 
     /// <inheritdoc cref="Fbm(float, float, int, float, float)"/>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public float Fbm(Vector3 p, int octaves, float lacunarity = 2, float gain = 0.5f)
     {
         var (sum, amplitude, total) = (0f, 1f, 0f);
@@ -87,16 +91,20 @@ public sealed class Noise
     }
 
     // Every index is at most 255 + 256 < 512, the doubled table's length, so the look-ups skip bounds checks.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private int Hash(int i) => Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(_permutation), i);
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static float Fade(float t) => t * t * t * (t * (t * 6 - 15) + 10);
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static float Lerp(float a, float b, float t) => a + (b - a) * t;
 
     // Table look-ups rather than branches: hashes are random, so branches would mispredict constantly.
-    private static readonly float[] Gradients2 = [1, 1, -1, 1, 1, -1, -1, -1];
+    // Constant data read in place: a static array would cost code compiled ahead a class-initialisation check per read.
+    private static ReadOnlySpan<float> Gradients2 => [1, 1, -1, 1, 1, -1, -1, -1];
 
     // Twelve cube-edge directions (four repeated) as x, y, z, padding.
-    private static readonly float[] Gradients3 =
+    private static ReadOnlySpan<float> Gradients3 =>
     [
         1, 1, 0, 0, -1, 1, 0, 0, 1, -1, 0, 0, -1, -1, 0, 0,
         1, 0, 1, 0, -1, 0, 1, 0, 1, 0, -1, 0, -1, 0, -1, 0,
@@ -104,15 +112,17 @@ public sealed class Noise
         1, 1, 0, 0, 0, -1, 1, 0, -1, 1, 0, 0, 0, -1, -1, 0,
     ];
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static float Gradient(int hash, float x, float y)
     {
         var i = (hash & 3) * 2;
         return Gradients2[i] * x + Gradients2[i + 1] * y;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static float Gradient(int hash, float x, float y, float z)
     {
-        ref var g = ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(Gradients3), (hash & 15) * 4);
+        ref var g = ref Unsafe.Add(ref MemoryMarshal.GetReference(Gradients3), (hash & 15) * 4);
         return g * x + Unsafe.Add(ref g, 1) * y + Unsafe.Add(ref g, 2) * z;
     }
 }

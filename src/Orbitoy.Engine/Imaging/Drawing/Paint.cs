@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Orbitoy.Engine.Imaging.Drawing;
 
@@ -32,6 +33,7 @@ public sealed class SolidPaint(Color color) : Paint
 /// <summary>Colour computed per pixel from its user-space position: noise textures, stripes, lighting.</summary>
 public sealed class ProceduralPaint(Func<float, float, Color> colorAt) : Paint
 {
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal override void ShadeRow(Vector2 start, Vector2 step, Span<Vector4> row)
     {
         var p = start;

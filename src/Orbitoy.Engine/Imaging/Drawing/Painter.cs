@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Orbitoy.Engine.Imaging.Drawing;
 
@@ -81,6 +82,7 @@ public sealed class Painter
     }
 
     /// <summary>Narrows later painting to the inside of <paramref name="path"/> (within any clip already set).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void ClipTo(Path path, FillRule rule = FillRule.NonZero)
     {
         var mask = Rasterizer.Rasterize(path.Flatten(Transform, Tolerance), rule, ImageLimits);
@@ -106,6 +108,9 @@ public sealed class Painter
         return this;
     }
 
+    // The per-pixel loops of the painting code are compiled fully at first use: the ahead-compiled image cannot inline
+    // the framework's span, clamp and vector helpers into them (twice as slow), and a start never lets tiering replace them.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Composite(CoverageMask mask, Paint paint)
     {
         if (mask.IsEmpty) return;
@@ -143,6 +148,7 @@ public sealed class Painter
     }
 
     /// <summary>Source-over of a premultiplied colour onto a straight-alpha pixel.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static void BlendOver(Span<byte> pixel, Vector4 source)
     {
         if (source.W <= 0) return;

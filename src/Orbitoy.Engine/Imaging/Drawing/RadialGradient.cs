@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Orbitoy.Engine.Imaging.Drawing;
 
@@ -18,6 +19,7 @@ public sealed class RadialGradient : Paint
 
     public RadialGradient(Vector2 center, float radius, Color inner, Color outer) : this(center, radius, new GradientStop(0, inner), new GradientStop(1, outer)) { }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal override void ShadeRow(Vector2 start, Vector2 step, Span<Vector4> row)
     {
         var p = start - _center;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Orbitoy.Engine.Imaging.Drawing;
 
@@ -14,6 +15,8 @@ internal static class Rasterizer
     {
         public float Top, Bottom, XAtTop, Slope;
         public int Direction;
+        // Where the edge crosses the current sample row, in mask pixels.
+        public float X;
     }
 
     /// <summary>
@@ -66,16 +69,16 @@ internal static class Rasterizer
         return edges;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Scan(List<Edge> edges, FillRule rule, CoverageMask mask)
     {
         var width = mask.Width;
         // Partial pixel coverage, plus a running-sum column for the solid run between a span's ends.
         var partial = new float[width + 1];
         var runs = new float[width + 2];
+        // The edges crossing the sample row, kept in order of their crossing.
         var active = new Edge[16];
         var activeCount = 0;
-        var crossingX = new float[16];
-        var crossingDirection = new int[16];
         var next = 0;
         const float weight = 1f / SubRows;
 
@@ -91,42 +94,34 @@ internal static class Rasterizer
                     active[activeCount++] = edges[next++];
                 }
 
-                var count = 0;
-                if (crossingX.Length < activeCount)
-                {
-                    Array.Resize(ref crossingX, active.Length);
-                    Array.Resize(ref crossingDirection, active.Length);
-                }
                 var kept = 0;
                 for (var i = 0; i < activeCount; i++)
                 {
                     var e = active[i];
                     if (e.Bottom <= y) continue;
-                    active[kept++] = e;
-                    // Insertion sort: there are only a handful of crossings per sample row.
-                    var x = e.XAtTop + (y - e.Top) * e.Slope - mask.X;
-                    var at = count++;
-                    while (at > 0 && crossingX[at - 1] > x)
+                    e.X = e.XAtTop + (y - e.Top) * e.Slope - mask.X;
+                    // Insertion sort: from one sample row to the next the order hardly changes (a stroke's many
+                    // pieces give hundreds of crossings a row), so this stays close to one pass.
+                    var at = kept++;
+                    while (at > 0 && active[at - 1].X > e.X)
                     {
-                        crossingX[at] = crossingX[at - 1];
-                        crossingDirection[at] = crossingDirection[at - 1];
+                        active[at] = active[at - 1];
                         at--;
                     }
-                    crossingX[at] = x;
-                    crossingDirection[at] = e.Direction;
+                    active[at] = e;
                 }
                 activeCount = kept;
-                if (count < 2) continue;
+                if (activeCount < 2) continue;
 
                 var winding = 0;
                 var spanStart = 0f;
-                for (var i = 0; i < count; i++)
+                for (var i = 0; i < activeCount; i++)
                 {
                     var wasInside = IsInside(winding, rule);
-                    winding += crossingDirection[i];
+                    winding += active[i].Direction;
                     var inside = IsInside(winding, rule);
-                    if (!wasInside && inside) spanStart = crossingX[i];
-                    else if (wasInside && !inside) AddSpan(partial, runs, spanStart, crossingX[i], width, weight);
+                    if (!wasInside && inside) spanStart = active[i].X;
+                    else if (wasInside && !inside) AddSpan(partial, runs, spanStart, active[i].X, width, weight);
                 }
             }
 
@@ -144,6 +139,7 @@ internal static class Rasterizer
 
     private static bool IsInside(int winding, FillRule rule) => rule == FillRule.NonZero ? winding != 0 : (winding & 1) != 0;
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static void AddSpan(float[] partial, float[] runs, float from, float to, int width, float weight)
     {
         from = Math.Clamp(from, 0, width);

@@ -39,13 +39,25 @@ public static class FlagArt
     /// <summary>The flag's colour at (u, v), both 0..1 from the top left of the flat flag.</summary>
     private static Func<float, float, Color> Pattern(Flag flag) => flag switch
     {
-        Flag.Italy => (u, _) => u < 1f / 3 ? Color.Hex("#1f9e4a") : u < 2f / 3 ? Color.Hex("#fbfbf5") : Color.Hex("#d93240"),
-        Flag.France => (u, _) => u < 1f / 3 ? Color.Hex("#2a4fb5") : u < 2f / 3 ? Color.Hex("#fbfbf5") : Color.Hex("#e63946"),
-        Flag.Germany => (_, v) => v < 1f / 3 ? Color.Hex("#2b2633") : v < 2f / 3 ? Color.Hex("#dd2c2c") : Color.Hex("#ffcc1f"),
-        Flag.Spain => (_, v) => v < 0.25f || v >= 0.75f ? Color.Hex("#d62e2e") : Color.Hex("#ffc81f"),
+        Flag.Italy => Thirds(Color.Hex("#1f9e4a"), Color.Hex("#fbfbf5"), Color.Hex("#d93240"), across: true),
+        Flag.France => Thirds(Color.Hex("#2a4fb5"), Color.Hex("#fbfbf5"), Color.Hex("#e63946"), across: true),
+        Flag.Germany => Thirds(Color.Hex("#2b2633"), Color.Hex("#dd2c2c"), Color.Hex("#ffcc1f"), across: false),
+        Flag.Spain => Spanish(Color.Hex("#d62e2e"), Color.Hex("#ffc81f")),
         Flag.UnitedKingdom => UnionFlag,
         _ => throw new ArgumentOutOfRangeException(nameof(flag), flag, null),
     };
+
+    /// <summary>Three even bands, side by side when <paramref name="across"/>, else one above the other.</summary>
+    private static Func<float, float, Color> Thirds(Color first, Color second, Color third, bool across) =>
+        (u, v) =>
+        {
+            var t = across ? u : v;
+            return t < 1f / 3 ? first : t < 2f / 3 ? second : third;
+        };
+
+    private static Func<float, float, Color> Spanish(Color red, Color yellow) => (_, v) => v < 0.25f || v >= 0.75f ? red : yellow;
+
+    private static readonly (Color Blue, Color Red, Color White) UnionColors = (Color.Hex("#1f3f99"), Color.Hex("#d8283a"), Color.Hex("#fbfbf5"));
 
     /// <summary>
     /// The union flag on its own 60 by 30 grid: white saltire with the red one offset (counterchanged), so each
@@ -53,7 +65,7 @@ public static class FlagArt
     /// </summary>
     private static Color UnionFlag(float u, float v)
     {
-        var (blue, red, white) = (Color.Hex("#1f3f99"), Color.Hex("#d8283a"), Color.Hex("#fbfbf5"));
+        var (blue, red, white) = UnionColors;
         var p = new Vector2(u * 60 - 30, v * 30 - 15);
         if (MathF.Abs(p.X) < 3 || MathF.Abs(p.Y) < 3) return red;
         if (MathF.Abs(p.X) < 5 || MathF.Abs(p.Y) < 5) return white;

@@ -54,11 +54,12 @@ public static class PlanetArt
     public static Image Venus(int size = 512)
     {
         var noise = new Noise(23);
+        Color[] clouds = [Hex("#d99a4e"), Hex("#efc27a"), Hex("#f8dfa8"), Hex("#fff2d2")];
         return Body(size, n =>
         {
             var q = n * 1.6f + new Vector3(noise.Fbm(n * 1.4f, 2), noise.Fbm(n * 1.4f + new Vector3(5.2f), 2), 0) * 1.3f;
             var swirl = noise.Fbm(q * new Vector3(1, 3.2f, 1), 4) * 0.5f + 0.5f;
-            return Ramp([Hex("#d99a4e"), Hex("#efc27a"), Hex("#f8dfa8"), Hex("#fff2d2")], swirl * 1.1f - 0.05f);
+            return Ramp(clouds, swirl * 1.1f - 0.05f);
         }, Hex("#ffd98a"));
     }
 
@@ -67,19 +68,21 @@ public static class PlanetArt
         var land = new Noise(3);
         var weather = new Noise(4);
         const float tilt = 0.25f;
+        var (ice, lowland, highland, desert) = (Hex("#f4fbff"), Hex("#6cc84e"), Hex("#2f8f3a"), Hex("#e2c173"));
+        var (deep, shallow) = (Hex("#3d7fe6"), Hex("#56c2f2"));
         return Body(size, n =>
         {
             var s = PlanetBody.Tilted(n, tilt);
             var height = land.Fbm(s * 1.7f, 4);
-            var ice = MathF.Abs(s.Y) + land.Sample(s * 6) * 0.05f > 0.84f;
+            var polar = MathF.Abs(s.Y) + land.Sample(s * 6) * 0.05f > 0.84f;
             Color ground;
-            if (ice) ground = Hex("#f4fbff");
+            if (polar) ground = ice;
             else if (height > 0.06f)
             {
                 var dry = SmoothStep(0.15f, 0.4f, land.Fbm(s * 2.3f + new Vector3(9), 2) + 0.35f - MathF.Abs(s.Y));
-                ground = Mix(Mix(Hex("#6cc84e"), Hex("#2f8f3a"), (height - 0.06f) * 4), Hex("#e2c173"), dry * 0.8f);
+                ground = Mix(Mix(lowland, highland, (height - 0.06f) * 4), desert, dry * 0.8f);
             }
-            else ground = Mix(Hex("#3d7fe6"), Hex("#56c2f2"), SmoothStep(-0.12f, 0.06f, height));
+            else ground = Mix(deep, shallow, SmoothStep(-0.12f, 0.06f, height));
             var cloud = SmoothStep(0.12f, 0.38f, weather.Fbm(s * new Vector3(2.2f, 4.5f, 2.2f), 3));
             return Mix(ground, Color.White, cloud * 0.9f);
         }, Hex("#7fd4ff"));
@@ -88,12 +91,14 @@ public static class PlanetArt
     public static Image Mars(int size = 512)
     {
         var noise = new Noise(41);
+        var ice = Hex("#fff4ee");
+        Color[] dust = [Hex("#8e3324"), Hex("#c2502f"), Hex("#e06c3c"), Hex("#f29058")];
         var image = Body(size, n =>
         {
             var s = PlanetBody.Tilted(n, 0.3f);
-            if (s.Y + noise.Sample(s * 7) * 0.05f < -0.86f) return Hex("#fff4ee");
+            if (s.Y + noise.Sample(s * 7) * 0.05f < -0.86f) return ice;
             var t = noise.Fbm(s * 2.2f, 4) * 0.5f + 0.5f;
-            return Ramp([Hex("#8e3324"), Hex("#c2502f"), Hex("#e06c3c"), Hex("#f29058")], t * 1.3f - 0.1f);
+            return Ramp(dust, t * 1.3f - 0.1f);
         }, Hex("#ff8a5c"), (p, c, r) => PlanetBody.Craters(p, c, r, 42, 7, 0.04f, 0.09f));
         return image;
     }
@@ -103,14 +108,15 @@ public static class PlanetArt
         var noise = new Noise(51);
         Color[] bands = [Hex("#a8643a"), Hex("#d4975d"), Hex("#f0d3a5"), Hex("#fbf0dc"), Hex("#e3b27a")];
         var spot = Vector3.Normalize(new Vector3(-0.3f, 0.36f, 0.88f));
+        var (haze, spotEdge, spotMiddle) = (Hex("#fdebd0"), Hex("#d2452e"), Hex("#e8734a"));
         return Body(size, n =>
         {
             var s = PlanetBody.Tilted(n, 0.05f);
             var color = PlanetBody.Bands(noise, s, bands, 11f, 0.07f);
             var d = s - spot;
             var e = MathF.Sqrt(d.X * d.X / (0.2f * 0.2f) + d.Y * d.Y / (0.11f * 0.11f));
-            color = Mix(color, Hex("#fdebd0"), SmoothStep(1.35f, 1.05f, e) * 0.7f);
-            return Mix(color, Mix(Hex("#d2452e"), Hex("#e8734a"), e), SmoothStep(1f, 0.85f, e));
+            color = Mix(color, haze, SmoothStep(1.35f, 1.05f, e) * 0.7f);
+            return Mix(color, Mix(spotEdge, spotMiddle, e), SmoothStep(1f, 0.85f, e));
         }, Hex("#f5c78a"));
     }
 
@@ -123,15 +129,16 @@ public static class PlanetArt
         var noise = new Noise(81);
         Color[] bands = [Hex("#1f3fa8"), Hex("#2c5bd6"), Hex("#3f78ef"), Hex("#2a52c8")];
         var spot = Vector3.Normalize(new Vector3(0.25f, 0.3f, 0.92f));
+        var (darkSpot, cloud) = (Hex("#162c7a"), Hex("#e8f4ff"));
         return Body(size, n =>
         {
             var s = PlanetBody.Tilted(n, 0.2f);
             var color = PlanetBody.Bands(noise, s, bands, 7f, 0.05f);
             var d = s - spot;
             var e = MathF.Sqrt(d.X * d.X / 0.03f + d.Y * d.Y / 0.01f);
-            color = Mix(color, Hex("#162c7a"), SmoothStep(1f, 0.8f, e));
+            color = Mix(color, darkSpot, SmoothStep(1f, 0.8f, e));
             var streak = noise.Sample(s.X * 2.5f, s.Y * 14, s.Z * 2.5f);
-            return Mix(color, Hex("#e8f4ff"), SmoothStep(0.55f, 0.8f, streak) * 0.7f);
+            return Mix(color, cloud, SmoothStep(0.55f, 0.8f, streak) * 0.7f);
         }, Hex("#5c8cff"));
     }
 
@@ -211,7 +218,8 @@ public static class PlanetArt
     public static Image Clay(int size = 512)
     {
         var noise = new Noise(131);
-        return Body(size, n => Mix(Hex("#e9e6f2"), Hex("#c9c3dc"), noise.Fbm(n * 2.4f, 4) * 0.6f + 0.4f), Hex("#f2efff"),
+        var (pale, shadow) = (Hex("#e9e6f2"), Hex("#c9c3dc"));
+        return Body(size, n => Mix(pale, shadow, noise.Fbm(n * 2.4f, 4) * 0.6f + 0.4f), Hex("#f2efff"),
             (p, c, r) => PlanetBody.Craters(p, c, r, 131, 9, 0.05f, 0.12f));
     }
 
@@ -277,11 +285,12 @@ public static class PlanetArt
     public static Image Moon(int size = 512)
     {
         var noise = new Noise(91);
+        var (highland, sea) = (Hex("#c9cad6"), Hex("#7f8196"));
         return Body(size, n =>
         {
             var maria = SmoothStep(0.05f, 0.2f, noise.Fbm(n * 1.6f, 4));
             var grain = noise.Fbm(n * 9f, 3) * 0.08f;
-            return Mix(Mix(Hex("#c9cad6"), Hex("#7f8196"), maria), Color.White, grain);
+            return Mix(Mix(highland, sea, maria), Color.White, grain);
         }, Hex("#e6e8f5"), (p, c, r) => PlanetBody.Craters(p, c, r, 92, 16, 0.04f, 0.13f));
     }
 

@@ -31,7 +31,8 @@ internal static class PlanetBody
 
     /// <summary>
     /// Colours every pixel of the disc from its surface normal ahead of filling, rows in parallel since noise
-    /// surfaces are costly; the painter must draw in image pixels (no transform) for the look-up to line up.
+    /// surfaces are costly; the painter must fill the disc itself, in image pixels (no transform), for the look-up
+    /// to line up.
     /// </summary>
     public static Paint SurfacePaint(Vector2 center, float radius, Func<Vector3, Color> colorAt)
     {
@@ -39,11 +40,20 @@ internal static class PlanetBody
         var top = (int)MathF.Floor(center.Y - radius) - 1;
         var side = (int)MathF.Ceiling(2 * radius) + 3;
         var colors = new Color[side * side];
+        // The disc's fill touches no pixel whose centre lies more than half a diagonal outside it: the corners of the
+        // square (a fifth of it) are never looked up, so they are not coloured.
+        var reach = radius + 1.5f;
         Parallel.For(0, side, row =>
         {
-            for (var column = 0; column < side; column++)
+            var y = top + row + 0.5f;
+            var across = reach * reach - (y - center.Y) * (y - center.Y);
+            if (across <= 0) return;
+            var half = MathF.Sqrt(across);
+            var first = Math.Max(0, (int)MathF.Floor(center.X - half) - left);
+            var last = Math.Min(side - 1, (int)MathF.Ceiling(center.X + half) - left);
+            for (var column = first; column <= last; column++)
             {
-                Sphere.TryGetNormal(new Vector2(left + column + 0.5f, top + row + 0.5f), center, radius, out var n);
+                Sphere.TryGetNormal(new Vector2(left + column + 0.5f, y), center, radius, out var n);
                 colors[row * side + column] = colorAt(n);
             }
         });

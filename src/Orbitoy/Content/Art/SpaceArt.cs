@@ -20,19 +20,20 @@ public static class SpaceArt
         var clouds = new Image(cloudWidth, cloudHeight);
         var noise = new Noise(seed);
         var scale = 3.2f / cloudHeight;
+        var (dusk, purpleCloud, blueCloud, wisp) = (Color.Hex("#1b1747"), Color.Hex("#5b2f8f"), Color.Hex("#2f5fb8"), Color.Hex("#c9a7ff"));
         Parallel.For(0, cloudHeight, y =>
         {
             for (var x = 0; x < cloudWidth; x++)
             {
                 var (u, v) = (x * scale, y * scale);
                 var depth = (float)y / cloudHeight;
-                var sky = Mix(Color.Hex("#1b1747"), Palette.Night, depth * 0.8f);
+                var sky = Mix(dusk, Palette.Night, depth * 0.8f);
                 var purple = SmoothStep(0.0f, 0.55f, noise.Fbm(u * 0.8f, v * 0.8f, 5));
                 var blue = SmoothStep(0.05f, 0.6f, noise.Fbm(u * 0.7f + 40, v * 0.7f + 11, 5));
                 var wisps = SmoothStep(0.2f, 0.7f, noise.Fbm(u * 2f + 7, v * 2f, 4)) * 0.5f;
-                sky = Mix(sky, Color.Hex("#5b2f8f"), purple * 0.55f);
-                sky = Mix(sky, Color.Hex("#2f5fb8"), blue * 0.45f);
-                clouds.SetPixel(x, y, Mix(sky, Color.Hex("#c9a7ff"), wisps * (purple + blue) * 0.4f));
+                sky = Mix(sky, purpleCloud, purple * 0.55f);
+                sky = Mix(sky, blueCloud, blue * 0.45f);
+                clouds.SetPixel(x, y, Mix(sky, wisp, wisps * (purple + blue) * 0.4f));
             }
         });
         var image = clouds.Resized(width, height);
@@ -202,10 +203,11 @@ public static class SpaceArt
         p.Stroke(gear, Palette.Outline, 12 * s);
         var noise = new Noise(13);
         var r = 160 * s;
+        Color[] greens = [Color.Hex("#3bbf7a"), Color.Hex("#5ee6a8"), Color.Hex("#a6f5c8")];
         PlanetBody.Paint(p, c, r, n =>
         {
             var t = noise.Fbm(n * 2f, 4) * 0.5f + 0.5f;
-            return Ramp([Color.Hex("#3bbf7a"), Color.Hex("#5ee6a8"), Color.Hex("#a6f5c8")], t * 1.2f - 0.1f);
+            return Ramp(greens, t * 1.2f - 0.1f);
         }, Color.Hex("#5ee6a8").WithAlpha(0.4f));
         Face(p, c + new Vector2(0, 10 * s), r);
         return image;
