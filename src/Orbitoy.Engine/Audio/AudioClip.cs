@@ -52,6 +52,9 @@ public sealed class AudioClip
     /// <summary>The samples as floats; a 16-bit clip makes a copy, so long recordings use <see cref="Sample"/> instead.</summary>
     public ReadOnlySpan<float> Samples => _floats ?? Array.ConvertAll(_pcm!, s => s * PcmScale);
 
+    /// <summary>The float samples of a made sound; empty for a 16-bit clip.</summary>
+    internal ReadOnlySpan<float> FloatSamples => _floats;
+
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public float Sample(int index) => _floats is { } floats ? floats[index] : _pcm![index] * PcmScale;
 

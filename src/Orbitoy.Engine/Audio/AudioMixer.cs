@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Orbitoy.Engine.Audio;
 
 /// <summary>
@@ -11,6 +13,8 @@ public sealed class AudioMixer
     /// <summary>Long enough to hide a click, short enough that a tap still feels instant.</summary>
     public const double FadeSeconds = 0.005;
     private const int MaxVoices = 128;
+    // Where the soft clip starts to bend.
+    private const float Knee = 0.75f;
     // Only the room reserved on the main thread is used: a tap left unserviced loses sound, never allocates.
     private const int TapHeadroom = 2 * SampleRate * Channels;
 
@@ -23,6 +27,9 @@ public sealed class AudioMixer
     private float _smoothedMaster = 1f;
     private bool _muted;
     private readonly List<AudioTap> _taps = [];
+    // Starts set for a later sample, earliest first, on the clock of frames mixed so far.
+    private readonly List<(Voice Voice, long At)> _starts = new(MaxVoices);
+    private long _framesMixed;
     private double _pumpCarry;
 
     /// <summary>Raised on the main thread whenever a sound starts, with the clip's name.</summary>
@@ -114,7 +121,7 @@ public sealed class AudioMixer
         interleaved.Clear();
         lock (_sync)
         {
-            MixVoices(interleaved);
+            MixVoicesAndStarts(interleaved);
             ApplyMaster(interleaved);
             foreach (var tap in _taps) tap.Recording.Append(interleaved);
         }
@@ -134,6 +141,33 @@ public sealed class AudioMixer
 
     internal void RaiseStarted(string clipName) => SoundStarted?.Invoke(clipName);
 
+    /// <summary>Starts a voice from the next mixed sample: one already sounding hands its sound to a fading tail and starts over. Caller holds the lock.</summary>
+    internal void Restart(Voice voice)
+    {
+        if (voice.Playing)
+        {
+            FadeOutCopyOf(voice);
+            voice.Position = 0;
+        }
+        StartFadingIn(voice);
+    }
+
+    /// <summary><see cref="Restart"/> <paramref name="frames"/> mixed frames after the next one. Caller holds the lock.</summary>
+    internal void RestartAfter(Voice voice, int frames)
+    {
+        var at = _framesMixed + frames;
+        var index = _starts.Count;
+        while (index > 0 && _starts[index - 1].At > at) index--;
+        _starts.Insert(index, (voice, at));
+    }
+
+    /// <summary>Forgets the voice's starts still to come. Caller holds the lock.</summary>
+    internal void CancelStarts(Voice voice)
+    {
+        for (var i = _starts.Count - 1; i >= 0; i--)
+            if (ReferenceEquals(_starts[i].Voice, voice)) _starts.RemoveAt(i);
+    }
+
     internal void StartFadingIn(Voice voice)
     {
         voice.Playing = true;
@@ -152,6 +186,23 @@ public sealed class AudioMixer
         _active.Add(tail);
     }
 
+    /// <summary>Mixes the buffer in pieces, each start that falls inside it made at its own sample.</summary>
+    private void MixVoicesAndStarts(Span<float> stereo)
+    {
+        var frames = stereo.Length / Channels;
+        var done = 0;
+        while (_starts.Count > 0 && _starts[0].At < _framesMixed + frames)
+        {
+            var at = (int)Math.Max(done, _starts[0].At - _framesMixed);
+            MixVoices(stereo[(done * Channels)..(at * Channels)]);
+            done = at;
+            Restart(_starts[0].Voice);
+            _starts.RemoveAt(0);
+        }
+        MixVoices(stereo[(done * Channels)..]);
+        _framesMixed += frames;
+    }
+
     private void MixVoices(Span<float> stereo)
     {
         for (var i = _active.Count - 1; i >= 0; i--)
@@ -166,6 +217,11 @@ public sealed class AudioMixer
     private void ApplyMaster(Span<float> stereo)
     {
         var target = _muted ? 0f : _masterVolume;
+        if (_smoothedMaster == target)
+        {
+            ApplySteadyMaster(stereo, target);
+            return;
+        }
         for (var i = 0; i < stereo.Length; i += 2)
         {
             _smoothedMaster = _smoothedMaster < target
@@ -176,13 +232,29 @@ public sealed class AudioMixer
         }
     }
 
+    /// <summary>The master volume once it has settled: a vector at a time, the soft clip only where a sample needs it.</summary>
+    private static void ApplySteadyMaster(Span<float> stereo, float gain)
+    {
+        var gains = new Vector<float>(gain);
+        var knee = new Vector<float>(Knee);
+        var i = 0;
+        for (; i <= stereo.Length - Vector<float>.Count; i += Vector<float>.Count)
+        {
+            var block = stereo.Slice(i, Vector<float>.Count);
+            var scaled = new Vector<float>(block) * gains;
+            scaled.CopyTo(block);
+            if (!Vector.GreaterThanAny(Vector.Abs(scaled), knee)) continue;
+            foreach (ref var sample in block) sample = SoftClip(sample);
+        }
+        for (; i < stereo.Length; i++) stereo[i] = SoftClip(stereo[i] * gain);
+    }
+
     /// <summary>Linear up to 0.75, then bends smoothly towards 1 so that many overlapping sounds never crackle.</summary>
     private static float SoftClip(float x)
     {
-        const float knee = 0.75f;
         var magnitude = MathF.Abs(x);
-        if (magnitude <= knee) return x;
-        var bent = knee + (1f - knee) * MathF.Tanh((magnitude - knee) / (1f - knee));
+        if (magnitude <= Knee) return x;
+        var bent = Knee + (1f - Knee) * MathF.Tanh((magnitude - Knee) / (1f - Knee));
         return MathF.CopySign(bent, x);
     }
 

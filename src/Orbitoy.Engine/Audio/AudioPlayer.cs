@@ -28,6 +28,7 @@ public sealed class AudioPlayer : IDisposable
             lock (_mixer.Sync)
             {
                 if (ReferenceEquals(_voice.Clip, value)) return;
+                _mixer.CancelStarts(_voice);
                 _mixer.FadeOutCopyOf(_voice);
                 _voice.Playing = false;
                 _voice.Position = 0;
@@ -64,18 +65,19 @@ public sealed class AudioPlayer : IDisposable
     public int Frame { get { lock (_mixer.Sync) return (int)_voice.Position; } }
 
     /// <summary>Plays from the current position; a player that is already playing starts again from the beginning.</summary>
-    public void Play()
+    /// <param name="delaySeconds">
+    /// How much later in the sound it starts, to the sample: a sound set off part-way through a long step keeps its
+    /// moment. What plays until then goes on; pausing, stopping or a new clip forgets the start.
+    /// </param>
+    public void Play(double delaySeconds = 0)
     {
         string name;
         lock (_mixer.Sync)
         {
             if (_voice.Clip is not { } clip || _disposed) return;
-            if (_voice.Playing)
-            {
-                _mixer.FadeOutCopyOf(_voice);
-                _voice.Position = 0;
-            }
-            _mixer.StartFadingIn(_voice);
+            var frames = (int)Math.Round(delaySeconds * AudioMixer.SampleRate);
+            if (frames > 0) _mixer.RestartAfter(_voice, frames);
+            else _mixer.Restart(_voice);
             name = clip.Name;
         }
         _mixer.RaiseStarted(name);
@@ -86,6 +88,7 @@ public sealed class AudioPlayer : IDisposable
     {
         lock (_mixer.Sync)
         {
+            _mixer.CancelStarts(_voice);
             _mixer.FadeOutCopyOf(_voice);
             _voice.Playing = false;
         }
@@ -95,6 +98,7 @@ public sealed class AudioPlayer : IDisposable
     {
         lock (_mixer.Sync)
         {
+            _mixer.CancelStarts(_voice);
             _mixer.FadeOutCopyOf(_voice);
             _voice.Playing = false;
             _voice.Position = 0;
@@ -120,6 +124,7 @@ public sealed class AudioPlayer : IDisposable
         _disposed = true;
         lock (_mixer.Sync)
         {
+            _mixer.CancelStarts(_voice);
             _mixer.FadeOutCopyOf(_voice);
             _voice.Playing = false;
         }

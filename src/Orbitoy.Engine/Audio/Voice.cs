@@ -38,6 +38,7 @@ internal sealed class Voice
         var frames = Clip.Frames;
         var step = (double)Clip.SampleRate / outputRate;
         if (frames == 0) return Finish();
+        if (IsSteady && clip.SampleRate == outputRate && !clip.Is16Bit) return MixSteady(stereo, clip.FloatSamples, channels, frames);
 
         for (var i = 0; i < stereo.Length; i += 2)
         {
@@ -65,6 +66,49 @@ internal sealed class Voice
         return true;
 
         static float Lerp(float a, float b, float t) => a + (b - a) * t;
+    }
+
+    // Fully faded in, at its volume, on a whole sample: each output frame is one clip frame at one gain.
+    private bool IsSteady => Fade == 1f && FadeStep >= 0f && SmoothedVolume == Volume && Position == Math.Floor(Position);
+
+    /// <summary>The common case of <see cref="MixInto"/> (a made sound at the mixer's rate, playing on) without its per-sample fades.</summary>
+    private bool MixSteady(Span<float> stereo, ReadOnlySpan<float> samples, int channels, int frames)
+    {
+        var gain = SmoothedVolume;
+        var at = (int)Position;
+        var done = 0;
+        var wanted = stereo.Length / 2;
+        while (done < wanted)
+        {
+            var count = Math.Min(wanted - done, frames - at);
+            var output = stereo.Slice(done * 2, count * 2);
+            if (channels == 1)
+            {
+                var source = samples.Slice(at, count);
+                for (var i = 0; i < count; i++)
+                {
+                    var sample = source[i] * gain;
+                    output[2 * i] += sample;
+                    output[2 * i + 1] += sample;
+                }
+            }
+            else
+            {
+                var source = samples.Slice(at * 2, count * 2);
+                for (var i = 0; i < source.Length; i++) output[i] += source[i] * gain;
+            }
+            done += count;
+            at += count;
+            if (at < frames) continue;
+            if (!Loop)
+            {
+                // As the sample-by-sample path: the voice stops after its last frame.
+                return Finish();
+            }
+            at = 0;
+        }
+        Position = at;
+        return true;
     }
 
     private bool Finish()

@@ -11,12 +11,10 @@ public sealed class FramePacer
 
     /// <summary>
     /// How often a window that nobody sees ticks: sound and the game clock go on, nothing is drawn. Under
-    /// <see cref="Time.LongestStepSeconds"/>, so game time keeps up with the wall clock.
+    /// <see cref="Time.LongestStepSeconds"/>, so game time keeps up with the wall clock; a sound set off part-way
+    /// through a step is started as far into the step's sound (<see cref="Audio.AudioPlayer.Play"/>), so it keeps its time.
     /// </summary>
     public const double HiddenTickSeconds = 0.09;
-
-    /// <summary>The tick of a hidden scene whose own sounds are set off by its steps (<see cref="Scenes.Scene.TicksQuicklyWhileHidden"/>).</summary>
-    public const double QuickHiddenTickSeconds = 0.05;
 
     // Vertical sync that lets this many frames in a row through at more than twice the rate is not waiting at all.
     private const int FastFramesBeforeDistrust = 30;
@@ -58,11 +56,11 @@ public sealed class FramePacer
     /// The seconds to rest after a tick of a window nobody sees that began at <paramref name="tickStart"/>. The next
     /// shown frame starts a new beat.
     /// </summary>
-    public double RestAfterHiddenTick(double tickStart, double now, double tickSeconds = HiddenTickSeconds)
+    public double RestAfterHiddenTick(double tickStart, double now)
     {
         _nextDue = double.NaN;
         _lastFrameEnd = double.NaN;
-        return Math.Max(0, tickSeconds - (now - tickStart));
+        return Math.Max(0, HiddenTickSeconds - (now - tickStart));
     }
 
     private void WatchVerticalSync(double now)

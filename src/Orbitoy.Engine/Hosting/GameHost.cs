@@ -176,6 +176,7 @@ public sealed class GameHost : IScriptHost, IDisposable
         var visible = !seenOnly || _platform.IsVisible;
 
         Runtime.Screen.Resize(_platform.Graphics.Width, _platform.Graphics.Height);
+        Runtime.IsSeen = visible;
         Runtime.Step(dt, events);
         _frameTrace?.Stepped();
         NoteVisibility(visible);
@@ -247,8 +248,7 @@ public sealed class GameHost : IScriptHost, IDisposable
         }
         else
         {
-            var tick = Runtime.Scenes.Active.TicksQuicklyWhileHidden ? FramePacer.QuickHiddenTickSeconds : FramePacer.HiddenTickSeconds;
-            _platform.WaitForEvents(pacer.RestAfterHiddenTick(frameStart, _platform.Seconds, tick));
+            _platform.WaitForEvents(pacer.RestAfterHiddenTick(frameStart, _platform.Seconds));
         }
     }
 

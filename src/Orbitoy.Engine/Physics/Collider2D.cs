@@ -68,6 +68,8 @@ public sealed class Collider2D
 
     public void MoveTo(Placement2D placement)
     {
+        // Owners move every collider every step; one standing still keeps its placed shape.
+        if (placement == Placement) return;
         Placement = placement;
         _worldShapeStale = true;
     }

@@ -196,11 +196,11 @@ public sealed class CollisionWorld
         else if (touchesAtEnd)
         {
             _contacts.Add(pair);
-            _events.Add(new ContactEvent(ContactKind.Enter, a, b));
+            _events.Add(new ContactEvent(ContactKind.Enter, a, b, _continuous.FirstTouch(a.Shape, a.Motion, b.Shape, b.Motion) ?? 1f));
         }
-        else if (mayTouch && _continuous.TouchesDuring(a.Shape, a.Motion, b.Shape, b.Motion))
+        else if (mayTouch && _continuous.FirstTouch(a.Shape, a.Motion, b.Shape, b.Motion) is { } moment)
         {
-            _events.Add(new ContactEvent(ContactKind.Enter, a, b));
+            _events.Add(new ContactEvent(ContactKind.Enter, a, b, moment));
             _events.Add(new ContactEvent(ContactKind.Exit, a, b));
         }
     }

@@ -1,7 +1,7 @@
 namespace Orbitoy.Engine.Physics;
 
 /// <summary>
-/// Finds whether two moving shapes touch at any moment of a step by conservative advancement: time is
+/// Finds whether and when two moving shapes first touch during a step by conservative advancement: time is
 /// advanced by the gap divided by the fastest the gap can close, so no touch can be stepped over,
 /// however thin the shapes or fast the motion.
 /// </summary>
@@ -12,10 +12,11 @@ internal sealed class ContinuousContact
     private readonly PlacedShape _a = new();
     private readonly PlacedShape _b = new();
 
-    public bool TouchesDuring(Shape2D shapeA, SweptMotion a, Shape2D shapeB, SweptMotion b)
+    /// <summary>The first moment of the step they touch, from 0 (its start) to 1 (its end); null when they stay apart.</summary>
+    public float? FirstTouch(Shape2D shapeA, SweptMotion a, Shape2D shapeB, SweptMotion b)
     {
         var closingSpeed = a.SpeedBound + b.SpeedBound;
-        if (closingSpeed == 0f) return false;
+        if (closingSpeed == 0f) return null;
 
         var t = 0f;
         for (var i = 0; i < MaxIterations; i++)
@@ -24,10 +25,10 @@ internal sealed class ContinuousContact
             _b.Set(shapeB, Placement2D.Lerp(b.From, b.To, t));
             var gap = _a.DistanceTo(_b);
             // The tolerance grows with the distance covered, so approaching a surface converges quickly.
-            if (gap <= PlacedShape.TouchTolerance + closingSpeed * 1e-4f) return true;
+            if (gap <= PlacedShape.TouchTolerance + closingSpeed * 1e-4f) return t;
             t += gap / closingSpeed;
-            if (t >= 1f) return false;
+            if (t >= 1f) return null;
         }
-        return false;
+        return null;
     }
 }

@@ -56,6 +56,12 @@ public sealed class Runtime
 
     /// <summary>True while a text field wants typed text; the host turns the system's text input on and off with it.</summary>
     public bool TextInputWanted { get; set; }
+
+    /// <summary>
+    /// False while the window is hidden, minimised or covered; the host sets it before each step, so the first step
+    /// shown again knows it. Work done only for what is drawn waits for it; game time and sound go on.
+    /// </summary>
+    public bool IsSeen { get; set; } = true;
     public Random Random { get; }
     public SceneManager Scenes { get; }
     public RoutineRunner Routines { get; } = new();

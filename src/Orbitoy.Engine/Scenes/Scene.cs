@@ -15,12 +15,6 @@ public sealed class Scene
     public Runtime Runtime { get; }
     public IReadOnlyList<GameObject> Roots => _roots;
 
-    /// <summary>
-    /// Set by a scene whose sounds are set off by its frame steps (notes on a beat): while its window is hidden it
-    /// ticks as often as before, so they stay in time; other scenes tick more slowly then.
-    /// </summary>
-    public bool TicksQuicklyWhileHidden { get; set; }
-
     /// <summary>True once the scene has been activated; components wake up only in a live scene.</summary>
     public bool IsLive { get; internal set; }
 

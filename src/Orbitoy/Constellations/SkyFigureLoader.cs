@@ -24,6 +24,8 @@ internal sealed class SkyFigureLoader : Component
 
     protected override void LateUpdate()
     {
+        // Pictures are for the view: a hidden window keeps the ones it has until it is seen again.
+        if (!Runtime.IsSeen) return;
         var frame = Runtime.Time.FrameCount;
         var idle = ConstsInfoManager.IdleColor;
         var rests = Drawing.Enabled && Glow.Enabled && !Shadow.Enabled && Drawing.Color == idle && Glow.Color == idle;

@@ -11,6 +11,8 @@ public sealed class SkyMirror : Component
 
     protected override void LateUpdate()
     {
+        // Only looks: a hidden window's copies catch up on the first step it is seen again, before it draws.
+        if (!Runtime.IsSeen) return;
         Own.Color = Source.Color;
         Own.Enabled = Source.Enabled;
         Transform.LocalScale = Source.Transform.LocalScale;

@@ -102,11 +102,14 @@ public sealed class MusicGame_Planet : Component, ITriggerHandler
         Transform.Rotate(dt * (spin * game_manager.global_speed_from_zoom * 0.5f * game_manager.global_speed * 0.5f));
     }
 
-    public void OnTriggerEnter(Collider other)
+    public void OnTriggerEnter(Collider other, float moment)
     {
         if (other.GameObject.Tag != LineTag) return;
         if (volume == 0 || game_manager.global_volume == 0) return;
-        sound?.Restart(volume * game_manager.global_volume);
+        // The sound of a step plays on while the next one runs: a touch part-way through it sounds as far into that.
+        sound?.Restart(volume * game_manager.global_volume, moment * Time.UnscaledDeltaTime);
+        // A sparkle nobody sees is not made; a window shown again misses at most its last two seconds of them.
+        if (!Runtime.IsSeen) return;
         var position = Transform.Position;
         var effect = sound_vfx(GameObject.Scene!);
         effect.Transform.Position = new Vector3(position.X, position.Y, -1);

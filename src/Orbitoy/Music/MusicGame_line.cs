@@ -52,7 +52,7 @@ public sealed class MusicGame_line : Component, IColliderPointerHandler
             Transform.LocalAngle = MathF.Atan2(d.Y, d.X) * Rad2Deg + angleOffset;
             music_note_icon.Transform.Rotation = Quaternion.Identity;
         }
-        KeepIconOnScreen();
+        if (Runtime.IsSeen) KeepIconOnScreen();
     }
 
     // The screen is wider than high: a line pointing up or down would carry its icon past the edge, out of reach.

@@ -19,12 +19,15 @@ public sealed class PlanetSound : Component
         Player.Clip = clip;
     }
 
-    /// <summary>Plays the note from its start; one still sounding is faded out by the player, so a restart never clicks.</summary>
-    public void Restart(float volume)
+    /// <summary>
+    /// Plays the note from its start, <paramref name="delaySeconds"/> later in the sound; one still sounding is faded
+    /// out by the player, so a restart never clicks.
+    /// </summary>
+    public void Restart(float volume, double delaySeconds = 0)
     {
         Player.Volume = volume;
         if (!Player.IsPlaying) Player.SeekFrame(0);
-        Player.Play();
+        Player.Play(delaySeconds);
     }
 
     protected override void OnDestroy() => _player?.Dispose();

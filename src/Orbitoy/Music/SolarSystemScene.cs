@@ -59,8 +59,6 @@ internal sealed class SolarSystemScene(RunContext app) : SceneBuilder<SolarSyste
 
     protected override void Build(Scene scene, Content content)
     {
-        // The planets' notes sound when they touch a line in a step: a hidden window keeps them in time.
-        scene.TicksQuicklyWhileHidden = true;
         app.Shell.AddTo(scene);
         var cameraObject = scene.Create("Main Camera");
         cameraObject.Transform.LocalPosition = OverviewPosition;

@@ -84,6 +84,102 @@ public class AudioMixerTests
         Assert.True(output.Take(4).All(s => MathF.Abs(s) < 0.01f), "playback must fade in");
     }
 
+    /// <summary>Falls 0.3 over a second, so a position in the clip can be read off the level.</summary>
+    private static AudioClip Ramp() => new("ramp", Rate, 1, Enumerable.Range(0, Rate).Select(i => 0.5f - 0.3f * i / Rate).ToArray());
+
+    private static float[] MixInBuffers(AudioMixer mixer, double seconds, int bufferFrames)
+    {
+        var output = new float[(int)(seconds * Rate) * 2];
+        for (var at = 0; at < output.Length; at += bufferFrames * 2)
+            mixer.Mix(output.AsSpan(at, Math.Min(bufferFrames * 2, output.Length - at)));
+        return output;
+    }
+
+    [Fact]
+    public void A_later_start_begins_at_its_own_sample_inside_a_buffer_and_each_of_two_starts_is_made()
+    {
+        var mixer = new AudioMixer();
+        var player = mixer.CreatePlayer(Ramp());
+        player.Play(delaySeconds: 0.02);
+        player.Play(delaySeconds: 0.06);
+
+        // Buffers of 700 frames: neither start falls on a buffer's edge.
+        var output = MixInBuffers(mixer, 0.1, 700);
+
+        var firstHeard = Array.FindIndex(output, s => s != 0) / 2;
+        Assert.Equal(0.02 * Rate + 1, firstHeard);
+        // Twenty milliseconds after the second start the clip is twenty milliseconds in again, not sixty.
+        Assert.Equal(0.5f - 0.3f * 0.02f, output[(int)(0.08 * Rate) * 2], 0.001f);
+        var largestStep = output.Zip(output.Skip(1), (a, b) => MathF.Abs(b - a)).Max();
+        Assert.True(largestStep < 0.01f, $"the output jumped by {largestStep}");
+    }
+
+    [Fact]
+    public void A_sounding_player_started_again_later_plays_on_until_then()
+    {
+        var mixer = new AudioMixer();
+        var player = mixer.CreatePlayer(Ramp());
+        player.Play();
+        Mix(mixer, 0.1);
+        player.Play(delaySeconds: 0.05);
+
+        var output = MixInBuffers(mixer, 0.1, 512);
+
+        Assert.Equal(0.5f - 0.3f * 0.1499f, output[(int)(0.0499 * Rate) * 2], 0.001f);
+        Assert.Equal(0.5f - 0.3f * 0.02f, output[(int)(0.07 * Rate) * 2], 0.001f);
+    }
+
+    public static TheoryData<string, Action<AudioPlayer>> Endings => new()
+    {
+        { "stop", p => p.Stop() },
+        { "pause", p => p.Pause() },
+        { "new clip", p => p.Clip = Level(-0.5f) },
+        { "dispose", p => p.Dispose() },
+    };
+
+    [Theory]
+    [MemberData(nameof(Endings))]
+    public void A_start_still_to_come_is_forgotten_by_a_stop_a_pause_a_new_clip_or_disposal(string change, Action<AudioPlayer> apply)
+    {
+        var mixer = new AudioMixer();
+        var player = mixer.CreatePlayer(Ramp());
+        player.Play(delaySeconds: 0.02);
+
+        apply(player);
+
+        Assert.True(Mix(mixer, 0.1).All(s => s == 0), $"{change}: the start still came");
+    }
+
+    [Theory]
+    [InlineData(1, false)]
+    [InlineData(1, true)]
+    [InlineData(2, false)]
+    [InlineData(2, true)]
+    public void A_playing_clip_reads_sample_for_sample_across_its_end_looping_or_stopping_there(int channels, bool loop)
+    {
+        const int frames = 1000;
+        // The right side, when there is one, is the left one negated and halved, so a swap or a shift shows.
+        var samples = Enumerable.Range(0, frames).SelectMany(i => channels == 1 ? [0.5f * i / frames] : new[] { 0.5f * i / frames, -0.25f * i / frames }).ToArray();
+        var mixer = new AudioMixer();
+        var player = mixer.CreatePlayer(new AudioClip("steps", Rate, channels, samples), volume: 0.8f, loop: loop);
+        player.Play();
+        Mix(mixer, 0.01);
+
+        // 480 frames in, well past the fade; the clip's end falls inside this buffer.
+        var output = new float[1500 * 2];
+        mixer.Mix(output);
+
+        for (var k = 0; k < 1500; k++)
+        {
+            var at = 480 + k;
+            var heard = at < frames || loop;
+            var left = heard ? 0.8f * 0.5f * (at % frames) / frames : 0f;
+            var right = channels == 1 ? left : -left / 2;
+            Assert.Equal((k, left, right), (k, output[2 * k], output[2 * k + 1]), (x, y) => x.Item1 == y.Item1 && MathF.Abs(x.Item2 - y.Item2) < 1e-5f && MathF.Abs(x.Item3 - y.Item3) < 1e-5f);
+        }
+        Assert.Equal(loop, player.IsPlaying);
+    }
+
     [Fact]
     public void Clips_at_other_rates_play_for_their_own_length()
     {

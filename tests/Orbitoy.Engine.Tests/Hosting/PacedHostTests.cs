@@ -14,7 +14,7 @@ public class PacedHostTests
 {
     private const double Period = 1 / 60.0;
 
-    private sealed class Sky(ManualResetEventSlim? gate = null, bool quickWhenHidden = false) : SceneBuilder
+    private sealed class Sky(ManualResetEventSlim? gate = null, List<(long, bool)>? seen = null) : SceneBuilder
     {
         public override string Name => "sky";
 
@@ -22,9 +22,15 @@ public class PacedHostTests
 
         public override void Build(Scene scene)
         {
-            scene.TicksQuicklyWhileHidden = quickWhenHidden;
             scene.Create("cam").Add(new Camera());
+            if (seen is not null) scene.Create("watcher").Add(new SeenWatcher(seen));
         }
+    }
+
+    /// <summary>Notes at each step whether the runtime says the window is seen.</summary>
+    private sealed class SeenWatcher(List<(long, bool)> seen) : Component
+    {
+        protected internal override void Update() => seen.Add((Runtime.Time.FrameCount, Runtime.IsSeen));
     }
 
     private sealed class App(Func<SceneBuilder> first) : IGameApp
@@ -34,8 +40,8 @@ public class PacedHostTests
         public void OnQuit() { }
     }
 
-    private static GameHost Host(HeadlessPlatform platform, HostOptions options, Runtime? runtime = null, ManualResetEventSlim? gate = null, TraceWriter? trace = null, bool quickWhenHidden = false) =>
-        new(platform, new App(() => new Sky(gate, quickWhenHidden)), options, runtime ?? new Runtime(), trace: trace);
+    private static GameHost Host(HeadlessPlatform platform, HostOptions options, Runtime? runtime = null, ManualResetEventSlim? gate = null, TraceWriter? trace = null, List<(long, bool)>? seen = null) =>
+        new(platform, new App(() => new Sky(gate, seen)), options, runtime ?? new Runtime(), trace: trace);
 
     [Fact]
     public void A_window_sleeps_until_each_frame_is_due_and_the_game_clock_follows_the_wall_clock()
@@ -66,13 +72,12 @@ public class PacedHostTests
         Assert.Equal(30, platform.Device.FramesPresented);
     }
 
-    [Theory]
-    [InlineData(false, FramePacer.HiddenTickSeconds)]
-    [InlineData(true, FramePacer.QuickHiddenTickSeconds)]
-    public void A_hidden_window_draws_nothing_ticks_slowly_keeps_time_and_draws_again_the_frame_it_is_seen(bool quickWhenHidden, double tick)
+    [Fact]
+    public void A_hidden_window_draws_nothing_ticks_slowly_keeps_time_and_draws_again_the_frame_it_is_seen()
     {
         var platform = new HeadlessPlatform();
         var runtime = new Runtime();
+        var seen = new List<(long Frame, bool Seen)>();
         var presentedWhenShown = -1;
         platform.BeforePoll = poll =>
         {
@@ -85,16 +90,19 @@ public class PacedHostTests
         };
         var trace = Path.Combine(Directory.CreateTempSubdirectory("orbitoy-pacing-").FullName, "t.jsonl");
         using (var writer = new TraceWriter(trace))
-        using (var host = Host(platform, new HostOptions { Frames = 60 }, runtime, trace: writer, quickWhenHidden: quickWhenHidden))
+        using (var host = Host(platform, new HostOptions { Frames = 60 }, runtime, trace: writer, seen: seen))
             host.Run();
 
         Assert.Equal(10, presentedWhenShown);
         Assert.Equal(20, platform.Device.FramesPresented);
         Assert.Equal(20, platform.Device.FramesBegun);
-        Assert.Equal(40, platform.Rests.Count(r => Math.Abs(r - tick) < 1e-9));
+        Assert.Equal(40, platform.Rests.Count(r => Math.Abs(r - FramePacer.HiddenTickSeconds) < 1e-9));
         Assert.Equal(platform.Seconds, runtime.Time.UnscaledNow, 6);
         var windowLines = File.ReadLines(trace).Select(l => JsonDocument.Parse(l).RootElement).Where(e => e.GetProperty("kind").GetString() == "window").ToList();
         Assert.Equal([(11L, false), (51L, true)], windowLines.Select(e => (e.GetProperty("frame").GetInt64(), e.GetProperty("visible").GetBoolean())));
+        // The scene knows before each step, so the first step shown again already works for the eye.
+        Assert.NotEmpty(seen);
+        Assert.All(seen, s => Assert.Equal((s.Frame, s.Frame is < 11 or >= 51), s));
     }
 
     [Fact]

@@ -13,7 +13,7 @@ public class ColliderComponentTests
     private sealed class Counter : Component, ITriggerHandler, IColliderPointerHandler
     {
         public int Enters, Exits, Taps;
-        public void OnTriggerEnter(Collider other) => Enters++;
+        public void OnTriggerEnter(Collider other, float moment) => Enters++;
         public void OnTriggerExit(Collider other) => Exits++;
         public void OnTap(Touch touch) => Taps++;
     }

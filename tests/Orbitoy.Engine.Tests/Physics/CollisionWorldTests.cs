@@ -32,6 +32,24 @@ public class CollisionWorldTests
         Assert.Equal("", Step());
     }
 
+    [Theory]
+    [InlineData(-25, 25, 0.494)]
+    [InlineData(-10, 0, 0.97)]
+    [InlineData(-1, 9, 0.07)]
+    [InlineData(-0.3 - 2, -0.3, 1)]
+    public void An_enter_says_when_in_the_step_the_touch_began_whether_the_pair_ends_apart_or_touching(float from, float to, float moment)
+    {
+        // The circle (radius 0.3) first touches the segment at x = 0 when its centre reaches x = -0.3.
+        var planet = Planet(from, 2);
+        _world.Add(CapsuleShape.Segment(new Vector2(0, 0), new Vector2(0, 5)), At(0, 0), userData: "line");
+        _world.Step();
+
+        planet.MoveTo(At(to, 2));
+
+        var enter = Assert.Single(_world.Step(), e => e.Kind == ContactKind.Enter);
+        Assert.Equal(moment, enter.Moment, 0.005f);
+    }
+
     [Fact]
     public void A_fast_circle_passing_beside_a_segment_reports_nothing()
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Orbitoy.Engine.Audio;
 using Orbitoy.Engine.Hosting;
 using Orbitoy.Engine.Physics.Components;
 using Orbitoy.Engine.Scenes;
@@ -43,16 +44,39 @@ public class PlanetNoteTests
     }
 
     [Fact]
-    public void A_hidden_window_keeps_the_quick_tick_the_music_asks_for_and_every_crossing_still_sounds()
+    public void In_the_long_ticks_of_a_hidden_window_a_note_sounds_at_its_touch_not_at_its_step()
     {
-        using var scene = new SolarSystemFixture();
-        Assert.True(scene.App.Scene.TicksQuicklyWhileHidden);
+        // Mercury alone heard, a quarter turn before the line: where its note begins in the sound, in seconds. Its
+        // sparkle is made only where the window is seen.
+        static double Onset(double step, double lead = 0, bool seen = true)
+        {
+            using var scene = new SolarSystemFixture();
+            scene.App.Runtime.IsSeen = seen;
+            foreach (var planet in scene.Manager.planets.Select(p => p.RequireComponent<MusicGame_Planet>()))
+                if (planet.planet_name != "Mercury") planet.volume = 0;
+            var audio = scene.App.Runtime.Audio;
+            var tap = audio.StartTap();
+            void Step(double seconds)
+            {
+                scene.App.Runtime.Step((float)seconds, []);
+                audio.Pump(seconds);
+            }
+            if (lead > 0) Step(lead);
+            for (var t = lead; t < 1.5; t += step) Step(step);
+            var heard = tap.Stop().Blocks().SelectMany(b => b.ToArray()).ToArray();
+            Assert.Equal(1, scene.Notes("Mercury"));
+            Assert.Equal(seen, scene.App.Scene.Roots.Any(r => r.Name == "sound_vfx"));
+            var first = Array.FindIndex(heard, s => Math.Abs((int)s) > 3);
+            return first / (double)(AudioMixer.SampleRate * AudioMixer.Channels);
+        }
 
-        // As in a hidden window: one step per tick, Mercury a quarter turn before the line.
-        for (var t = 0.0; t < 1.5; t += FramePacer.QuickHiddenTickSeconds)
-            scene.App.Runtime.Step((float)FramePacer.QuickHiddenTickSeconds, []);
+        var fine = Onset(0.001);
+        // Hidden ticks laid so that the touch falls in the middle of one: a note started at its tick would be 45 ms off.
+        const double tick = FramePacer.HiddenTickSeconds;
+        var lead = (fine - tick / 2 + tick) % tick;
+        var hidden = Onset(tick, lead, seen: false);
 
-        Assert.Equal(1, scene.Notes("Mercury"));
+        Assert.Equal(fine, hidden, 0.002);
     }
 
     [Fact]
@@ -82,7 +106,7 @@ public class PlanetNoteTests
         var mars = scene.Planet("Mars");
         scene.Sounds.Clear();
 
-        earth.OnTriggerEnter(mars.GameObject.RequireComponent<Engine.Physics.Components.Collider>());
+        earth.OnTriggerEnter(mars.GameObject.RequireComponent<Engine.Physics.Components.Collider>(), 1f);
 
         Assert.Empty(scene.Sounds);
     }

@@ -6,7 +6,8 @@ namespace Orbitoy.Engine.Physics.Components;
 /// <summary>Receives trigger contacts of colliders on the same object.</summary>
 public interface ITriggerHandler
 {
-    void OnTriggerEnter(Collider other);
+    /// <param name="moment">When in this step the touch began, from 0 (the step's start) to 1 (its end).</param>
+    void OnTriggerEnter(Collider other, float moment);
     void OnTriggerExit(Collider other) { }
 }
 

@@ -42,17 +42,17 @@ public sealed class Physics2DSystem
         foreach (var contact in World.Step())
         {
             if (contact.A.UserData is not Collider a || contact.B.UserData is not Collider b) continue;
-            Deliver(a, b, contact.Kind);
-            Deliver(b, a, contact.Kind);
+            Deliver(a, b, contact);
+            Deliver(b, a, contact);
         }
     }
 
-    private static void Deliver(Collider to, Collider other, ContactKind kind)
+    private static void Deliver(Collider to, Collider other, ContactEvent contact)
     {
         if (to.IsDestroyed) return;
         foreach (var handler in to.GameObject.GetComponents<ITriggerHandler>())
         {
-            if (kind == ContactKind.Enter) handler.OnTriggerEnter(other);
+            if (contact.Kind == ContactKind.Enter) handler.OnTriggerEnter(other, contact.Moment);
             else handler.OnTriggerExit(other);
         }
     }
