@@ -9,6 +9,8 @@ public sealed class Collider2D
     private readonly PlacedShape _worldShape = new();
     private Shape2D _shape;
     private bool _worldShapeStale = true;
+    private bool _isTrigger;
+    private bool _enabled = true;
 
     internal Collider2D(int id, Shape2D shape, Placement2D placement, bool isTrigger, object? userData)
     {
@@ -16,13 +18,33 @@ public sealed class Collider2D
         _shape = shape;
         Placement = placement;
         StepStart = placement;
-        IsTrigger = isTrigger;
+        _isTrigger = isTrigger;
         UserData = userData;
     }
 
     public int Id { get; }
-    public bool IsTrigger { get; set; }
-    public bool Enabled { get; set; } = true;
+    public bool IsTrigger
+    {
+        get => _isTrigger;
+        set
+        {
+            if (value == _isTrigger) return;
+            _isTrigger = value;
+            ChangedSinceStep = true;
+        }
+    }
+
+    public bool Enabled
+    {
+        get => _enabled;
+        set
+        {
+            if (value == _enabled) return;
+            _enabled = value;
+            ChangedSinceStep = true;
+        }
+    }
+
     public object? UserData { get; set; }
     public bool IsRegistered { get; internal set; } = true;
     public Placement2D Placement { get; private set; }
@@ -35,6 +57,7 @@ public sealed class Collider2D
         {
             _shape = value;
             _worldShapeStale = true;
+            ChangedSinceStep = true;
         }
     }
 
@@ -60,6 +83,9 @@ public sealed class Collider2D
 
     internal bool IsActive => Enabled && IsRegistered;
 
+    /// <summary>Whether it was added, moved, reshaped, switched on or off or made a trigger or not since the last step.</summary>
+    internal bool ChangedSinceStep { get; set; } = true;
+
     /// <summary>This step's motion, filled in by the world before pairs are tested.</summary>
     internal SweptMotion Motion { get; set; }
 
@@ -72,6 +98,7 @@ public sealed class Collider2D
         if (placement == Placement) return;
         Placement = placement;
         _worldShapeStale = true;
+        ChangedSinceStep = true;
     }
 
     /// <summary>Jumps without sweeping: nothing between the old and the new place is touched.</summary>

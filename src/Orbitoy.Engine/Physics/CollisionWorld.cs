@@ -29,6 +29,7 @@ public sealed class CollisionWorld
     private readonly PlacedShape _stepStart = new();
     private readonly ContinuousContact _continuous = new();
     private int _nextId = 1;
+    private bool _removedSinceStep;
 
     public IReadOnlyList<Collider2D> Colliders => _colliders;
 
@@ -41,7 +42,9 @@ public sealed class CollisionWorld
 
     public void Remove(Collider2D collider)
     {
-        if (_colliders.Remove(collider)) collider.IsRegistered = false;
+        if (!_colliders.Remove(collider)) return;
+        collider.IsRegistered = false;
+        _removedSinceStep = true;
     }
 
     public bool AreTouching(Collider2D a, Collider2D b) => _contacts.Contains(ContactPair.Of(a, b)) || _startedTouching.Contains(ContactPair.Of(a, b));
@@ -53,6 +56,9 @@ public sealed class CollisionWorld
     public IReadOnlyList<ContactEvent> Step()
     {
         _events.Clear();
+        // A world where nothing moved or changed keeps every contact as it is: the sky's thousands of still
+        // colliders were swept and sorted every step for nothing.
+        if (NothingChangedSinceStep()) return _events;
         PrepareMotions();
         EndContactsThatCannotHold();
         foreach (var (_, _, pair) in PairsThatMayChange()) UpdatePair(pair);
@@ -60,8 +66,18 @@ public sealed class CollisionWorld
         {
             collider.StepStart = collider.Placement;
             collider.WasActive = collider.Enabled;
+            collider.ChangedSinceStep = false;
         }
+        _removedSinceStep = false;
         return _events;
+    }
+
+    private bool NothingChangedSinceStep()
+    {
+        if (_removedSinceStep) return false;
+        foreach (var collider in _colliders)
+            if (collider.ChangedSinceStep) return false;
+        return true;
     }
 
     /// <summary>Every enabled collider under the point, front-most first by <paramref name="frontKey"/> (higher is in front).</summary>
@@ -157,7 +173,6 @@ public sealed class CollisionWorld
     private void EndContactsThatCannotHold()
     {
         _startedTouching.RemoveWhere(CannotHold);
-        _ended.Clear();
         foreach (var pair in _contacts)
         {
             if (CannotHold(pair)) _ended.Add(pair);
@@ -167,6 +182,8 @@ public sealed class CollisionWorld
             _contacts.Remove(pair);
             _events.Add(new ContactEvent(ContactKind.Exit, pair.A, pair.B));
         }
+        // Steps where nothing changes do not come here: a removed collider must not be kept until one does.
+        _ended.Clear();
     }
 
     private static bool CannotHold(ContactPair pair) =>

@@ -254,6 +254,48 @@ public class CollisionWorldTests
         Assert.DoesNotContain(line, _world.Colliders);
     }
 
+    [Theory]
+    [InlineData("moved in", false, "Enter planet-rock")]
+    [InlineData("teleported in", false, "Enter planet-rock")]
+    [InlineData("grown to touch", false, "Enter planet-rock")]
+    [InlineData("made a trigger", false, "Enter planet-rock")]
+    [InlineData("trigger taken away", true, "Exit planet-rock")]
+    [InlineData("disabled", true, "Exit planet-rock")]
+    [InlineData("removed", true, "Exit planet-rock")]
+    [InlineData("added on top", false, "")]
+    public void A_change_after_steps_where_nothing_moved_is_still_seen(string change, bool touching, string expected)
+    {
+        var planet = Planet(0, 0);
+        var rock = _world.Add(new CircleShape(Vector2.Zero, 0.1f), At(touching ? 2 : 0.5f, 0), userData: "rock");
+        if (change == "made a trigger")
+        {
+            planet.IsTrigger = false;
+            rock.MoveTo(At(0.2f, 0));
+        }
+        Step();
+        if (touching)
+        {
+            rock.MoveTo(At(0.2f, 0));
+            Assert.Equal("Enter planet-rock", Step());
+        }
+        Assert.Equal(",", $"{Step()},{Step()}");
+
+        switch (change)
+        {
+            case "moved in": rock.MoveTo(At(0.2f, 0)); break;
+            case "teleported in": rock.Teleport(At(0.2f, 0)); break;
+            case "grown to touch": rock.Shape = new CircleShape(Vector2.Zero, 0.3f); break;
+            case "made a trigger": rock.IsTrigger = true; break;
+            case "trigger taken away": planet.IsTrigger = false; break;
+            case "disabled": rock.Enabled = false; break;
+            case "removed": _world.Remove(rock); break;
+            case "added on top": _world.Add(new CircleShape(Vector2.Zero, 0.1f), At(0, 0), userData: "stone"); break;
+        }
+
+        Assert.Equal(expected, Step());
+        Assert.Equal("", Step());
+    }
+
     [Fact]
     public void Point_hits_come_front_most_first()
     {
