@@ -643,8 +643,11 @@ internal sealed unsafe class SdlTextureCache(SDL_Renderer* renderer) : IDisposab
         /// <summary>Destroys the tinted copies made from <paramref name="handle"/>, whose pixels are about to change or go.</summary>
         public void DestroyTintedFrom(SDL_Texture* handle)
         {
-            foreach (var (key, copy) in Tinted.Where(t => t.Key.Handle == (nint)handle).ToList())
+            // Removing while walking a dictionary is allowed; a list of the chosen ones cost an allocation each time
+            // a slowly turning copy followed.
+            foreach (var (key, copy) in Tinted)
             {
+                if (key.Handle != (nint)handle) continue;
                 copy.Destroy();
                 Tinted.Remove(key);
             }

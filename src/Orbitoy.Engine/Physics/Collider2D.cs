@@ -26,23 +26,13 @@ public sealed class Collider2D
     public bool IsTrigger
     {
         get => _isTrigger;
-        set
-        {
-            if (value == _isTrigger) return;
-            _isTrigger = value;
-            ChangedSinceStep = true;
-        }
+        set => Change(ref _isTrigger, value);
     }
 
     public bool Enabled
     {
         get => _enabled;
-        set
-        {
-            if (value == _enabled) return;
-            _enabled = value;
-            ChangedSinceStep = true;
-        }
+        set => Change(ref _enabled, value);
     }
 
     public object? UserData { get; set; }
@@ -91,6 +81,13 @@ public sealed class Collider2D
 
     /// <summary>Its place among the active colliders of the last step.</summary>
     internal int StepIndex { get; set; }
+
+    private void Change(ref bool field, bool value)
+    {
+        if (value == field) return;
+        field = value;
+        ChangedSinceStep = true;
+    }
 
     public void MoveTo(Placement2D placement)
     {
